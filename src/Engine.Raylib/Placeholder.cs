@@ -1,0 +1,1 @@
+namespace RubbleRoll.Engine.Raylib; internal static class Placeholder {}

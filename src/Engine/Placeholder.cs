@@ -1,0 +1,1 @@
+namespace RubbleRoll.Engine; internal static class Placeholder {}

@@ -1,0 +1,1 @@
+namespace RubbleRoll.Game; internal static class Placeholder {}
