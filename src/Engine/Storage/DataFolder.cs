@@ -73,7 +73,9 @@ public static class DataFolder
         // The XDG rules say a relative XDG_DATA_HOME is invalid and must be ignored.
         if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
             return System.IO.Path.Combine(xdg, FOLDER_NAME);
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string? home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrWhiteSpace(home))
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
         return System.IO.Path.Combine(home, ".local", "share", FOLDER_NAME);
     }
 }
