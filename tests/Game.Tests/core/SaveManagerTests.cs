@@ -151,6 +151,23 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Equal("{\"keys\":[\"money\"],\"values\":[\"8\"]}", _state.SaveText);
     }
 
+    [Fact]
+    public void OneCopyIsKeptPerUnreadableText()
+    {
+        string corrupt = Path.Combine(_state.Folder, SaveManager.CORRUPT_FILE_NAME);
+        _state.StoreSaveText("first");
+        SaveManager.Instance.Call();
+        _state.Restart();
+        SaveManager.Instance.Call();
+        _state.StoreSaveText("second");
+        _state.Restart();
+        SaveManager.Instance.Call();
+
+        Assert.Equal("first", File.ReadAllText(corrupt));
+        Assert.Equal("second", File.ReadAllText(corrupt + ".2"));
+        Assert.Equal(2, Directory.GetFiles(_state.Folder, SaveManager.CORRUPT_FILE_NAME + "*").Length);
+    }
+
     [Theory]
     [InlineData("{}")]
     [InlineData("{\"keys\":[],\"values\":[]}")]
