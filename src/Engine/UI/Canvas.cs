@@ -64,7 +64,7 @@ public sealed class Canvas : Component
         }
     }
 
-    protected internal override void OnEnable() => _enabled.Add(this);
+    protected override void OnEnable() => _enabled.Add(this);
 
-    protected internal override void OnDisable() => _enabled.Remove(this);
+    protected override void OnDisable() => _enabled.Remove(this);
 }

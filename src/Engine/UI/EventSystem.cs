@@ -86,9 +86,9 @@ public sealed class EventSystem : Component
         }
     }
 
-    protected internal override void OnEnable() => _current = this;
+    protected override void OnEnable() => _current = this;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         for (int i = 0; i < _pointers.Length; i++)
             if (_pointers[i].InUse)

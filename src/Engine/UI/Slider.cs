@@ -102,7 +102,7 @@ public sealed class Slider : UiSelectable
             SetFromScreenPoint(screenPoint);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         UpdateVisuals();

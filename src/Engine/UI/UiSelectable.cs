@@ -85,9 +85,9 @@ public abstract class UiSelectable : Component
             _pressCount--;
     }
 
-    protected internal override void OnEnable() => Link();
+    protected override void OnEnable() => Link();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Unlink();
         _pressCount = 0;

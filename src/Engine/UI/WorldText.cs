@@ -44,7 +44,7 @@ public sealed class WorldText : Component
         set => _alignment = value;
     }
 
-    protected internal override void OnEnable() => _enabled.Add(this);
+    protected override void OnEnable() => _enabled.Add(this);
 
-    protected internal override void OnDisable() => _enabled.Remove(this);
+    protected override void OnDisable() => _enabled.Remove(this);
 }
