@@ -9,7 +9,6 @@ internal sealed class UiTestScene : IDisposable
     public UiTestScene(int screenWidth = 1080, int screenHeight = 1920)
     {
         Host = new HeadlessHost(new HeadlessOptions { ScreenWidth = screenWidth, ScreenHeight = screenHeight });
-        Host.Runtime.GetSystem<UiSystem>();
         Canvas = new SceneObject("Canvas").AddComponent<Canvas>();
         Events = new SceneObject("EventSystem").AddComponent<EventSystem>();
     }
