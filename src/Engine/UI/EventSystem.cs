@@ -64,20 +64,19 @@ public sealed class EventSystem : Component
                     Release(slot);
                 PressAt(pointerId, screenPoint);
                 break;
+            case EPointerPhase.Up when slot < 0:
+                // A finger that went down and up within one frame is seen only at its end: a tap.
+                PressAt(pointerId, screenPoint);
+                slot = FindPointer(pointerId);
+                if (slot >= 0)
+                    Lift(slot, screenPoint);
+                break;
             case EPointerPhase.Move:
                 if (slot >= 0 && IsUsable(_pointers[slot].Pressed))
                     _pointers[slot].Pressed!.PointerDrag(screenPoint);
                 break;
             case EPointerPhase.Up:
-                if (slot >= 0)
-                {
-                    UiSelectable? pressed = _pointers[slot].Pressed;
-                    _pointers[slot] = default;
-                    if (IsUsable(pressed))
-                        pressed!.PointerUp(screenPoint, ControlAt(screenPoint) == pressed);
-                    else
-                        pressed?.ReleasePress();
-                }
+                Lift(slot, screenPoint);
                 break;
             case EPointerPhase.Cancel:
                 if (slot >= 0)
@@ -102,16 +101,17 @@ public sealed class EventSystem : Component
 
     private static bool IsUsable(UiSelectable? control) => control != null && !control.IsDestroyed && control.IsActiveAndEnabled;
 
+    // Every finger down is tracked, also one on nothing, so that its end is not taken for a tap.
     private void PressAt(int pointerId, Vector2 screenPoint)
     {
-        UiSelectable? control = ControlAt(screenPoint);
-        if (control == null || !control.IsInteractable())
-            return;
         int free = FindPointer(null);
         if (free < 0)
             return;
+        UiSelectable? control = ControlAt(screenPoint);
+        if (control != null && !control.IsInteractable())
+            control = null;
         _pointers[free] = new Pointer(true, pointerId, control);
-        control.PointerDown(screenPoint);
+        control?.PointerDown(screenPoint);
     }
 
     /// <summary>The control that a touch at the point would reach, whether or not it takes touches now.</summary>
@@ -127,6 +127,16 @@ public sealed class EventSystem : Component
                 return control;
         }
         return null;
+    }
+
+    private void Lift(int slot, Vector2 screenPoint)
+    {
+        UiSelectable? pressed = _pointers[slot].Pressed;
+        _pointers[slot] = default;
+        if (IsUsable(pressed))
+            pressed!.PointerUp(screenPoint, ControlAt(screenPoint) == pressed);
+        else
+            pressed?.ReleasePress();
     }
 
     private void Release(int slot)

@@ -17,6 +17,7 @@ public sealed class ButtonTests
     [InlineData("down on A, dragged off and back, up on A", true)]
     [InlineData("down on A, up off every button", false)]
     [InlineData("down off, up on A", false)]
+    [InlineData("down and up inside one frame, seen only as an up on A", true)]
     public void AClickNeedsTheTouchToGoDownAndComeUpOnTheSameButton(string gesture, bool clicksA)
     {
         using var ui = new UiTestScene();
@@ -30,6 +31,7 @@ public sealed class ButtonTests
             case "down on A, dragged off and back, up on A": ui.Down(OnA); ui.Move(Off); ui.Move(OnA); ui.Up(OnA); break;
             case "down on A, up off every button": ui.Down(OnA); ui.Up(Off); break;
             case "down off, up on A": ui.Down(Off); ui.Up(OnA); break;
+            case "down and up inside one frame, seen only as an up on A": ui.Up(OnA); break;
         }
 
         Assert.Equal(clicksA ? ["A"] : [], _clicks);
