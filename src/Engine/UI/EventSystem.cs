@@ -7,19 +7,19 @@ namespace RubbleRoll.Engine.UI;
 /// A touch goes to the front-most graphic under it that can be hit, then to the first control on that
 /// graphic's object or above it; a control that does not take touches keeps it (nothing behind gets it).
 /// A button clicks when the touch that went down on it rises over it, if it still takes touches then.
-/// One event system serves the screen: the last one enabled is <see cref="Current"/>.
+/// One event system serves the screen: <see cref="Current"/> is the last one enabled that still is.
 /// </summary>
 public sealed class EventSystem : Component
 {
     private const int MaxPointers = 10;
 
-    private static EventSystem? _current;
+    private static readonly List<EventSystem> _enabled = new();
 
     private readonly UiDrawList _drawList = new();
     private readonly Pointer[] _pointers = new Pointer[MaxPointers];
 
     /// <summary>The enabled event system, or null when the loaded scenes have none.</summary>
-    public static EventSystem? Current => _current;
+    public static EventSystem? Current => _enabled.Count > 0 ? _enabled[^1] : null;
 
     /// <summary>
     /// Appends to <paramref name="into"/> every graphic under <paramref name="screenPoint"/> (pixels,
@@ -85,15 +85,14 @@ public sealed class EventSystem : Component
         }
     }
 
-    protected override void OnEnable() => _current = this;
+    protected override void OnEnable() => _enabled.Add(this);
 
     protected override void OnDisable()
     {
         for (int i = 0; i < _pointers.Length; i++)
             if (_pointers[i].InUse)
                 Release(i);
-        if (_current == this)
-            _current = null;
+        _enabled.Remove(this);
     }
 
     private static bool CanHit(in UiDrawItem item, Vector2 screenPoint) =>

@@ -69,11 +69,14 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void CurrentIsTheEnabledEventSystem()
+    public void CurrentIsTheLastEnabledEventSystemThatStillIs()
     {
         using var ui = new UiTestScene();
+        var second = new SceneObject("Second").AddComponent<EventSystem>();
+        Assert.Same(second, EventSystem.Current);
+        second.Enabled = false;
         Assert.Same(ui.Events, EventSystem.Current);
-        ui.Events.Enabled = false;
+        ui.Events.SceneObject.SetActive(false);
         Assert.Null(EventSystem.Current);
     }
 }
