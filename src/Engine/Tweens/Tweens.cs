@@ -9,6 +9,7 @@ public sealed class Tweens : IRuntimeSystem
 {
     public const EEase DefaultEase = EEase.OutQuad;
     const int InitialCapacity = 64;
+    const float CompletionSlack = 1e-5f;
 
     readonly List<TweenInstance> _running = new(InitialCapacity);
     readonly Stack<TweenInstance> _free = new(InitialCapacity);
@@ -127,7 +128,8 @@ public sealed class Tweens : IRuntimeSystem
         if (!t.Started)
             t.Begin();
         t.Elapsed += dt;
-        if (t.Elapsed >= t.Duration)
+        // Frame times summed in floats fall a hair short of round durations.
+        if (t.Elapsed >= t.Duration - CompletionSlack)
         {
             t.Alive = false;
             t.ApplyEnd();
