@@ -91,13 +91,13 @@ public sealed class Animator : Component
         Apply();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!KeepStateOnDisable || _bound != Controller)
             Rebind();
     }
 
-    protected internal override void LateUpdate() => Advance((UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed);
+    protected override void LateUpdate() => Advance((UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed);
 
     internal void Advance(float dt)
     {

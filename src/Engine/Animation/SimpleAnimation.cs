@@ -45,13 +45,13 @@ public sealed class SimpleAnimation : Component
         _generation++;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnEnable && Clip is not null)
             Play();
     }
 
-    protected internal override void LateUpdate() => Advance(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    protected override void LateUpdate() => Advance(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     internal void Advance(float dt)
     {

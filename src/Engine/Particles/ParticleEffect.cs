@@ -107,21 +107,21 @@ public sealed class ParticleEffect : Component
             ForChildren(static e => e._count = 0);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnEnable)
             PlaySelf();
     }
 
     // An inactive effect holds nothing, so a pooled copy starts clean the next time it is used.
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _emitting = false;
         _finishPending = false;
         _count = 0;
     }
 
-    protected internal override void Update() => Simulate(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    protected override void Update() => Simulate(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     internal void Simulate(float dt)
     {
