@@ -45,6 +45,7 @@ public sealed class ParticleEffect : Component
     public bool DeactivateWhenFinished;
 
     static readonly List<ParticleEffect> s_family = new(8);
+    static readonly List<ParticleEffect> s_enabled = new(64);
 
     Particle[] _particles = [];
     int _count;
@@ -53,6 +54,9 @@ public sealed class ParticleEffect : Component
     bool _finishPending;
     float _cycleTime;
     float _emitDebt;
+
+    /// <summary>Every enabled effect on an active object, in the order they were enabled. Read by the window host.</summary>
+    public static IReadOnlyList<ParticleEffect> AllEnabled => s_enabled;
 
     /// <summary>The live particles: positions in world space or in the object's local space (see <see cref="SimulateInWorldSpace"/>). Valid until the next frame.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
@@ -109,6 +113,7 @@ public sealed class ParticleEffect : Component
 
     protected override void OnEnable()
     {
+        s_enabled.Add(this);
         if (PlayOnEnable)
             PlaySelf();
     }
@@ -116,6 +121,7 @@ public sealed class ParticleEffect : Component
     // An inactive effect holds nothing, so a pooled copy starts clean the next time it is used.
     protected override void OnDisable()
     {
+        s_enabled.Remove(this);
         _emitting = false;
         _finishPending = false;
         _count = 0;

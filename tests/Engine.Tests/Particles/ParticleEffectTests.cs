@@ -220,7 +220,7 @@ public sealed class ParticleEffectTests : IDisposable
     }
 
     [Fact]
-    public void PlayOnEnableStartsTheEffectAndDeactivationClearsIt()
+    public void PlayOnEnableStartsTheEffectAndDeactivationClearsAndHidesIt()
     {
         var template = SceneObject.CreateTemplate("fx");
         var settings = template.AddComponent<ParticleEffect>();
@@ -231,9 +231,12 @@ public sealed class ParticleEffectTests : IDisposable
         var copy = SceneObject.Instantiate(template).GetComponent<ParticleEffect>()!;
         Assert.Equal(7, copy.Burst);
         Assert.Equal(7, copy.ParticleCount);
+        Assert.Contains(copy, ParticleEffect.AllEnabled);
+        Assert.DoesNotContain(settings, ParticleEffect.AllEnabled);
 
         copy.SceneObject.SetActive(false);
         Assert.Equal(0, copy.ParticleCount);
         Assert.False(copy.IsPlaying);
+        Assert.DoesNotContain(copy, ParticleEffect.AllEnabled);
     }
 }
