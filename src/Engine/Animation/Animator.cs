@@ -156,9 +156,10 @@ public sealed class Animator : Component
             if (!ConditionsHold(t))
                 continue;
             ConsumeTriggers(t);
-            float carried = t.AtEndOfState && !_state.Clip.Loop ? MathF.Max(0f, _time - _state.Length) : 0f;
-            if (t.AtEndOfState && _state.Clip.Loop && _state.Length > 0f)
-                carried = _time % _state.Length;
+            // Time past the end goes on in the next state, so chained states keep their total length.
+            float carried = !t.AtEndOfState ? 0f
+                : _state.Clip.Loop && _state.Length > 0f ? _time % _state.Length
+                : MathF.Max(0f, _time - _state.Length);
             Enter(t.To);
             _time = carried;
             return true;

@@ -44,8 +44,8 @@ public sealed class ParticleEffect : Component
     /// <summary>Deactivate the object once the effect has stopped emitting and its last particle has died.</summary>
     public bool DeactivateWhenFinished;
 
-    static readonly List<ParticleEffect> s_family = new(8);
-    static readonly List<ParticleEffect> s_enabled = new(64);
+    static readonly List<ParticleEffect> _family = new(8);
+    static readonly List<ParticleEffect> _enabled = new(64);
 
     Particle[] _particles = [];
     int _count;
@@ -56,7 +56,7 @@ public sealed class ParticleEffect : Component
     float _emitDebt;
 
     /// <summary>Every enabled effect on an active object, in the order they were enabled. Read by the window host.</summary>
-    public static IReadOnlyList<ParticleEffect> AllEnabled => s_enabled;
+    public static IReadOnlyList<ParticleEffect> AllEnabled => _enabled;
 
     /// <summary>The live particles: positions in world space or in the object's local space (see <see cref="SimulateInWorldSpace"/>). Valid until the next frame.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
@@ -113,7 +113,7 @@ public sealed class ParticleEffect : Component
 
     protected override void OnEnable()
     {
-        s_enabled.Add(this);
+        _enabled.Add(this);
         if (PlayOnEnable)
             PlaySelf();
     }
@@ -121,7 +121,7 @@ public sealed class ParticleEffect : Component
     // An inactive effect holds nothing, so a pooled copy starts clean the next time it is used.
     protected override void OnDisable()
     {
-        s_enabled.Remove(this);
+        _enabled.Remove(this);
         _emitting = false;
         _finishPending = false;
         _count = 0;
@@ -268,11 +268,11 @@ public sealed class ParticleEffect : Component
 
     void ForChildren(Action<ParticleEffect> action)
     {
-        s_family.Clear();
-        GetComponentsInChildren(s_family, includeInactive: true);
-        foreach (var effect in s_family)
+        _family.Clear();
+        GetComponentsInChildren(_family, includeInactive: true);
+        foreach (var effect in _family)
             if (effect != this)
                 action(effect);
-        s_family.Clear();
+        _family.Clear();
     }
 }

@@ -232,6 +232,26 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void StatesChainedAtTheirEndsKeepTheirTotalLength()
+    {
+        var c = new AnimationController("Popup");
+        var show = c.AddState("Show", 0.3f);
+        var hold = c.AddState("Hold", 0.3f);
+        var hide = c.AddState("Hide", 0.3f);
+        c.AddTransition(show, hold).AtEnd();
+        c.AddTransition(hold, hide).AtEnd();
+        var popup = Animated(c);
+        var dt = 0.25f;
+
+        _host.RunFrames(2, dt);
+        Assert.True(popup.IsInState("Hold"));
+        Assert.Equal(0.2f, popup.CurrentStateTime, 4);
+        _host.RunFrames(1, dt);
+        Assert.True(popup.IsInState("Hide"));
+        Assert.Equal(0.15f, popup.CurrentStateTime, 4);
+    }
+
+    [Fact]
     public void ALoopingStateRunsItsEventsEveryCycle()
     {
         var c = new AnimationController("Walk");
