@@ -1,0 +1,149 @@
+using System.Collections;
+
+namespace RubbleRoll.Engine;
+
+/// <summary>
+/// A piece of behaviour or data on a scene object. The engine calls the lifecycle methods; each is empty
+/// here. Public fields and fields marked <see cref="SceneValueAttribute"/> are the component's scene
+/// values, copied when its template is copied.
+/// </summary>
+public abstract class Component
+{
+    SceneObject? _owner;
+    bool _enabled = true;
+
+    // Lifecycle bookkeeping, driven by the runtime.
+    internal bool Created;
+    internal bool Live;
+    internal bool Started;
+    internal bool Destroyed;
+    internal readonly int[] Slots = [-1, -1, -1, -1, -1];
+
+    public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not on a scene object.");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public string Name => SceneObject.Name;
+
+    public string Tag => SceneObject.Tag;
+
+    /// <summary>Whether the component wants to run; it runs only while its object is active in the hierarchy too.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (_owner is null || Destroyed)
+                return;
+            var runtime = Runtime.Current;
+            if (runtime is null)
+                return;
+            if (value)
+                runtime.Lifecycle.TryEnable(this);
+            else
+                runtime.Lifecycle.Disable(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object active in the hierarchy, with its enabled callback made.</summary>
+    public bool IsActiveAndEnabled => Live;
+
+    public bool IsDestroyed => Destroyed || (_owner?.IsDestroyed ?? false);
+
+    internal void Attach(SceneObject owner) => _owner = owner;
+
+    internal bool EnabledSelf => _enabled;
+
+    internal void SetEnabledWithoutCallbacks(bool value) => _enabled = value;
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class =>
+        SceneObject.GetComponentsInChildren(into, includeInactive);
+
+    // Lifecycle
+
+    /// <summary>Once, when the object is first active in the hierarchy (before <see cref="OnEnable"/>).</summary>
+    protected virtual void OnCreate() { }
+
+    protected virtual void OnEnable() { }
+
+    protected virtual void OnDisable() { }
+
+    /// <summary>When the component or its object is destroyed, if it was ever created.</summary>
+    protected virtual void OnDestroy() { }
+
+    /// <summary>Once, in the first frame the component runs, before its first <see cref="Update"/>.</summary>
+    protected virtual void Start() { }
+
+    protected virtual void Update() { }
+
+    /// <summary>Before every physics step; <see cref="Time.DeltaTime"/> is the fixed step here.</summary>
+    protected virtual void FixedUpdate() { }
+
+    /// <summary>After every component's <see cref="Update"/> of the frame.</summary>
+    protected virtual void LateUpdate() { }
+
+    /// <summary>Once per frame, in the immediate-mode GUI pass.</summary>
+    protected virtual void OnGui() { }
+
+    protected virtual void OnTriggerEnter(Collider other) { }
+
+    protected virtual void OnCollisionEnter(Collision collision) { }
+
+    /// <summary>When the application is paused (sent to the background) or resumed.</summary>
+    protected virtual void OnApplicationPause(bool paused) { }
+
+
+    // The engine calls the lifecycle through these, so subclasses override plain protected methods.
+    internal void CallOnCreate() => OnCreate();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnGui() => OnGui();
+    internal void CallOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void CallOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    // Timed routines and delayed calls
+
+    /// <summary>
+    /// Starts a timed routine owned by this component; it runs up to its first yield at once. It stops
+    /// when the object becomes inactive or the component is destroyed, not when the component is disabled.
+    /// </summary>
+    public RoutineHandle StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        return Runtime.Require().Routines.Start(this, routine);
+    }
+
+    public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
+
+    public void StopAllRoutines() => Runtime.Current?.Routines.StopAll(this);
+
+    /// <summary>Calls <paramref name="call"/> after <paramref name="delaySeconds"/> of scaled time, under a name that <see cref="CancelInvoke"/> takes.</summary>
+    public void InvokeNamed(string name, float delaySeconds, Action call)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(call);
+        Runtime.Require().Routines.Invoke(this, name, delaySeconds, call);
+    }
+
+    public void CancelInvoke(string name) => Runtime.Current?.Routines.CancelInvoke(this, name);
+
+    public bool IsInvoking(string name) => Runtime.Current?.Routines.IsInvoking(this, name) ?? false;
+
+    public override string ToString() => _owner is null ? GetType().Name : $"{_owner.Name} ({GetType().Name})";
+}

@@ -1,0 +1,8 @@
+namespace RubbleRoll.Engine;
+
+public enum ELogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,6 @@
+namespace RubbleRoll.Engine;
+
+public interface ILogSink
+{
+    void Write(in LogLine line);
+}

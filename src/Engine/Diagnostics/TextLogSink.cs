@@ -1,0 +1,41 @@
+namespace RubbleRoll.Engine;
+
+/// <summary>Writes lines to a text writer (standard error, or the player.log file).</summary>
+public sealed class TextLogSink : ILogSink, IDisposable
+{
+    readonly TextWriter _writer;
+    readonly bool _owns;
+
+    public TextLogSink(TextWriter writer, bool ownsWriter = false)
+    {
+        _writer = writer;
+        _owns = ownsWriter;
+    }
+
+    /// <summary>Opens (and truncates) a log file, creating its folder.</summary>
+    public static TextLogSink ToFile(string path)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir))
+            Directory.CreateDirectory(dir);
+        var writer = new StreamWriter(path, append: false) { AutoFlush = true };
+        return new TextLogSink(writer, ownsWriter: true);
+    }
+
+    public void Write(in LogLine line)
+    {
+        string prefix = line.Level switch
+        {
+            ELogLevel.Warning => "warning: ",
+            ELogLevel.Error => "error: ",
+            _ => "",
+        };
+        _writer.WriteLine(prefix + line.Text);
+    }
+
+    public void Dispose()
+    {
+        if (_owns)
+            _writer.Dispose();
+    }
+}

@@ -1,1 +1,0 @@
-namespace RubbleRoll.Engine; internal static class Placeholder {}

@@ -1,0 +1,10 @@
+namespace RubbleRoll.Engine;
+
+public enum ELoadSceneMode
+{
+    /// <summary>Unloads every loaded scene (objects kept across loads stay), then loads the new one.</summary>
+    Single,
+
+    /// <summary>Loads the new scene beside those already loaded.</summary>
+    Additive,
+}

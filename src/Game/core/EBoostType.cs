@@ -1,0 +1,8 @@
+namespace RubbleRoll.Game;
+
+public enum EBoostType
+{
+    Small = 0,
+    Medium = 1,
+    Hard = 2,
+}

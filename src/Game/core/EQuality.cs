@@ -1,0 +1,7 @@
+namespace RubbleRoll.Game;
+
+public enum EQuality
+{
+    Common = 0,
+    Rare = 1,
+}

@@ -1,0 +1,5 @@
+namespace RubbleRoll.Game;
+
+public sealed class OnNewBestScoreEvent : GameEvent
+{
+}

@@ -1,0 +1,193 @@
+namespace RubbleRoll.Game.Tests.core;
+
+public sealed class EventsTests : IDisposable
+{
+    sealed class Ping : GameEvent
+    {
+        public int Number;
+    }
+
+    class Pong : GameEvent
+    {
+    }
+
+    sealed class LoudPong : Pong
+    {
+    }
+
+    /// <summary>A listener that writes its name into a shared journal when it hears a Ping.</summary>
+    sealed class Listener(string name, List<string> journal)
+    {
+        public Action<Ping>? During;
+
+        public void HandleOnPing(Ping e)
+        {
+            journal.Add(name);
+            During?.Invoke(e);
+        }
+
+        public void HandleOnPong(Pong e) => journal.Add(name + ":pong");
+    }
+
+    readonly List<string> _journal = new();
+    readonly Events _bus;
+
+    public EventsTests()
+    {
+        Events.ResetForTests();
+        _bus = Events.Instance;
+    }
+
+    public void Dispose() => Events.ResetForTests();
+
+    Listener Make(string name) => new(name, _journal);
+
+    [Fact]
+    public void InstanceIsOneBusUntilReset()
+    {
+        Assert.Same(_bus, Events.Instance);
+        Events.ResetForTests();
+        Assert.NotSame(_bus, Events.Instance);
+    }
+
+    [Fact]
+    public void HandlersRunInTheOrderTheyWereAdded()
+    {
+        Listener a = Make("a"), b = Make("b"), c = Make("c");
+        _bus.AddListener<Ping>(a.HandleOnPing);
+        _bus.AddListener<Ping>(b.HandleOnPing);
+        _bus.AddListener<Ping>(c.HandleOnPing);
+        _bus.RemoveListener<Ping>(a.HandleOnPing);
+        _bus.AddListener<Ping>(a.HandleOnPing);
+
+        _bus.Raise(new Ping());
+
+        Assert.Equal(new[] { "b", "c", "a" }, _journal);
+    }
+
+    [Fact]
+    public void AHandlerAddedTwiceIsCalledOnceAndOneRemoveStopsIt()
+    {
+        var a = Make("a");
+        // Each method-group conversion makes a new delegate: identity is object and method.
+        _bus.AddListener<Ping>(a.HandleOnPing);
+        _bus.AddListener<Ping>(a.HandleOnPing);
+        _bus.Raise(new Ping());
+        Assert.Equal(new[] { "a" }, _journal);
+
+        _bus.RemoveListener<Ping>(a.HandleOnPing);
+        _bus.Raise(new Ping());
+        Assert.Equal(new[] { "a" }, _journal);
+    }
+
+    [Fact]
+    public void SameMethodOnTwoObjectsIsTwoHandlers()
+    {
+        Listener first = Make("same"), second = Make("same");
+        _bus.AddListener<Ping>(first.HandleOnPing);
+        _bus.AddListener<Ping>(second.HandleOnPing);
+        _bus.RemoveListener<Ping>(first.HandleOnPing);
+        _bus.AddListener<Ping>(first.HandleOnPing);
+
+        _bus.Raise(new Ping());
+
+        Assert.Equal(2, _journal.Count);
+    }
+
+    [Fact]
+    public void RemovingUnknownHandlersAndRaisingWithoutListenersDoNothing()
+    {
+        var a = Make("a");
+        _bus.RemoveListener<Ping>(a.HandleOnPing);
+        _bus.Raise(new Ping());
+        _bus.AddListener<Ping>(a.HandleOnPing);
+        _bus.RemoveListener<Ping>(a.HandleOnPing);
+        _bus.RemoveListener<Ping>(a.HandleOnPing);
+        _bus.Raise(new Ping());
+
+        // The class's list was emptied and dropped; a new add starts a fresh one.
+        _bus.AddListener<Ping>(a.HandleOnPing);
+        _bus.Raise(new Ping());
+        Assert.Equal(new[] { "a" }, _journal);
+    }
+
+    [Fact]
+    public void DeliveryIsByExactClassOnly()
+    {
+        var a = Make("a");
+        _bus.AddListener<Pong>(a.HandleOnPong);
+        _bus.AddListener<GameEvent>(_ => _journal.Add("any"));
+
+        _bus.Raise(new LoudPong());
+        _bus.Raise(new Ping());
+        Assert.Empty(_journal);
+
+        _bus.Raise(new Pong());
+        Assert.Equal(new[] { "a:pong" }, _journal);
+    }
+
+    [Fact]
+    public void ADispatchUsesTheListItBeganWith()
+    {
+        Listener a = Make("a"), b = Make("b"), c = Make("c");
+        a.During = _ =>
+        {
+            _bus.RemoveListener<Ping>(b.HandleOnPing);
+            _bus.AddListener<Ping>(c.HandleOnPing);
+        };
+        _bus.AddListener<Ping>(a.HandleOnPing);
+        _bus.AddListener<Ping>(b.HandleOnPing);
+
+        _bus.Raise(new Ping());
+        Assert.Equal(new[] { "a", "b" }, _journal);
+
+        _journal.Clear();
+        a.During = null;
+        _bus.Raise(new Ping());
+        Assert.Equal(new[] { "a", "c" }, _journal);
+    }
+
+    [Fact]
+    public void AnInnerRaiseRunsToCompletionBeforeTheOuterGoesOn()
+    {
+        Listener a = Make("a"), b = Make("b");
+        a.During = e =>
+        {
+            if (e.Number == 0)
+                _bus.Raise(new Ping { Number = 1 });
+        };
+        _bus.AddListener<Ping>(a.HandleOnPing);
+        _bus.AddListener<Ping>(b.HandleOnPing);
+        _bus.AddListener<Pong>(b.HandleOnPong);
+        b.During = e =>
+        {
+            if (e.Number == 1)
+                _bus.Raise(new Pong());
+        };
+
+        _bus.Raise(new Ping());
+
+        // Outer a, inner a, inner b (which raises a Pong), then outer b.
+        Assert.Equal(new[] { "a", "a", "b", "b:pong", "b" }, _journal);
+    }
+
+    [Fact]
+    public void AnExceptionEndsTheDispatchAndReachesTheRaiser()
+    {
+        Listener a = Make("a"), b = Make("b");
+        a.During = _ => throw new InvalidOperationException("boom");
+        _bus.AddListener<Ping>(a.HandleOnPing);
+        _bus.AddListener<Ping>(b.HandleOnPing);
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => _bus.Raise(new Ping()));
+
+        Assert.Equal("boom", thrown.Message);
+        Assert.Equal(new[] { "a" }, _journal);
+    }
+
+    [Fact]
+    public void RaisingNothingIsAnError()
+    {
+        Assert.Throws<ArgumentNullException>(() => _bus.Raise(null!));
+    }
+}

@@ -1,0 +1,220 @@
+using RubbleRoll.Engine;
+
+namespace RubbleRoll.Game.Tests.core;
+
+public sealed class SaveManagerTests : IDisposable
+{
+    const string MISMATCH = "there are 2 keys and 1 values after deserialization. Make sure that both key and value types are serializable.";
+
+    readonly CleanGameState _state = new();
+
+    public void Dispose() => _state.Dispose();
+
+    [Fact]
+    public void FirstStartReadsDefaultsAndStoresNothing()
+    {
+        Assert.Equal(1500, new PersistentVariable<double>("topDistance", 1500).Value);
+        Assert.True(new PersistentVariable<bool>("needsTutorial", true).Value);
+        Assert.Equal("", new PersistentVariable<string>("lastDate", "").Value);
+        Assert.Null(_state.SaveText);
+    }
+
+    [Fact]
+    public void FirstWriteStoresTheCompactTwoArrayText()
+    {
+        new PersistentVariable<double>("money", 0).Value = 2.5;
+
+        Assert.Equal("RubbleRoll_SAVE_", SaveManager.StoreKey);
+        Assert.Equal("{\"keys\":[\"money\"],\"values\":[\"2.5\"]}", _state.SaveText);
+    }
+
+    [Fact]
+    public void KeysKeepTheOrderOfTheirFirstWrite()
+    {
+        var power = new PersistentVariable<int>("power", 0);
+        var money = new PersistentVariable<double>("money", 0);
+        power.Value = 1;
+        money.Value = 10;
+        power.Value = 2;
+
+        Assert.Equal("{\"keys\":[\"power\",\"money\"],\"values\":[\"2\",\"10\"]}", _state.SaveText);
+    }
+
+    public static TheoryData<object, string> ValueTexts => new()
+    {
+        { true, "True" },
+        { false, "False" },
+        { 0, "0" },
+        { -42, "-42" },
+        { int.MaxValue, "2147483647" },
+        { 2.5, "2.5" },
+        { -0.125, "-0.125" },
+        { 123456789012345.0, "123456789012345" },
+        { 1e15, "1E+15" },
+        { 1e16, "1E+16" },
+        { 1.5e300, "1.5E+300" },
+        { 0.0001, "0.0001" },
+        { 1.25e-7, "1.25E-07" },
+        { double.PositiveInfinity, "Infinity" },
+        { double.NegativeInfinity, "-Infinity" },
+        { double.NaN, "NaN" },
+        { "", "" },
+        { "héllo \"world\"", "héllo \"world\"" },
+        { "638700000000000000", "638700000000000000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValueTexts))]
+    public void ValuesAreWrittenAsTheirTextAndReadBackAfterARestart(object value, string text)
+    {
+        switch (value)
+        {
+            case bool b: RoundTrip(b, text); break;
+            case int i: RoundTrip(i, text); break;
+            case double d: RoundTrip(d, text); break;
+            case string s: RoundTrip(s, text); break;
+        }
+    }
+
+    [Fact]
+    public void TextsAreTheSameUnderACommaDecimalCulture()
+    {
+        CleanGameState.UseCulture("de-DE");
+        var money = new PersistentVariable<double>("money", 0);
+        money.Value = 1234.5;
+        new PersistentVariable<double>("max", 0).Value = 1e20;
+
+        Assert.Equal("{\"keys\":[\"money\",\"max\"],\"values\":[\"1234.5\",\"1E+20\"]}", _state.SaveText);
+        _state.Restart();
+        Assert.Equal(1234.5, new PersistentVariable<double>("money", 0).Value);
+        Assert.Equal(1e20, new PersistentVariable<double>("max", 0).Value);
+    }
+
+    [Theory]
+    [InlineData("true", true)]
+    [InlineData(" FALSE ", false)]
+    [InlineData("True", true)]
+    public void BooleansParseWhateverTheirCase(string text, bool expected)
+    {
+        _state.StoreSaveText($"{{\"keys\":[\"vibrations\"],\"values\":[\"{text}\"]}}");
+        Assert.Equal(expected, new PersistentVariable<bool>("vibrations", !expected).Value);
+    }
+
+    [Fact]
+    public void SeventeenDigitsStayWithinTheRunAndComeBackRoundedAfterARestart()
+    {
+        double precise = 0.1 + 0.2;
+        var money = new PersistentVariable<double>("money", 0);
+        Assert.Equal(0, money.Value);
+        money.Value = precise;
+        Assert.Equal(precise, money.Value);
+
+        // Written before it was ever read, a variable reads the text back.
+        var unread = new PersistentVariable<double>("offlineGain", 0);
+        unread.Value = precise;
+        Assert.Equal(0.3, unread.Value);
+
+        _state.Restart();
+        Assert.Equal(0.3, new PersistentVariable<double>("money", 0).Value);
+    }
+
+    [Fact]
+    public void TheSaveIsLoadedOnceAndNotReloaded()
+    {
+        new PersistentVariable<int>("power", 0).Value = 3;
+        _state.StoreSaveText("{\"keys\":[\"power\"],\"values\":[\"9\"]}");
+
+        Assert.Equal(3, new PersistentVariable<int>("power", 0).Value);
+    }
+
+    [Theory]
+    [InlineData("{\"keys\":[\"money\",\"power\"],\"values\":[\"5\"]}", MISMATCH)]
+    [InlineData("not a save", "")]
+    [InlineData("{\"keys\":[\"money\"],\"values\":[\"5\"]", "")]
+    [InlineData("[\"money\",\"5\"]", "")]
+    [InlineData("{\"keys\":\"money\",\"values\":[\"5\"]}", "")]
+    [InlineData("{\"keys\":[5],\"values\":[\"5\"]}", "")]
+    [InlineData("{\"keys\":[null],\"values\":[\"5\"]}", "")]
+    public void AnUnreadableSaveIsKeptAsideAndTheGameRunsOnDefaults(string stored, string message)
+    {
+        _state.StoreSaveText(stored);
+
+        var money = new PersistentVariable<double>("money", 7);
+        Assert.Equal(7, money.Value);
+
+        Assert.True(_state.Log.Contains("RubbleRoll_SAVE_.corrupt", ELogLevel.Error));
+        Assert.True(_state.Log.Contains(message, ELogLevel.Error));
+        Assert.Equal(stored, File.ReadAllText(Path.Combine(_state.Folder, SaveManager.CORRUPT_FILE_NAME)));
+        // The entry is left as it was until the first write replaces it.
+        Assert.Equal(stored, _state.SaveText);
+        money.Value = 8;
+        Assert.Equal("{\"keys\":[\"money\"],\"values\":[\"8\"]}", _state.SaveText);
+    }
+
+    [Fact]
+    public void OneCopyIsKeptPerUnreadableText()
+    {
+        string corrupt = Path.Combine(_state.Folder, SaveManager.CORRUPT_FILE_NAME);
+        _state.StoreSaveText("first");
+        SaveManager.Instance.Call();
+        _state.Restart();
+        SaveManager.Instance.Call();
+        _state.StoreSaveText("second");
+        _state.Restart();
+        SaveManager.Instance.Call();
+
+        Assert.Equal("first", File.ReadAllText(corrupt));
+        Assert.Equal("second", File.ReadAllText(corrupt + ".2"));
+        Assert.Equal(2, Directory.GetFiles(_state.Folder, SaveManager.CORRUPT_FILE_NAME + "*").Length);
+    }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"keys\":[],\"values\":[]}")]
+    [InlineData("{\"values\":[]}")]
+    [InlineData("{\"keys\":null,\"values\":null,\"other\":1}")]
+    public void EmptySavesLoadWithoutComplaint(string stored)
+    {
+        _state.StoreSaveText(stored);
+
+        Assert.Equal(1, new PersistentVariable<int>("topDistanceIndex", 1).Value);
+        Assert.Empty(_state.Log.Lines);
+    }
+
+    [Fact]
+    public void AValueThatDoesNotParseFailsItsReadUntilItIsFixed()
+    {
+        _state.StoreSaveText("{\"keys\":[\"power\",\"money\"],\"values\":[\"strong\",\"99999999999\"]}");
+        var power = new PersistentVariable<int>("power", 0);
+
+        var error = Assert.Throws<FormatException>(() => power.Value);
+        Assert.Contains("power", error.Message);
+        Assert.Throws<FormatException>(() => power.Value);
+        Assert.Throws<FormatException>(() => new PersistentVariable<int>("money", 0).Value);
+
+        SaveManager.Instance.Set("power", 4);
+        Assert.Equal(4, power.Value);
+    }
+
+    [Fact]
+    public void UnsupportedTypesAreRefusedAtConstruction()
+    {
+        Assert.Throws<ArgumentException>(() => new PersistentVariable<float>("speed", 1f));
+        Assert.Null(_state.SaveText);
+    }
+
+    [Fact]
+    public void GetKeyOfAMissingKeyIsAnError()
+    {
+        Assert.Throws<KeyNotFoundException>(() => SaveManager.Instance.getKey("nothing"));
+    }
+
+    void RoundTrip<T>(T value, string text)
+    {
+        new PersistentVariable<T>("key", value).Value = value;
+        Assert.Equal($"{{\"keys\":[\"key\"],\"values\":[\"{text.Replace("\"", "\\\"")}\"]}}", _state.SaveText);
+
+        _state.Restart();
+        Assert.Equal(value, new PersistentVariable<T>("key", default!).Value);
+    }
+}
