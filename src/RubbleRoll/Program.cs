@@ -1,37 +1,17 @@
-using System.Globalization;
-using RubbleRoll.Engine;
-using RubbleRoll.Engine.Raylib;
+using System.CommandLine;
+using RubbleRoll;
 
-// Stand-in command line for trying the window until the real one (System.CommandLine) replaces it:
-// --size WxH, --screenshot PATH --at SECONDS, --fps-overlay, --visual-check, --showcase.
-var options = new WindowOptions();
-Action<Runtime> build = DemoScenes.Showcase;
-for (int i = 0; i < args.Length; i++)
+var command = CommandLine.BuildCommand();
+var parsed = command.Parse(args);
+if (parsed.Errors.Count > 0)
 {
-    switch (args[i])
-    {
-        case "--size" when i + 1 < args.Length && WindowOptions.TryParseSize(args[i + 1], out int w, out int h):
-            options = options with { Width = w, Height = h };
-            i++;
-            break;
-        case "--screenshot" when i + 1 < args.Length:
-            options = options with { ScreenshotPath = args[++i] };
-            break;
-        case "--at" when i + 1 < args.Length:
-            options = options with { ScreenshotAtSeconds = float.Parse(args[++i], CultureInfo.InvariantCulture) };
-            break;
-        case "--fps-overlay":
-            options = options with { FpsOverlay = true };
-            break;
-        case "--visual-check":
-            build = DemoScenes.VisualCheck;
-            break;
-        case "--showcase":
-            build = DemoScenes.Showcase;
-            break;
-        default:
-            Console.Error.WriteLine($"Unknown option '{args[i]}'.");
-            return 1;
-    }
+    foreach (var error in parsed.Errors)
+        Console.Error.WriteLine($"RubbleRoll: {error.Message}");
+    Console.Error.WriteLine("Run with --help to see the options.");
+    return CommandLine.BadUsageExitCode;
 }
-return WindowHost.Run(options, build);
+if (parsed.Action is not null && parsed.Action.GetType().Name.Contains("Help", StringComparison.Ordinal))
+    return parsed.Invoke();
+
+var options = CommandLine.ToOptions(parsed);
+return Launcher.Run(options);

@@ -1,0 +1,114 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace RubbleRoll;
+
+/// <summary>Parses and checks the command line into <see cref="LaunchOptions"/>.</summary>
+public static class CommandLine
+{
+    public const int BadUsageExitCode = 2;
+
+    static readonly string[] Controllers = ["swipe", "joystick"];
+    static readonly string[] AdBackends = ["offline", "demo"];
+
+    static readonly Option<string> CohortOption = new("--cohort") { Description = "Publisher cohort, e.g. LevelBased, RandomLevels, AddAnim (any name is accepted)." };
+    static readonly Option<string> ControllerOption = new("--controller") { Description = "How the boulder is steered: swipe (default) or joystick.", DefaultValueFactory = _ => "swipe" };
+    static readonly Option<string> AdsOption = new("--ads") { Description = "Advert back end: offline (default) or demo (placeholder adverts to try every flow).", DefaultValueFactory = _ => "offline" };
+    static readonly Option<string> DataDirOption = new("--data-dir") { Description = "Folder for the save, settings and logs (default: $XDG_DATA_HOME/RubbleRoll)." };
+    static readonly Option<string> SizeOption = new("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 540x960 (default)." };
+    static readonly Option<bool> FpsOverlayOption = new("--fps-overlay") { Description = "Show the frame-time overlay." };
+    static readonly Option<bool> HeadlessOption = new("--headless") { Description = "Run without a window at 1/60 s per frame as fast as possible; prints a JSON summary at the end." };
+    static readonly Option<int?> FramesOption = new("--frames") { Description = "With --headless: how many frames to run." };
+    static readonly Option<double?> SecondsOption = new("--seconds") { Description = "With --headless: how many seconds of game time to run." };
+    static readonly Option<bool> AutoplayOption = new("--autoplay") { Description = "A bot plays: launches, steers, collects, buys upgrades." };
+    static readonly Option<string> ScreenshotOption = new("--screenshot") { Description = "Save a PNG of the window to this path (after --at seconds) and exit." };
+    static readonly Option<double?> AtOption = new("--at") { Description = "With --screenshot: seconds of game time before the screenshot (default 1)." };
+    static readonly Option<int?> SeedOption = new("--seed") { Description = "Seed of the game's random numbers, so a headless run repeats exactly." };
+    static readonly Option<bool> NoSocialOption = new("--no-social") { Description = "The leaderboard's sign-in fails, as when the social service is unavailable." };
+
+    public static RootCommand BuildCommand()
+    {
+        var root = new RootCommand("Rubble Roll: steer a boulder down the street and break everything you can.");
+        ControllerOption.AcceptOnlyFromAmong(Controllers);
+        AdsOption.AcceptOnlyFromAmong(AdBackends);
+        foreach (var option in new Option[] { CohortOption, ControllerOption, AdsOption, DataDirOption, SizeOption, FpsOverlayOption, HeadlessOption, FramesOption, SecondsOption, AutoplayOption, ScreenshotOption, AtOption, SeedOption, NoSocialOption })
+            root.Options.Add(option);
+
+        SizeOption.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string>();
+            if (text is not null && ParseSize(text) is null)
+                r.AddError($"--size must be WIDTHxHEIGHT with each between 100 and 8192, e.g. 540x960; got '{text}'.");
+        });
+        FramesOption.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is <= 0)
+                r.AddError("--frames must be a positive whole number.");
+        });
+        SecondsOption.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<double?>() is { } s && !(s > 0 && double.IsFinite(s)))
+                r.AddError("--seconds must be a positive number.");
+        });
+        AtOption.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<double?>() is { } s && !(s >= 0 && double.IsFinite(s)))
+                r.AddError("--at must be 0 or more seconds.");
+        });
+        DataDirOption.Validators.Add(r =>
+        {
+            var dir = r.GetValueOrDefault<string>();
+            if (dir is not null && string.IsNullOrWhiteSpace(dir))
+                r.AddError("--data-dir must name a folder.");
+        });
+        root.Validators.Add(r =>
+        {
+            bool headless = r.GetValue(HeadlessOption);
+            if (!headless && (r.GetResult(FramesOption) is not null || r.GetResult(SecondsOption) is not null))
+                r.AddError("--frames and --seconds go with --headless.");
+            if (headless && r.GetResult(FramesOption) is not null && r.GetResult(SecondsOption) is not null)
+                r.AddError("Give either --frames or --seconds, not both.");
+            if (r.GetResult(AtOption) is not null && r.GetResult(ScreenshotOption) is null)
+                r.AddError("--at goes with --screenshot.");
+            if (headless && r.GetResult(ScreenshotOption) is not null)
+                r.AddError("--screenshot needs the window; it cannot go with --headless.");
+        });
+        return root;
+    }
+
+    public static LaunchOptions ToOptions(ParseResult r)
+    {
+        var size = r.GetValue(SizeOption) is { } text ? ParseSize(text)!.Value : (540, 960);
+        return new LaunchOptions
+        {
+            Cohort = r.GetValue(CohortOption),
+            Controller = r.GetValue(ControllerOption) ?? "swipe",
+            Ads = r.GetValue(AdsOption) ?? "offline",
+            DataDir = r.GetValue(DataDirOption),
+            Width = size.Item1,
+            Height = size.Item2,
+            FpsOverlay = r.GetValue(FpsOverlayOption),
+            Headless = r.GetValue(HeadlessOption),
+            Frames = r.GetValue(FramesOption),
+            Seconds = r.GetValue(SecondsOption),
+            Autoplay = r.GetValue(AutoplayOption),
+            ScreenshotPath = r.GetValue(ScreenshotOption),
+            ScreenshotAt = r.GetValue(AtOption),
+            Seed = r.GetValue(SeedOption),
+            NoSocial = r.GetValue(NoSocialOption),
+        };
+    }
+
+    /// <summary>"540x960" to (540, 960); null when it is not two sizes in 100..8192.</summary>
+    public static (int, int)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w < 100 || h < 100 || w > 8192 || h > 8192)
+            return null;
+        return (w, h);
+    }
+}
