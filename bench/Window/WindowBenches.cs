@@ -10,6 +10,9 @@ internal static class WindowBenches
             case "window-baseline":
                 exitCode = RaylibBaselineBench.Run(WindowBenchOptions.Parse(rest));
                 return true;
+            case "window":
+                exitCode = RendererBench.Run(WindowBenchOptions.Parse(rest));
+                return true;
             default:
                 exitCode = 0;
                 return false;
