@@ -12,11 +12,17 @@ public static class DemoScenes
     /// <summary>The box colour the visual check looks for at the centre of the picture.</summary>
     public static readonly Color CheckBoxColor = new(0.9f, 0.1f, 0.1f);
 
+    /// <summary>The marker box's colour, up and to the right (+x, +y) of the centre.</summary>
+    public static readonly Color CheckMarkerColor = new(0.95f, 0.85f, 0.1f);
+
+    /// <summary>The sky's colour, the same overhead and at the horizon.</summary>
+    public static readonly Color CheckSkyColor = new(0.2f, 0.8f, 0.3f);
+
     /// <summary>The panel colour the visual check looks for in the lower left.</summary>
     public static readonly Color CheckPanelColor = new(0.1f, 0.3f, 0.9f);
 
     /// <summary>
-    /// A camera looking along +z at a box that fills the centre of the screen, unlit-looking
+    /// A camera looking along +z at a box in the centre of the screen and a marker box up and to the right, unlit-looking
     /// (full ambient, no fog) so its colour shows unchanged, and a UI panel in the lower-left corner.
     /// </summary>
     public static void VisualCheck(Runtime runtime)
@@ -25,15 +31,21 @@ public static class DemoScenes
         {
             RenderSettings.Fog = false;
             RenderSettings.AmbientIntensity = 1f;
-            RenderSettings.Skybox = new Material("sky", new Color(0.2f, 0.8f, 0.3f)) { SecondaryColor = new Color(0.2f, 0.8f, 0.3f) };
+            RenderSettings.Skybox = new Material("sky", CheckSkyColor) { SecondaryColor = CheckSkyColor };
 
             var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
             camera.AddComponent<Camera>().FieldOfView = 60f;
 
             var box = new SceneObject("Box");
-            box.Transform.Position = new Vector3(0f, 0f, 4f);
-            box.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+            box.Transform.Position = new Vector3(0f, 0f, 6f);
+            box.Transform.LocalScale = new Vector3(1.5f);
             box.AddComponent<MeshRenderer>().SharedMaterial = new Material("check box", CheckBoxColor);
+
+            // +x must show on the right and +y at the top: at 540 x 960 this lands around pixel (443, 249).
+            var marker = new SceneObject("Marker");
+            marker.Transform.Position = new Vector3(1.2f, 1.6f, 6f);
+            marker.Transform.LocalScale = new Vector3(0.5f);
+            marker.AddComponent<MeshRenderer>().SharedMaterial = new Material("check marker", CheckMarkerColor);
 
             // The panel arrives with the UI model; until then the picture holds only the box and the sky.
         }));

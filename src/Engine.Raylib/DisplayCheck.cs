@@ -17,6 +17,7 @@ internal static unsafe class DisplayCheck
     public const string HowToRunHeadless = "run with --headless, or under xvfb-run";
 
     static volatile bool _initializing;
+    static readonly List<string> _initMessages = new();
 
     /// <summary>Why there is no display, or null when one looks usable. Makes no native call.</summary>
     public static string? FindProblem()
@@ -53,6 +54,10 @@ internal static unsafe class DisplayCheck
         _initializing = true;
         InitWindow(width, height, title);
         _initializing = false;
+        // Warnings from a start that went well still deserve a look.
+        foreach (var message in _initMessages)
+            Console.Error.WriteLine(message);
+        _initMessages.Clear();
         if (!IsWindowReady())
         {
             error = Line("the window could not be created");
@@ -66,7 +71,13 @@ internal static unsafe class DisplayCheck
     {
         string message = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
         if (level >= (int)TraceLogLevel.Warning)
-            Console.Error.WriteLine($"raylib: {message}");
+        {
+            // During start-up they are held back, so a missing display costs the user one line only.
+            if (_initializing)
+                _initMessages.Add($"raylib: {message}");
+            else
+                Console.Error.WriteLine($"raylib: {message}");
+        }
         // GLFW errors 65542 (no GLX), 65543, 65545 (no usable context) and 65550 (no display):
         // raylib carries on into a null GL call, and no exception can cross this boundary, so leave now.
         if (_initializing && (message.Contains("Failed to initialize") || message.Contains("Error: 65542")
