@@ -106,7 +106,6 @@ public static class Kivaro
         _queue.Clear();
         _options = new KivaroOptions();
         _backend = null;
-        AnalyticsFile.ResetForTests();
     }
 
     static IKivaroBackend CreateBackend(KivaroOptions options) => options.Ads switch
