@@ -19,24 +19,24 @@ sealed class PanelScene
 
     public EventSystem EventSystem { get; }
 
-    /// <summary>A full-screen panel with a canvas group and one button at (100, 100, 100, 100).</summary>
-    public T Panel<T>(string name, out Button button) where T : UIElement, new()
+    /// <summary>A full-screen panel with a canvas group and one 100-pixel button, by default at (100, 100).</summary>
+    public T Panel<T>(string name, out Button button, Vector2? buttonAt = null) where T : UIElement, new()
     {
         var rect = new SceneObject(name, Canvas.Transform).AddComponent<UiRect>();
         rect.SetAnchors(Vector2.Zero, Vector2.One);
         rect.SizeDelta = Vector2.Zero;
         rect.SceneObject.AddComponent<CanvasGroup>();
         var panel = rect.SceneObject.AddComponent<T>();
-        button = Button(name + " button", rect.Transform);
+        button = Button(name + " button", rect.Transform, buttonAt);
         return panel;
     }
 
-    public static Button Button(string name, Transform parent)
+    public static Button Button(string name, Transform parent, Vector2? at = null)
     {
         var rect = new SceneObject(name, parent).AddComponent<UiRect>();
         rect.SetAnchors(Vector2.Zero, Vector2.Zero);
         rect.Pivot = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(100, 100);
+        rect.AnchoredPosition = at ?? new Vector2(100, 100);
         rect.SizeDelta = new Vector2(100, 100);
         rect.SceneObject.AddComponent<Image>();
         return rect.SceneObject.AddComponent<Button>();
