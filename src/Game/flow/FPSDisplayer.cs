@@ -16,9 +16,6 @@ public sealed class FPSDisplayer : Component
     readonly char[] _buffer = new char[128];
     string _text = "";
 
-    /// <summary>The label as last drawn.</summary>
-    public string Text => _text;
-
     protected override void Update() => deltaTime += (Time.DeltaTime - deltaTime) * SMOOTHING;
 
     protected override void OnGui()
