@@ -7,7 +7,12 @@ namespace RubbleRoll.Engine;
 
 internal sealed partial class PhysicsWorld
 {
+    // A kinematic body moved further than this in one step jumps there instead of sweeping.
+    private const float MaxKinematicSweep = 1f;
+    private const float MaxKinematicTurn = MathF.PI / 2f;
+
     private readonly List<RigidBody> _forced = new();
+    private readonly List<RigidBody> _sweeping = new();
     private int _matrixVersion;
 
     /// <summary>One fixed step: transforms into the world, forces, the solve, poses back out, then contact callbacks.</summary>
@@ -44,13 +49,16 @@ internal sealed partial class PhysicsWorld
             _matrixVersion = _matrix.Version;
             foreach (RigidBody rb in _bodies) rb.Body!.ClearContactCache();
         }
-        SyncTransforms();
+        SyncTransforms(dt);
         ApplyQueuedForces(dt);
         BeginContactRecording();
     }
 
-    /// <summary>Moves every body and static collider whose transform changed since the world last saw it.</summary>
-    internal void SyncTransforms()
+    /// <summary>
+    /// Moves every body and static collider whose transform changed since the world last saw it. With a step
+    /// length, kinematic bodies that moved a little sweep there during the step, so that they push what they meet.
+    /// </summary>
+    internal void SyncTransforms(float sweepDt = 0f)
     {
         foreach (RigidBody rb in _bodies)
         {
@@ -58,7 +66,7 @@ internal sealed partial class PhysicsWorld
             int changes = tr.ChangeCount;
             if (changes == rb.SyncedChangeCount) continue;
             rb.SyncedChangeCount = changes;
-            Place(rb.Body!, tr);
+            if (!(sweepDt > 0f && rb.IsKinematic && Sweep(rb, tr, sweepDt))) Place(rb.Body!, tr);
             foreach (Collider c in rb.Colliders) SyncScale(c);
         }
         foreach (Collider c in _statics)
@@ -79,6 +87,28 @@ internal sealed partial class PhysicsWorld
         JQuaternion orientation = tr.Rotation.ToJitter();
         if (body.Position != position) body.Position = position;
         if (body.Orientation != orientation) body.Orientation = orientation;
+    }
+
+    // Gives a kinematic body the velocity that carries it to its transform over the step.
+    private bool Sweep(RigidBody rb, Transform tr, float dt)
+    {
+        JRigidBody body = rb.Body!;
+        Vector3 move = tr.Position - body.Position.ToNumerics();
+        if (move.LengthSquared() > MaxKinematicSweep * MaxKinematicSweep) return false;
+        // The turn that takes the current orientation to the target, in world axes.
+        Quaternion turn = tr.Rotation * Quaternion.Conjugate(body.Orientation.ToNumerics());
+        if (turn.W < 0f) turn = -turn;
+        float angle = 2f * MathF.Acos(MathF.Min(turn.W, 1f));
+        if (angle > MaxKinematicTurn) return false;
+        // Nothing to do, and touching the velocity would wake a resting body.
+        if (move == Vector3.Zero && angle == 0f) return true;
+        Vector3 spin = Vector3.Zero;
+        float sinHalf = MathF.Sqrt(MathF.Max(1f - turn.W * turn.W, 0f));
+        if (sinHalf > 1e-6f) spin = new Vector3(turn.X, turn.Y, turn.Z) / sinHalf * (angle / dt);
+        body.Velocity = (move / dt).ToJitter();
+        body.AngularVelocity = spin.ToJitter();
+        _sweeping.Add(rb);
+        return true;
     }
 
     private void SyncScale(Collider c)
@@ -105,6 +135,14 @@ internal sealed partial class PhysicsWorld
     /// <summary>Writes the poses of the moving dynamic bodies back to their transforms.</summary>
     private void FinishStep()
     {
+        // Swept kinematic bodies have arrived; they stand still until their transform moves again.
+        foreach (RigidBody rb in _sweeping)
+        {
+            if (rb.Body == null || !rb.IsKinematic) continue;
+            rb.Body.Velocity = JVector.Zero;
+            rb.Body.AngularVelocity = JVector.Zero;
+        }
+        _sweeping.Clear();
         foreach (JRigidBody body in _world.RigidBodies.Active)
         {
             if (body.Tag is not RigidBody rb || body.MotionType != MotionType.Dynamic) continue;

@@ -188,11 +188,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         if (c.Body == null || !c.IsTrigger) return;
         // Contacts made while it was solid would keep holding things up: drop them and wake what they touched.
-        foreach (Arbiter arbiter in c.Body.Contacts)
-        {
-            JRigidBody other = arbiter.Body1 == c.Body ? arbiter.Body2 : arbiter.Body1;
-            if (other.MotionType != MotionType.Static) other.SetActivationState(true);
-        }
+        WakeTouching(c.Body);
         c.Body.ClearContactCache();
     }
 
@@ -272,5 +268,17 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         c.ResizeShape(c.Shape!, scale);
         c.BuiltScale = scale;
         if (c.AttachedTo is { } rb) rb.Body!.SetMassInertia(rb.Mass);
+        // What rests on a growing shape must wake to be lifted with it.
+        WakeTouching(c.Body!);
+    }
+
+    private static void WakeTouching(JRigidBody body)
+    {
+        if (body.MotionType != MotionType.Static) body.SetActivationState(true);
+        foreach (Arbiter arbiter in body.Contacts)
+        {
+            JRigidBody other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType != MotionType.Static) other.SetActivationState(true);
+        }
     }
 }
