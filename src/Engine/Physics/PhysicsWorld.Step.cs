@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -51,7 +52,6 @@ internal sealed partial class PhysicsWorld
         }
         SyncTransforms(dt);
         ApplyQueuedForces(dt);
-        BeginContactRecording();
     }
 
     /// <summary>
@@ -60,33 +60,42 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     internal void SyncTransforms(float sweepDt = 0f)
     {
-        foreach (RigidBody rb in _bodies)
+        Span<PoseSlot> bodies = CollectionsMarshal.AsSpan(_bodyPoses);
+        for (int i = 0; i < bodies.Length; i++)
         {
-            Transform tr = rb.Transform;
-            int changes = tr.ChangeCount;
-            if (changes == rb.SyncedChangeCount) continue;
-            rb.SyncedChangeCount = changes;
-            if (!(sweepDt > 0f && rb.IsKinematic && Sweep(rb, tr, sweepDt))) Place(rb.Body!, tr);
+            ref PoseSlot slot = ref bodies[i];
+            int changes = slot.Transform.ChangeCount;
+            if (changes == slot.Synced) continue;
+            slot.Synced = changes;
+            RigidBody rb = _bodies[i];
+            if (!(sweepDt > 0f && rb.IsKinematic && Sweep(rb, slot.Transform, sweepDt))) Place(rb.Body!, slot.Transform);
             foreach (Collider c in rb.Colliders) SyncScale(c);
         }
-        foreach (Collider c in _statics)
+        Span<PoseSlot> statics = CollectionsMarshal.AsSpan(_staticPoses);
+        for (int i = 0; i < statics.Length; i++)
         {
-            Transform tr = c.Transform;
-            int changes = tr.ChangeCount;
-            if (changes == c.SyncedChangeCount) continue;
-            c.SyncedChangeCount = changes;
-            Place(c.Body!, tr);
+            ref PoseSlot slot = ref statics[i];
+            int changes = slot.Transform.ChangeCount;
+            if (changes == slot.Synced) continue;
+            slot.Synced = changes;
+            Collider c = _statics[i];
+            Place(c.Body!, slot.Transform);
             SyncScale(c);
         }
     }
 
+    // Below this a pose is the one the world wrote back, seen through the parent's matrices, not a move.
+    private const float PlaceTolerance = 1e-5f;
+
     private static void Place(JRigidBody body, Transform tr)
     {
-        // Setting a pose wakes the body; an ancestor change that left this one in place should not.
+        // Setting a pose wakes the body and drops its contacts; an ancestor change that left it in place must not.
         JVector position = tr.Position.ToJitter();
         JQuaternion orientation = tr.Rotation.ToJitter();
-        if (body.Position != position) body.Position = position;
-        if (body.Orientation != orientation) body.Orientation = orientation;
+        if ((body.Position - position).LengthSquared() > PlaceTolerance * PlaceTolerance) body.Position = position;
+        JQuaternion o = body.Orientation;
+        float dot = MathF.Abs(o.X * orientation.X + o.Y * orientation.Y + o.Z * orientation.Z + o.W * orientation.W);
+        if (dot < 1f - PlaceTolerance) body.Orientation = orientation;
     }
 
     // Gives a kinematic body the velocity that carries it to its transform over the step.
@@ -149,7 +158,7 @@ internal sealed partial class PhysicsWorld
             Transform tr = rb.Transform;
             tr.Position = body.Position.ToNumerics();
             tr.Rotation = body.Orientation.ToNumerics();
-            rb.SyncedChangeCount = tr.ChangeCount;
+            CollectionsMarshal.AsSpan(_bodyPoses)[rb.Index].Synced = tr.ChangeCount;
         }
         _pairs.EndStep();
     }

@@ -176,4 +176,28 @@ public sealed class ColliderTests : IDisposable
         Assert.Equal(0, Engine.Physics.OverlapSphere(new Vector3(1.8f, 0f, 0f), 0.1f, _found));
         Assert.Equal(Vector3.Zero, arm.Transform.Position);
     }
+
+    [Fact]
+    public void CopiesOfATemplateKeepItsPhysicsSettings()
+    {
+        var template = SceneObject.CreateTemplate("crate");
+        var rb = template.AddComponent<RigidBody>();
+        rb.Mass = 7f;
+        rb.IsKinematic = true;
+        rb.Drag = 0.3f;
+        var box = template.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2f, 1f, 1f);
+        box.IsTrigger = true;
+
+        var copy = SceneObject.Instantiate(template);
+        copy.Transform.Position = new Vector3(10f, 0f, 0f);
+
+        var copiedBody = copy.GetComponent<RigidBody>()!;
+        var copiedBox = copy.GetComponent<BoxCollider>()!;
+        Assert.Equal((7f, true, 0.3f), (copiedBody.Mass, copiedBody.IsKinematic, copiedBody.Drag));
+        Assert.Equal((new Vector3(2f, 1f, 1f), true), (copiedBox.Size, copiedBox.IsTrigger));
+        Assert.Same(copiedBody, copiedBox.AttachedRigidBody);
+        Assert.Equal(1, Engine.Physics.OverlapSphere(new Vector3(10.9f, 0f, 0f), 0.05f, _found));
+        Assert.Equal(0, Engine.Physics.OverlapSphere(Vector3.Zero, 3f, _found));
+    }
 }
