@@ -44,6 +44,7 @@ internal sealed partial class PhysicsWorld
 
     private void PrepareStep(float dt)
     {
+        _pairs.StepLength = dt;
         if (_matrixVersion != _matrix.Version)
         {
             // Pairs the matrix now forbids may still hold contacts from before.

@@ -192,7 +192,10 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     internal void OnTriggerFlagChanged(Collider c)
     {
-        if (c.Body == null || !c.IsTrigger) return;
+        if (c.Body == null) return;
+        // Trigger bounds carry a margin: setting the size again makes Jitter recompute them.
+        c.ResizeShape(c.Shape!, c.BuiltScale);
+        if (!c.IsTrigger) return;
         // Contacts made while it was solid would keep holding things up: drop them and wake what they touched.
         WakeTouching(c.Body);
         c.Body.ClearContactCache();

@@ -44,6 +44,23 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(2, ballLog.Triggers.Count);
     }
 
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(10f)]
+    [InlineData(25f)]
+    public void TriggerEnterComesInTheStepTheOverlapBegins(float speed)
+    {
+        // The gate's near face is at z = 9, so a ball of radius 0.5 starts to overlap it at z = 8.5.
+        var (_, gateLog) = Gate();
+        var (ball, _) = LoggedBall(Vector3.Zero, new Vector3(0f, 0f, speed));
+        float enteredAt = float.NaN;
+        gateLog.OnTrigger = _ => enteredAt = ball.Transform.Position.Z;
+
+        _scene.Seconds(12f / speed);
+
+        Assert.InRange(enteredAt, 8.5f, 8.5f + speed * PhysicsScene.Step);
+    }
+
     [Fact]
     public void BallRestingInsideATriggerReportsNoMoreEnters()
     {
