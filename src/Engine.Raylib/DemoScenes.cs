@@ -1,5 +1,7 @@
 using System.Numerics;
 using RubbleRoll.Engine.Rendering;
+using RubbleRoll.Engine.UI;
+using UiImage = RubbleRoll.Engine.UI.Image;
 
 namespace RubbleRoll.Engine.Raylib;
 
@@ -23,7 +25,9 @@ public static class DemoScenes
 
     /// <summary>
     /// A camera looking along +z at a box in the centre of the screen and a marker box up and to the right, unlit-looking
-    /// (full ambient, no fog) so its colour shows unchanged, and a UI panel in the lower-left corner.
+    /// (full ambient, no fog) so their colours show unchanged; on a canvas, a panel in the lower-left corner, a white
+    /// bar at the top filled to half, a black panel at half alpha through a canvas group in the lower right; and a GUI
+    /// square near the lower-right corner.
     /// </summary>
     public static void VisualCheck(Runtime runtime)
     {
@@ -47,9 +51,35 @@ public static class DemoScenes
             marker.Transform.LocalScale = new Vector3(0.5f);
             marker.AddComponent<MeshRenderer>().SharedMaterial = new Material("check marker", CheckMarkerColor);
 
-            // The panel arrives with the UI model; until then the picture holds only the box and the sky.
+            // A 1080 x 1920 canvas: at 540 x 960 one canvas unit is half a pixel.
+            var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+            Panel(canvas.Transform, "Panel", new Rect(40f, 40f, 400f, 300f), CheckPanelColor);
+            var bar = Panel(canvas.Transform, "Bar", new Rect(40f, 1800f, 1000f, 60f), Color.White);
+            bar.FillMethod = EImageFillMethod.Horizontal;
+            bar.FillAmount = 0.5f;
+            // Half-transparent black through a canvas group darkens what lies behind it to half.
+            var group = new SceneObject("Group", canvas.Transform).AddComponent<CanvasGroup>();
+            var groupRect = group.SceneObject.AddComponent<UiRect>();
+            groupRect.SetAnchors(Vector2.Zero, Vector2.One);
+            groupRect.SizeDelta = Vector2.Zero;
+            group.Alpha = 0.5f;
+            Panel(group.Transform, "Shade", new Rect(640f, 40f, 400f, 300f), Color.Black);
+
+            new SceneObject("Overlay").AddComponent<VisualCheckOverlay>();
         }));
         SceneManager.LoadScene(0);
+    }
+
+    static UiImage Panel(Transform parent, string name, Rect area, Color color)
+    {
+        var rect = new SceneObject(name, parent).AddComponent<UiRect>();
+        rect.SetAnchors(Vector2.Zero, Vector2.Zero);
+        rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = area.Min;
+        rect.SizeDelta = area.Size;
+        var image = rect.SceneObject.AddComponent<UiImage>();
+        image.Color = color;
+        return image;
     }
 
     /// <summary>A lit, fogged street of boxes with a ball, its blob shadow and a custom wedge.</summary>
