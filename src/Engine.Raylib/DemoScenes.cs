@@ -156,6 +156,45 @@ public static class DemoScenes
             projector.NearClipPlane = 2.05f;
             projector.FarClipPlane = 4f;
 
+            var label = new SceneObject("Score label");
+            label.Transform.Position = new Vector3(0f, 2.6f, 6f);
+            var worldText = label.AddComponent<WorldText>();
+            worldText.Text = "+120";
+            worldText.FontSize = 0.6f;
+            worldText.Color = new Color(1f, 0.85f, 0.2f);
+
+            var sparks = new SceneObject("Sparks");
+            sparks.Transform.Position = new Vector3(-2f, 2.2f, 8f);
+            var effect = sparks.AddComponent<ParticleEffect>();
+            effect.Loop = true;
+            effect.PlayOnEnable = true;
+            effect.RatePerSecond = 40f;
+            effect.Burst = 20;
+            effect.SpeedMin = 1f;
+            effect.SpeedMax = 3f;
+            effect.SizeMin = 0.1f;
+            effect.SizeMax = 0.25f;
+            effect.EndSizeFactor = 0.2f;
+            effect.StartColor = new Color(1f, 0.6f, 0.1f);
+            effect.EndColor = new Color(1f, 0.2f, 0.1f, 0f);
+            effect.Gravity = new Vector3(0f, -4f, 0f);
+            effect.SimulateInWorldSpace = true;
+
+            var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+            var strip = Panel(canvas.Transform, "Strip", new Rect(0f, 1700f, 1080f, 220f), new Color(0f, 0f, 0f, 0.45f));
+            var score = new SceneObject("Score", strip.Transform).AddComponent<UiRect>();
+            score.SetAnchors(Vector2.Zero, Vector2.One);
+            score.SizeDelta = Vector2.Zero;
+            var scoreText = score.SceneObject.AddComponent<TextLabel>();
+            scoreText.Text = "SCORE 1234";
+            scoreText.FontSize = 110;
+            var coin = Panel(canvas.Transform, "Coin", new Rect(40f, 40f, 160f, 160f), new Color(1f, 0.8f, 0.2f));
+            coin.Sprite = new Sprite("coin", ESpriteShape.Circle, "$") { GlyphColor = new Color(0.5f, 0.35f, 0f) };
+            var progress = Panel(canvas.Transform, "Progress", new Rect(240f, 90f, 800f, 60f), new Color(0.3f, 0.9f, 0.4f));
+            progress.Sprite = new Sprite("bar", ESpriteShape.RoundedRectangle);
+            progress.FillMethod = EImageFillMethod.Horizontal;
+            progress.FillAmount = 0.7f;
+
             var glass = new SceneObject("Glass");
             glass.Transform.Position = new Vector3(0f, 1.5f, 12f);
             glass.Transform.LocalScale = new Vector3(3f, 3f, 0.2f);
