@@ -1,13 +1,17 @@
 using RubbleRoll.Bench.Physics;
 using RubbleRoll.Bench.Presentation;
+using RubbleRoll.Bench.Window;
 
-// dotnet run -c Release --project bench -- <name> [options]; each benchmark answers to its own name.
-string name = args.Length > 0 ? args[0] : "";
-string[] rest = args.Length > 1 ? args[1..] : [];
-
-if (PhysicsBench.TryRun(name, rest, out int exitCode)
-    || PresentationBench.TryRun(name, rest, out exitCode))
-    return exitCode;
-
-Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <physics|presentation> [options]");
-return 2;
+// Each area answers for the benchmark names it knows; the first that knows the name runs it.
+if (args.Length > 0)
+{
+    string name = args[0];
+    string[] rest = args[1..];
+    if (PhysicsBench.TryRun(name, rest, out int exit)
+        || WindowBenches.TryRun(name, rest, out exit)
+        || PresentationBench.TryRun(name, rest, out exit))
+        return exit;
+}
+Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <name> [options]");
+Console.Error.WriteLine("names: physics, window-baseline, window, presentation (see bench/README.md)");
+return 1;

@@ -18,6 +18,7 @@ public sealed partial class Runtime : IDisposable
         _options = options ?? new RuntimeOptions();
         Current = this;
         Screen.Reset();
+        Rendering.RenderSettings.Reset();
         Screen.SetSize(_options.ScreenWidth, _options.ScreenHeight);
         GameRandom.Seed(_options.Seed ?? Environment.TickCount);
         Lifecycle = new Lifecycle(this);
