@@ -98,22 +98,18 @@ public class PlayerMovementTests
         rig.TouchMove(0.7f * width);
         rig.TouchUp();
         rig.Frame();
-        rig.Frame();
         Assert.Equal(0f, rig.Rb.Velocity.X);
     }
 
     [Fact]
-    public void CancelledTouchEndsTheDrag()
+    public void CancelledTouchEndsTheDragEvenWhereItMovedInItsLastFrame()
     {
         using var rig = new BodyRig(street: false, gravity: false);
         rig.Launch();
         rig.TouchDown(100f);
         rig.Frame();
+        rig.TouchMove(500f);
         rig.TouchCancel();
-        rig.Frame();
-        // A new finger elsewhere without a fresh start would steer by its jump if the drag had survived.
-        TouchInputSource.Current.Begin(1, new Vector2(900f, 500f));
-        rig.Frame();
         rig.Frame();
         Assert.Equal(0f, rig.Rb.Velocity.X);
     }
