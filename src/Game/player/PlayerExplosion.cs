@@ -124,6 +124,7 @@ public sealed class PlayerExplosion : Component
 
     void HandleOnPlayerDeath(OnPlayerDeathEvent e)
     {
+        // The screen flash: the flash overlay listens for this event.
         Events.Instance.Raise(new OnFlashScreenEvent());
         RequireVisual().Enabled = false;
         PushShards();

@@ -256,4 +256,33 @@ public class PlayerMovementTests
 
         Assert.Equal(hard ? 1 : 0, raised);
     }
+
+    // Both controllers and the camera run every frame of a run: once warmed up they must not allocate.
+    [Theory]
+    [InlineData(EControllerKind.Swipe)]
+    [InlineData(EControllerKind.Joystick)]
+    public void RollingSteeringAndFollowingAllocateNothingPerFrame(EControllerKind kind)
+    {
+        using var rig = new BodyRig(kind);
+        var camera = new SceneObject("Camera").AddComponent<PlayerCamera>();
+        camera.LookAt = rig.Body.Transform;
+        rig.Launch();
+        rig.TouchDown(500f);
+        for (int i = 0; i < 120; i++)
+        {
+            rig.TouchMove(500f + i % 10);
+            rig.Frame();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            rig.TouchMove(500f + i % 10);
+            rig.Frame();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(rig.Player.Alive);
+        Assert.Equal(0, allocated);
+    }
 }
