@@ -1,6 +1,6 @@
 namespace RubbleRoll.Game;
 
-/// <summary>Theme of a terrain segment or of a level.</summary>
+/// <summary>The theme of a terrain segment and of a level.</summary>
 public enum ETerrainType
 {
     Medieval = 0,
