@@ -18,11 +18,13 @@ public sealed partial class Runtime : IDisposable
         _options = options ?? new RuntimeOptions();
         Current = this;
         Screen.Reset();
+        Rendering.RenderSettings.Reset();
         Screen.SetSize(_options.ScreenWidth, _options.ScreenHeight);
         GameRandom.Seed(_options.Seed ?? Environment.TickCount);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneSystem(this);
+        GetSystem<UI.UiSystem>();
     }
 
     /// <summary>The runtime the game is running in, or null between runtimes.</summary>
@@ -164,7 +166,7 @@ public sealed partial class Runtime : IDisposable
                     case ComponentCallbacks.Update: c.CallUpdate(); break;
                     case ComponentCallbacks.FixedUpdate: c.CallFixedUpdate(); break;
                     case ComponentCallbacks.LateUpdate: c.CallLateUpdate(); break;
-                    case ComponentCallbacks.Gui: c.CallOnGui(); break;
+                    case ComponentCallbacks.Gui: UI.GuiPass.ResetState(); c.CallOnGui(); break;
                 }
             }
             catch (Exception e)

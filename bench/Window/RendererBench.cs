@@ -1,0 +1,72 @@
+using System.Numerics;
+using RubbleRoll.Engine;
+using RubbleRoll.Engine.Raylib;
+using RubbleRoll.Engine.Rendering;
+
+namespace RubbleRoll.Bench.Window;
+
+/// <summary>The street of <see cref="BoxStreet"/> as scene objects with mesh renderers, drawn by our window host.</summary>
+internal static class RendererBench
+{
+    public static int Run(WindowBenchOptions o)
+    {
+        var options = new WindowOptions
+        {
+            Title = "renderer bench",
+            Width = o.Width,
+            Height = o.Height,
+            Antialiasing = o.Msaa,
+            TargetFrameRate = 0,
+            MaxFrames = o.WarmupFrames + o.Frames + 1,
+            ScreenshotPath = o.ScreenshotPath,
+            ScreenshotAtSeconds = 1f,
+        };
+        int exit = WindowHost.Run(options, _ => Build(o));
+        if (exit == 0)
+            Console.WriteLine(LapTimer.Times.Summary($"our renderer, {o.Boxes} boxes, {o.Width}x{o.Height}{(o.Msaa ? ", MSAA 4x" : "")}"));
+        return exit;
+    }
+
+    static void Build(WindowBenchOptions o)
+    {
+        SceneManager.SetBuildList(new SceneDefinition("Street", _ =>
+        {
+            RenderSettings.Skybox = new Material("sky", new Color(110 / 255f, 160 / 255f, 230 / 255f)) { SecondaryColor = new Color(190 / 255f, 217 / 255f, 242 / 255f) };
+            RenderSettings.FogColor = new Color(0.75f, 0.85f, 0.95f);
+            RenderSettings.FogStartDistance = 20f;
+            RenderSettings.FogEndDistance = 70f;
+
+            var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+            camera.Transform.Position = BoxStreet.CameraPosition;
+            camera.Transform.LookAt(BoxStreet.CameraTarget);
+            camera.AddComponent<Camera>();
+            camera.AddComponent<LapTimer>().WarmupFrames = o.WarmupFrames;
+
+            var ground = new SceneObject("Ground");
+            ground.Transform.Position = new Vector3(0f, 0f, 150f);
+            ground.Transform.LocalScale = new Vector3(30f, 1f, 400f);
+            var groundRenderer = ground.AddComponent<MeshRenderer>();
+            groundRenderer.Shape = EMeshShape.Plane;
+            groundRenderer.SharedMaterial = new Material("road", new Color(0.4f, 0.4f, 0.42f));
+
+            var materials = new Dictionary<Vector3, Material>();
+            foreach (var box in BoxStreet.Build(o.Boxes))
+            {
+                if (!materials.TryGetValue(box.Color, out var material))
+                    materials[box.Color] = material = new Material("m", new Color(box.Color.X, box.Color.Y, box.Color.Z));
+                var obj = new SceneObject("Box");
+                obj.Transform.Position = box.Position;
+                obj.Transform.Rotation = box.Rotation;
+                obj.Transform.LocalScale = box.Size;
+                obj.AddComponent<MeshRenderer>().SharedMaterial = material;
+            }
+
+            var ball = new SceneObject("Ball");
+            ball.Transform.Position = BoxStreet.BallPosition;
+            var ballRenderer = ball.AddComponent<MeshRenderer>();
+            ballRenderer.Shape = EMeshShape.Sphere;
+            ballRenderer.SharedMaterial = new Material("stone", new Color(0.5f, 0.45f, 0.4f));
+        }));
+        SceneManager.LoadScene(0);
+    }
+}

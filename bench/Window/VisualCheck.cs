@@ -1,0 +1,40 @@
+using RubbleRoll.Engine.Raylib;
+
+namespace RubbleRoll.Bench.Window;
+
+/// <summary>"visual-check --out PATH [--size WxH]": photographs the window's check scene and exits; the tests inspect the PNG.</summary>
+internal static class VisualCheck
+{
+    public static int Run(string[] args)
+    {
+        string? output = null;
+        int width = WindowOptions.DefaultWidth, height = WindowOptions.DefaultHeight;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--out" && i + 1 < args.Length)
+                output = args[++i];
+            else if (args[i] == "--size" && i + 1 < args.Length && WindowOptions.TryParseSize(args[i + 1], out width, out height))
+                i++;
+            else
+            {
+                Console.Error.WriteLine($"visual-check: unknown option '{args[i]}'.");
+                return 1;
+            }
+        }
+        if (output == null)
+        {
+            Console.Error.WriteLine("visual-check: --out PATH is required.");
+            return 1;
+        }
+        var options = new WindowOptions
+        {
+            Title = "visual check",
+            Width = width,
+            Height = height,
+            ScreenshotPath = output,
+            ScreenshotAtSeconds = 0.2f,
+            Antialiasing = false,
+        };
+        return WindowHost.Run(options, DemoScenes.VisualCheck);
+    }
+}

@@ -1,0 +1,26 @@
+namespace RubbleRoll.Bench.Window;
+
+internal sealed record WindowBenchOptions(int Width = 540, int Height = 960, int Boxes = 1500, int Frames = 600, int WarmupFrames = 60, bool Msaa = true, string? ScreenshotPath = null)
+{
+    /// <summary>Reads "--size WxH --boxes N --frames N --no-msaa --screenshot PATH" from the arguments after the bench's name.</summary>
+    public static WindowBenchOptions Parse(string[] args)
+    {
+        var o = new WindowBenchOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--size":
+                    var parts = args[++i].Split('x');
+                    o = o with { Width = int.Parse(parts[0]), Height = int.Parse(parts[1]) };
+                    break;
+                case "--boxes": o = o with { Boxes = int.Parse(args[++i]) }; break;
+                case "--frames": o = o with { Frames = int.Parse(args[++i]) }; break;
+                case "--no-msaa": o = o with { Msaa = false }; break;
+                case "--screenshot": o = o with { ScreenshotPath = args[++i] }; break;
+                default: throw new ArgumentException($"Unknown option '{args[i]}'.", nameof(args));
+            }
+        }
+        return o;
+    }
+}

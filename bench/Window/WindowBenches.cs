@@ -1,0 +1,25 @@
+namespace RubbleRoll.Bench.Window;
+
+/// <summary>The window benchmarks: "window-baseline" (bare raylib) and "window" (our renderer), same street;
+/// "visual-check" (the window test's photographer).</summary>
+internal static class WindowBenches
+{
+    public static bool TryRun(string name, string[] rest, out int exitCode)
+    {
+        switch (name)
+        {
+            case "window-baseline":
+                exitCode = RaylibBaselineBench.Run(WindowBenchOptions.Parse(rest));
+                return true;
+            case "window":
+                exitCode = RendererBench.Run(WindowBenchOptions.Parse(rest));
+                return true;
+            case "visual-check":
+                exitCode = VisualCheck.Run(rest);
+                return true;
+            default:
+                exitCode = 0;
+                return false;
+        }
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using RubbleRoll.Engine.Rendering;
+
+namespace RubbleRoll.Engine.Raylib;
+
+/// <summary>
+/// Small scenes of the window's own, independent of the game: the visual check that the tests
+/// photograph, and a showcase of everything the renderer draws.
+/// </summary>
+public static class DemoScenes
+{
+    /// <summary>The box colour the visual check looks for at the centre of the picture.</summary>
+    public static readonly Color CheckBoxColor = new(0.9f, 0.1f, 0.1f);
+
+    /// <summary>The marker box's colour, up and to the right (+x, +y) of the centre.</summary>
+    public static readonly Color CheckMarkerColor = new(0.95f, 0.85f, 0.1f);
+
+    /// <summary>The sky's colour, the same overhead and at the horizon.</summary>
+    public static readonly Color CheckSkyColor = new(0.2f, 0.8f, 0.3f);
+
+    /// <summary>The panel colour the visual check looks for in the lower left.</summary>
+    public static readonly Color CheckPanelColor = new(0.1f, 0.3f, 0.9f);
+
+    /// <summary>
+    /// A camera looking along +z at a box in the centre of the screen and a marker box up and to the right, unlit-looking
+    /// (full ambient, no fog) so its colour shows unchanged, and a UI panel in the lower-left corner.
+    /// </summary>
+    public static void VisualCheck(Runtime runtime)
+    {
+        SceneManager.SetBuildList(new SceneDefinition("VisualCheck", _ =>
+        {
+            RenderSettings.Fog = false;
+            RenderSettings.AmbientIntensity = 1f;
+            RenderSettings.Skybox = new Material("sky", CheckSkyColor) { SecondaryColor = CheckSkyColor };
+
+            var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+            camera.AddComponent<Camera>().FieldOfView = 60f;
+
+            var box = new SceneObject("Box");
+            box.Transform.Position = new Vector3(0f, 0f, 6f);
+            box.Transform.LocalScale = new Vector3(1.5f);
+            box.AddComponent<MeshRenderer>().SharedMaterial = new Material("check box", CheckBoxColor);
+
+            // +x must show on the right and +y at the top: at 540 x 960 this lands around pixel (443, 249).
+            var marker = new SceneObject("Marker");
+            marker.Transform.Position = new Vector3(1.2f, 1.6f, 6f);
+            marker.Transform.LocalScale = new Vector3(0.5f);
+            marker.AddComponent<MeshRenderer>().SharedMaterial = new Material("check marker", CheckMarkerColor);
+
+            // The panel arrives with the UI model; until then the picture holds only the box and the sky.
+        }));
+        SceneManager.LoadScene(0);
+    }
+
+    /// <summary>A lit, fogged street of boxes with a ball, its blob shadow and a custom wedge.</summary>
+    public static void Showcase(Runtime runtime)
+    {
+        SceneManager.SetBuildList(new SceneDefinition("Showcase", _ =>
+        {
+            RenderSettings.Skybox = new Material("sky", new Color(0.35f, 0.55f, 0.9f)) { SecondaryColor = new Color(0.75f, 0.85f, 0.95f) };
+            RenderSettings.FogColor = new Color(0.75f, 0.85f, 0.95f);
+            RenderSettings.FogStartDistance = 20f;
+            RenderSettings.FogEndDistance = 70f;
+
+            var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+            camera.Transform.Position = new Vector3(0f, 7f, -3f);
+            camera.Transform.LookAt(new Vector3(0f, 1f, 16f));
+            camera.AddComponent<Camera>().FarClipPlane = 90f;
+
+            var ground = new SceneObject("Ground");
+            ground.Transform.Position = new Vector3(0f, 0f, 150f);
+            ground.Transform.LocalScale = new Vector3(30f, 1f, 400f);
+            var groundRenderer = ground.AddComponent<MeshRenderer>();
+            groundRenderer.Shape = EMeshShape.Plane;
+            groundRenderer.SharedMaterial = new Material("road", new Color(0.4f, 0.4f, 0.42f));
+
+            var palette = new[]
+            {
+                new Material("brick", new Color(0.85f, 0.45f, 0.35f)), new Material("sand", new Color(0.9f, 0.8f, 0.55f)),
+                new Material("slate", new Color(0.55f, 0.65f, 0.8f)), new Material("moss", new Color(0.6f, 0.75f, 0.5f)),
+            };
+            var random = new Random(7);
+            for (int z = 0; z < 60; z += 5)
+            {
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    var material = palette[random.Next(palette.Length)];
+                    int height = 2 + random.Next(4);
+                    for (int y = 0; y < height; y++)
+                    {
+                        for (int w = 0; w < 3; w++)
+                        {
+                            var block = new SceneObject("Block");
+                            block.Transform.Position = new Vector3(side * 5f, 0.5f + y, z + w * 1.02f);
+                            block.AddComponent<MeshRenderer>().SharedMaterial = material;
+                        }
+                    }
+                }
+            }
+
+            // Left and right markers: a cylinder on the left (-x), a wedge on the right (+x).
+            var post = new SceneObject("Post");
+            post.Transform.Position = new Vector3(-2f, 1f, 8f);
+            post.Transform.LocalScale = new Vector3(0.6f, 2f, 0.6f);
+            var postRenderer = post.AddComponent<MeshRenderer>();
+            postRenderer.Shape = EMeshShape.Cylinder;
+            postRenderer.SharedMaterial = new Material("post", new Color(0.95f, 0.75f, 0.2f));
+
+            var wedge = new SceneObject("Wedge");
+            wedge.Transform.Position = new Vector3(2f, 0f, 8f);
+            wedge.AddComponent<MeshRenderer>().Mesh = Wedge();
+            wedge.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("wedge", new Color(0.3f, 0.8f, 0.8f));
+
+            var ball = new SceneObject("Ball");
+            ball.Transform.Position = new Vector3(0f, 1f, 6f);
+            ball.Transform.LocalScale = new Vector3(2f);
+            var ballRenderer = ball.AddComponent<MeshRenderer>();
+            ballRenderer.Shape = EMeshShape.Sphere;
+            ballRenderer.SharedMaterial = new Material("stone", new Color(0.55f, 0.5f, 0.45f));
+
+            var shadow = new SceneObject("Shadow");
+            shadow.Transform.Position = new Vector3(0f, 2.1f, 6f);
+            shadow.Transform.LookAt(new Vector3(0f, 0f, 6f), Vector3.UnitZ);
+            var projector = shadow.AddComponent<Projector>();
+            projector.OrthographicSize = 1.4f;
+            projector.NearClipPlane = 2.05f;
+            projector.FarClipPlane = 4f;
+
+            var glass = new SceneObject("Glass");
+            glass.Transform.Position = new Vector3(0f, 1.5f, 12f);
+            glass.Transform.LocalScale = new Vector3(3f, 3f, 0.2f);
+            glass.AddComponent<MeshRenderer>().SharedMaterial = new Material("glass", new Color(0.6f, 0.9f, 1f, 0.4f));
+        }));
+        SceneManager.LoadScene(0);
+    }
+
+    /// <summary>A ramp rising toward +x: a right-angled triangle prism, 1 unit on each side.</summary>
+    static CustomMesh Wedge()
+    {
+        Vector3[] v =
+        [
+            new(0f, 0f, 0f), new(1f, 0f, 0f), new(1f, 1f, 0f),   // front (z = 0)
+            new(0f, 0f, 1f), new(1f, 0f, 1f), new(1f, 1f, 1f),   // back (z = 1)
+        ];
+        // Clockwise seen from outside each face.
+        int[] t =
+        [
+            0, 2, 1,            // front, seen from -z
+            3, 4, 5,            // back, seen from +z
+            1, 2, 5, 1, 5, 4,   // right side (x = 1)
+            0, 1, 4, 0, 4, 3,   // bottom
+            0, 3, 5, 0, 5, 2,   // slope
+        ];
+        return new CustomMesh("wedge", v, t);
+    }
+}

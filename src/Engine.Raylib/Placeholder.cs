@@ -1,1 +1,0 @@
-namespace RubbleRoll.Engine.Raylib; internal static class Placeholder {}

@@ -1,0 +1,195 @@
+using System.Globalization;
+using Raylib_cs;
+using RubbleRoll.Engine.Rendering;
+using RubbleRoll.Engine.Storage;
+using static Raylib_cs.Raylib;
+
+namespace RubbleRoll.Engine.Raylib;
+
+/// <summary>
+/// Runs the engine in a native window: real frame times drive the frame loop, the scene and the UI are
+/// drawn after each frame's GUI pass, and the mouse, touches and keys are fed in at the frame's start.
+/// </summary>
+public sealed class WindowHost : IFrameRenderer, IDisposable
+{
+    /// <summary>Longest frame the game is told about; a stall (debugger, window drag) must not become a leap.</summary>
+    const float MaxFrameTime = 0.25f;
+
+    readonly WindowOptions _options;
+    readonly SceneRenderer _scene;
+    readonly ScreenRenderer _screen;
+    readonly FrameClock _clock = new();
+    int _appliedFrameRate = int.MinValue;
+    bool _paused;
+    bool _screenshotTaken;
+    string? _pendingCapture;
+
+    WindowHost(WindowOptions options)
+    {
+        _options = options;
+        _scene = new SceneRenderer();
+        _screen = new ScreenRenderer();
+    }
+
+    /// <summary>Exit code of a run that ended normally.</summary>
+    public const int SuccessExitCode = 0;
+
+    /// <summary>Exit code when the game could not be built or a frame failed outside the components.</summary>
+    public const int FailureExitCode = 1;
+
+    /// <summary>Exit code when no window could be opened (no display).</summary>
+    public const int NoDisplayExitCode = DisplayCheck.NoDisplayExitCode;
+
+    /// <summary>The frame-time statistics of the running window (for the overlay and benchmarks).</summary>
+    public FrameClock Clock => _clock;
+
+    /// <summary>
+    /// Opens the window, makes a <see cref="Runtime"/>, lets <paramref name="buildGame"/> set it up
+    /// (build list, first scene) and runs frames until the window closes or the screenshot is saved.
+    /// Returns the process exit code; with no display it prints one line and returns <see cref="NoDisplayExitCode"/>.
+    /// </summary>
+    public static int Run(WindowOptions options, Action<Runtime> buildGame)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(buildGame);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Antialiasing)
+            flags |= ConfigFlags.Msaa4xHint;
+        if (options.Hidden)
+            flags |= ConfigFlags.HiddenWindow;
+        if (!DisplayCheck.TryOpen(options.Width, options.Height, options.Title, flags, out string error))
+        {
+            Console.Error.WriteLine(error);
+            return NoDisplayExitCode;
+        }
+        // Escape belongs to the game (pause), not to raylib's quit.
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(90, 160);
+
+        Runtime? runtime = null;
+        WindowHost? host = null;
+        try
+        {
+            runtime = new Runtime(new RuntimeOptions { ScreenWidth = GetScreenWidth(), ScreenHeight = GetScreenHeight() });
+            host = new WindowHost(options);
+            runtime.Renderer = host;
+            buildGame(runtime);
+            return host.Loop(runtime);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The window host stopped: {e}");
+            return FailureExitCode;
+        }
+        finally
+        {
+            runtime?.Dispose();
+            host?.Dispose();
+            CloseWindow();
+        }
+    }
+
+    int Loop(Runtime runtime)
+    {
+        int frames = 0;
+        while (!WindowShouldClose())
+        {
+            ApplyFrameRate();
+            TrackWindow();
+            HandleKeys(runtime);
+            float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
+            _clock.Add(GetFrameTime());
+            if (_paused)
+            {
+                // The game is frozen but the window keeps drawing (and resizing).
+                Render(runtime);
+            }
+            else
+            {
+                runtime.Step(dt);
+            }
+            frames++;
+            if (_screenshotTaken)
+                return SuccessExitCode;
+            if (_options.MaxFrames > 0 && frames >= _options.MaxFrames)
+                break;
+        }
+        return SuccessExitCode;
+    }
+
+    void ApplyFrameRate()
+    {
+        int wanted = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : _options.TargetFrameRate;
+        if (wanted == _appliedFrameRate)
+            return;
+        _appliedFrameRate = wanted;
+        SetTargetFPS(Math.Max(wanted, 0));
+    }
+
+    static void TrackWindow()
+    {
+        int width = Math.Max(GetScreenWidth(), 1), height = Math.Max(GetScreenHeight(), 1);
+        if (width != Screen.Width || height != Screen.Height)
+            Screen.SetSize(width, height);
+        if (Screen.FullScreen != IsWindowFullscreen())
+            ToggleFullscreen();
+    }
+
+    void HandleKeys(Runtime runtime)
+    {
+        // The key queue keeps taps that begin and end within one frame.
+        for (var key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.Escape:
+                    _paused = !_paused;
+                    runtime.SetApplicationPaused(_paused);
+                    break;
+                case KeyboardKey.F11:
+                    Screen.FullScreen = !Screen.FullScreen;
+                    break;
+                case KeyboardKey.F12:
+                    _pendingCapture = DataFolder.GetFile(
+                        "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Draws the frame; the runtime calls it after the GUI pass.</summary>
+    public void Render(Runtime runtime)
+    {
+        BeginDrawing();
+        _scene.Draw(Camera.Main);
+        _screen.Draw();
+        if (_paused)
+            _screen.DrawPausedNotice();
+        if (_options.FpsOverlay)
+            _screen.DrawFrameStats(_clock, _scene.DrawnCount);
+
+        if (_pendingCapture != null)
+        {
+            string path = _pendingCapture;
+            _pendingCapture = null;
+            if (FrameCapture.Save(path))
+                Log.Info($"Saved a screenshot to {path}");
+            else
+                Log.Warning($"Could not save a screenshot to {path}");
+        }
+        if (_options.ScreenshotPath != null && !_screenshotTaken && Time.UnscaledTimeSinceStart >= _options.ScreenshotAtSeconds)
+        {
+            _screenshotTaken = true;
+            if (!FrameCapture.Save(_options.ScreenshotPath))
+                throw new IOException($"Could not write the screenshot to {_options.ScreenshotPath}.");
+            Log.Info($"Saved a screenshot to {_options.ScreenshotPath}");
+        }
+        EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        _screen.Dispose();
+        _scene.Dispose();
+    }
+}

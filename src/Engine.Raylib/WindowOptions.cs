@@ -1,0 +1,50 @@
+namespace RubbleRoll.Engine.Raylib;
+
+/// <summary>How the window host opens and runs the game.</summary>
+public sealed record WindowOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public string Title { get; init; } = "Rubble Roll";
+
+    /// <summary>The window's starting size in pixels; it can be resized freely afterwards.</summary>
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>When set, a PNG of the window is saved here after <see cref="ScreenshotAtSeconds"/> of game time, and the host exits with 0.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Unscaled game time, in seconds, at which <see cref="ScreenshotPath"/> is taken.</summary>
+    public float ScreenshotAtSeconds { get; init; }
+
+    /// <summary>Draws the frame time and rate in a corner.</summary>
+    public bool FpsOverlay { get; init; }
+
+    /// <summary>Where F12 screenshots go (the game's data folder); the working directory when null.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Frames per second to aim for when the game sets no target; 0 runs as fast as possible.</summary>
+    public int TargetFrameRate { get; init; } = 60;
+
+    /// <summary>Multisample anti-aliasing (costs a few milliseconds per frame on a software renderer).</summary>
+    public bool Antialiasing { get; init; } = true;
+
+    /// <summary>Keeps the window off screen (it still draws and can be saved); for checks under Xvfb.</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>Stops after this many frames when positive (benchmarks).</summary>
+    public int MaxFrames { get; init; }
+
+    /// <summary>
+    /// Parses "WxH" as given to --size.
+    /// </summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height)
+            && width > 0 && height > 0;
+    }
+}

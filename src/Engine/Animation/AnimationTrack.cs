@@ -1,0 +1,45 @@
+namespace RubbleRoll.Engine;
+
+/// <summary>
+/// One animated float of a clip: keyframes, linearly interpolated and held before the first and after
+/// the last, and a binder that turns the animated object into the setter the values go to. The binder
+/// runs once per animated object, when its animator or animation binds.
+/// </summary>
+public sealed class AnimationTrack
+{
+    readonly Keyframe[] _keys;
+
+    public AnimationTrack(Func<SceneObject, Action<float>> bind, params Keyframe[] keys)
+    {
+        ArgumentNullException.ThrowIfNull(bind);
+        ArgumentNullException.ThrowIfNull(keys);
+        if (keys.Length == 0)
+            throw new ArgumentException("A track needs at least one keyframe.", nameof(keys));
+        for (int i = 1; i < keys.Length; i++)
+            if (keys[i].Time < keys[i - 1].Time)
+                throw new ArgumentException("Keyframes must be in time order.", nameof(keys));
+        Bind = bind;
+        _keys = (Keyframe[])keys.Clone();
+    }
+
+    public Func<SceneObject, Action<float>> Bind { get; }
+
+    public ReadOnlySpan<Keyframe> Keys => _keys;
+
+    public float Evaluate(float time)
+    {
+        var keys = _keys;
+        if (time <= keys[0].Time)
+            return keys[0].Value;
+        for (int i = 1; i < keys.Length; i++)
+        {
+            var b = keys[i];
+            if (time > b.Time)
+                continue;
+            var a = keys[i - 1];
+            float span = b.Time - a.Time;
+            return span <= 0f ? b.Value : a.Value + (b.Value - a.Value) * ((time - a.Time) / span);
+        }
+        return keys[^1].Value;
+    }
+}

@@ -1,0 +1,84 @@
+namespace RubbleRoll.Engine;
+
+/// <summary>Plays one clip on its object: its default clip, from the start, whenever it is enabled (unless turned off).</summary>
+public sealed class SimpleAnimation : Component
+{
+    /// <summary>The default clip; a shared asset.</summary>
+    public AnimationClip? Clip;
+    public bool PlayOnEnable = true;
+    public bool UnscaledTime;
+
+    AnimationClip? _bound;
+    Action<float>[] _setters = [];
+    bool _playing;
+    float _time;
+    int _nextEvent;
+    int _generation;
+
+    /// <summary>True from <see cref="Play"/> until a non-looping clip reaches its end or <see cref="Stop"/>.</summary>
+    public bool IsPlaying => _playing;
+
+    /// <summary>Seconds into the clip.</summary>
+    public float PlaybackTime => _time;
+
+    /// <summary>Plays the default clip from its start; its first values are applied at once.</summary>
+    public void Play()
+    {
+        if (Clip is null)
+            throw new InvalidOperationException($"{this} has no clip to play.");
+        if (_bound != Clip)
+        {
+            _setters = Clip.Bind(SceneObject);
+            _bound = Clip;
+        }
+        _playing = true;
+        _time = 0f;
+        _nextEvent = 0;
+        _generation++;
+        Clip.Apply(_setters, 0f);
+    }
+
+    /// <summary>Stops where it is; the values stay as they were last applied.</summary>
+    public void Stop()
+    {
+        _playing = false;
+        _generation++;
+    }
+
+    protected override void OnEnable()
+    {
+        if (PlayOnEnable && Clip is not null)
+            Play();
+    }
+
+    protected override void LateUpdate() => Advance(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+
+    internal void Advance(float dt)
+    {
+        if (!_playing || _bound is null)
+            return;
+        var clip = _bound;
+        int generation = _generation;
+        _time += dt;
+        while (true)
+        {
+            while (clip.NextEventDue(ref _nextEvent, _time) is { } e)
+            {
+                e.Call(SceneObject);
+                if (_generation != generation || !IsActiveAndEnabled)
+                    return;
+            }
+            if (_time < clip.Length)
+                break;
+            if (!clip.Loop || clip.Length <= 0f)
+            {
+                _time = clip.Length;
+                _playing = false;
+                break;
+            }
+            _time -= clip.Length;
+            _nextEvent = 0;
+        }
+        clip.Apply(_setters, _time);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace RubbleRoll.Engine;
+
+/// <summary>
+/// This frame's touches and pointer, sampled once at the start of the frame. Screen positions are pixels
+/// from the lower-left corner, y up. On desktop the mouse's left button is the first touch.
+/// </summary>
+public static class Input
+{
+    /// <summary>Number of touches this frame, including those that ended this frame.</summary>
+    public static int TouchCount => Source?.TouchCount ?? 0;
+
+    /// <summary>The touch at <paramref name="index"/>, oldest first: index 0 is the first touch.</summary>
+    public static Touch GetTouch(int index)
+    {
+        TouchInputSource? source = Source;
+        if (source == null || (uint)index >= (uint)source.TouchCount)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {TouchCount} touches this frame.");
+        return source.GetTouch(index);
+    }
+
+    /// <summary>All touches of this frame, oldest first; valid until the next frame starts.</summary>
+    public static ReadOnlySpan<Touch> Touches => Source is { } source ? source.Touches : ReadOnlySpan<Touch>.Empty;
+
+    /// <summary>The first touch's position, or where the mouse hovers when nothing is down.</summary>
+    public static Vector2 PointerPosition => Source?.PointerPosition ?? Vector2.Zero;
+
+    /// <summary>The primary pointer (first touch or left mouse button) went down this frame.</summary>
+    public static bool PrimaryPointerDown => Source?.PrimaryPointerDown ?? false;
+
+    /// <summary>The primary pointer is down this frame, including the frame it went down.</summary>
+    public static bool PrimaryPointerHeld => Source?.PrimaryPointerHeld ?? false;
+
+    /// <summary>The primary pointer was lifted (or cancelled) this frame.</summary>
+    public static bool PrimaryPointerUp => Source?.PrimaryPointerUp ?? false;
+
+    private static TouchInputSource? Source => Runtime.Current?.GetSystem<TouchInputSource>();
+}

@@ -1,0 +1,9 @@
+using Jitter2.Collision.Shapes;
+
+namespace RubbleRoll.Engine;
+
+/// <summary>A Jitter2 shape that knows which collider built it.</summary>
+internal interface IColliderShape
+{
+    Collider Owner { get; }
+}

@@ -1,0 +1,71 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace RubbleRoll.Engine;
+
+/// <summary>
+/// Decides, before contacts are made, which shape pairs may touch: the layer matrix first, then triggers.
+/// A trigger pair never makes contacts; its exact overlap is recorded instead, and <see cref="EndStep"/>
+/// turns the records into the overlaps that began during the step.
+/// </summary>
+/// <remarks>Runs inside World.Step, so the world must be stepped on one thread.</remarks>
+internal sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilter
+{
+    private HashSet<ShapePair> _current = new();
+    private HashSet<ShapePair> _previous = new();
+
+    /// <summary>Trigger overlaps that began in the last step, in shape-id order.</summary>
+    public readonly List<ShapePair> Entered = new();
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
+        if (a is not IColliderShape ownedA || b is not IColliderShape ownedB) return true;
+        Collider colliderA = ownedA.Owner, colliderB = ownedB.Owner;
+        if (!matrix.Collides(colliderA.SceneObject.Layer, colliderB.SceneObject.Layer)) return false;
+
+        bool triggerA = colliderA.IsTrigger, triggerB = colliderB.IsTrigger;
+        if (!triggerA && !triggerB) return true;
+        // Two triggers, or a trigger and something that never moves, cannot start an overlap worth telling.
+        if (triggerA && triggerB) return false;
+        if ((triggerA ? b : a).RigidBody.MotionType == MotionType.Static) return false;
+
+        // The broad phase only knows the enlarged boxes overlap; test the shapes themselves.
+        ref RigidBodyData dataA = ref a.RigidBody.Data;
+        ref RigidBodyData dataB = ref b.RigidBody.Data;
+        if (NarrowPhase.Overlap(a, b, dataA.Orientation, dataB.Orientation, dataA.Position, dataB.Position))
+            _current.Add(ShapePair.Of(a, b));
+        return false;
+    }
+
+    /// <summary>Compares this step's trigger overlaps with the last step's and fills <see cref="Entered"/>.</summary>
+    public void EndStep()
+    {
+        Entered.Clear();
+        foreach (ShapePair pair in _current)
+            if (!_previous.Contains(pair)) Entered.Add(pair);
+        foreach (ShapePair pair in _previous)
+        {
+            if (_current.Contains(pair)) continue;
+            // The filter is not asked about two resting bodies; they cannot have parted, so keep the pair.
+            if (IsLive(pair.A) && IsLive(pair.B) && !pair.A.RigidBody.IsActive && !pair.B.RigidBody.IsActive)
+                _current.Add(pair);
+        }
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+        if (Entered.Count > 1) Entered.Sort(ShapePair.ById);
+    }
+
+    /// <summary>Forgets every overlap, so each one still there is reported again.</summary>
+    public void Clear()
+    {
+        _current.Clear();
+        _previous.Clear();
+        Entered.Clear();
+    }
+
+    /// <summary>Whether the shape is still the one its collider has in the world.</summary>
+    public static bool IsLive(RigidBodyShape shape) =>
+        shape.RigidBody is { IsValid: true } && shape is IColliderShape owned && owned.Owner.Shape == shape;
+}

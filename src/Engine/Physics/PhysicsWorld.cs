@@ -1,0 +1,276 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace RubbleRoll.Engine;
+
+/// <summary>
+/// The runtime's physics: a Jitter2 world behind our rigid bodies and colliders. The frame loop runs
+/// <see cref="Step"/> once per fixed step, after the physics-step callbacks; contact callbacks follow each step.
+/// Stepped on one thread in Jitter2's deterministic solve mode, so the same inputs give the same poses bit for bit.
+/// </summary>
+internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
+{
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    private readonly World _world;
+    private readonly LayerCollisionMatrix _matrix = new();
+    private readonly PairFilter _pairs;
+    private readonly List<RigidBody> _bodies = new();
+    private readonly List<Collider> _statics = new();
+    private readonly List<Collider> _scratchColliders = new();
+    private Runtime? _runtime;
+    private float _fixedDt = 1f / 50f;
+
+    public PhysicsWorld()
+    {
+        _world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            // Two substeps keep a heavy ball steady against light parts and stacks.
+            SubstepCount = 2,
+            SolverIterations = (6, 2),
+            Gravity = DefaultGravity.ToJitter(),
+        };
+        _pairs = new PairFilter(_matrix);
+        _world.BroadPhaseFilter = _pairs;
+        _world.NarrowPhaseFilter = new GroundSeamFilter(_world.NarrowPhaseFilter);
+        _onBeginCollide = OnBeginCollide;
+        _world.PostSubStep += OnPostSubStep;
+    }
+
+    internal LayerCollisionMatrix Matrix => _matrix;
+
+    /// <summary>The Jitter2 world, for the benchmark and tests that look underneath.</summary>
+    internal World JitterWorld => _world;
+
+    internal int BodyCount => _bodies.Count;
+
+    internal int StaticColliderCount => _statics.Count;
+
+    /// <summary>World gravity in m/s². Setting it wakes resting dynamic bodies so that they feel it.</summary>
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set
+        {
+            _world.Gravity = value.ToJitter();
+            foreach (RigidBody rb in _bodies)
+                if (!rb.IsKinematic && !rb.Body!.IsActive) rb.Body.SetActivationState(true);
+        }
+    }
+
+    public void Attach(Runtime runtime)
+    {
+        _runtime = runtime;
+        _fixedDt = Time.FixedDeltaTime;
+        runtime.PhysicsStep += Step;
+        runtime.Disposing += Dispose;
+    }
+
+    public void Dispose()
+    {
+        if (_runtime != null)
+        {
+            _runtime.PhysicsStep -= Step;
+            _runtime.Disposing -= Dispose;
+            _runtime = null;
+        }
+        if (!_world.IsDisposed) _world.Dispose();
+    }
+
+    // Bodies
+
+    internal void AddBody(RigidBody rb)
+    {
+        Transform tr = rb.Transform;
+        JRigidBody body = _world.CreateRigidBody();
+        body.Tag = rb;
+        body.Position = tr.Position.ToJitter();
+        body.Orientation = tr.Rotation.ToJitter();
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = rb.UseGravity;
+        body.EnableCcd = rb.ContinuousCollision;
+        body.BeginCollide += _onBeginCollide;
+        rb.World = this;
+        rb.Body = body;
+        rb.SyncedChangeCount = tr.ChangeCount;
+        rb.Index = _bodies.Count;
+        _bodies.Add(rb);
+        ApplyDamping(rb);
+
+        // Colliders enabled before the body stood alone as static ones; they become its shapes now.
+        _scratchColliders.Clear();
+        rb.SceneObject.GetComponents(_scratchColliders);
+        foreach (Collider c in _scratchColliders)
+        {
+            if (c.World != this || c.Shape == null || c.AttachedTo != null) continue;
+            RemoveStatic(c);
+            AttachTo(c, rb);
+        }
+        _scratchColliders.Clear();
+        body.SetMassInertia(rb.Mass);
+    }
+
+    internal void RemoveBody(RigidBody rb)
+    {
+        JRigidBody body = rb.Body!;
+        for (int i = rb.Colliders.Count - 1; i >= 0; i--)
+        {
+            Collider c = rb.Colliders[i];
+            Detach(c);
+            // The colliders stay in the world, now standing still on their own.
+            if (c.IsActiveAndEnabled) AddStatic(c);
+            else c.World = null;
+        }
+        _world.Remove(body);
+        int last = _bodies.Count - 1;
+        _bodies[rb.Index] = _bodies[last];
+        _bodies[rb.Index].Index = rb.Index;
+        _bodies.RemoveAt(last);
+        if (rb.ForceQueued) _forced.Remove(rb);
+        rb.ForceQueued = false;
+        rb.PendingForce = rb.PendingTorque = Vector3.Zero;
+        rb.Index = -1;
+        rb.Body = null;
+        rb.World = null;
+    }
+
+    internal void OnKinematicChanged(RigidBody rb)
+    {
+        JRigidBody body = rb.Body!;
+        if (rb.IsKinematic)
+        {
+            body.MotionType = MotionType.Kinematic;
+            // Jitter keeps a kinematic body's velocity; ours stand still unless their transform moves.
+            if (body.Velocity != Jitter2.LinearMath.JVector.Zero) body.Velocity = Jitter2.LinearMath.JVector.Zero;
+            if (body.AngularVelocity != Jitter2.LinearMath.JVector.Zero) body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+            rb.PendingForce = rb.PendingTorque = Vector3.Zero;
+        }
+        else
+        {
+            body.MotionType = MotionType.Dynamic;
+            body.SetMassInertia(rb.Mass);
+            body.SetActivationState(true);
+        }
+    }
+
+    internal void ApplyDamping(RigidBody rb)
+    {
+        if (rb.Body == null) return;
+        // Jitter scales velocity by (1 - factor) once per step; this factor divides it by (1 + drag * dt).
+        float linear = rb.Drag * _fixedDt / (1f + rb.Drag * _fixedDt);
+        float angular = rb.AngularDrag * _fixedDt / (1f + rb.AngularDrag * _fixedDt);
+        rb.Body.Damping = (linear, angular);
+    }
+
+    // Colliders
+
+    internal void AddCollider(Collider c)
+    {
+        c.World = this;
+        RigidBody? rb = c.SceneObject.GetComponent<RigidBody>();
+        if (rb?.Body != null && rb.World == this) AttachTo(c, rb);
+        else AddStatic(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.Shape == null) return;
+        if (c.AttachedTo != null) Detach(c);
+        else RemoveStatic(c);
+        c.World = null;
+    }
+
+    internal void OnTriggerFlagChanged(Collider c)
+    {
+        if (c.Body == null || !c.IsTrigger) return;
+        // Contacts made while it was solid would keep holding things up: drop them and wake what they touched.
+        foreach (Arbiter arbiter in c.Body.Contacts)
+        {
+            JRigidBody other = arbiter.Body1 == c.Body ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType != MotionType.Static) other.SetActivationState(true);
+        }
+        c.Body.ClearContactCache();
+    }
+
+    internal void OnColliderGeometryChanged(Collider c)
+    {
+        if (c.Shape == null) return;
+        if (!c.FitsShape(c.Shape))
+        {
+            RemoveCollider(c);
+            AddCollider(c);
+            return;
+        }
+        Resize(c, c.Transform.LossyScale);
+    }
+
+    private void AttachTo(Collider c, RigidBody rb)
+    {
+        Transform tr = c.Transform;
+        Vector3 scale = tr.LossyScale;
+        RigidBodyShape shape = c.CreateShape(scale);
+        rb.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shape = shape;
+        c.Body = rb.Body;
+        c.AttachedTo = rb;
+        c.BuiltScale = scale;
+        c.SyncedChangeCount = tr.ChangeCount;
+        rb.Colliders.Add(c);
+        rb.Body.SetMassInertia(rb.Mass);
+    }
+
+    private void Detach(Collider c)
+    {
+        RigidBody rb = c.AttachedTo!;
+        rb.Body!.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+        rb.Colliders.Remove(c);
+        rb.Body.SetMassInertia(rb.Mass);
+        c.Shape = null;
+        c.Body = null;
+        c.AttachedTo = null;
+    }
+
+    private void AddStatic(Collider c)
+    {
+        Transform tr = c.Transform;
+        Vector3 scale = tr.LossyScale;
+        JRigidBody body = _world.CreateRigidBody();
+        body.Tag = c;
+        body.Position = tr.Position.ToJitter();
+        body.Orientation = tr.Rotation.ToJitter();
+        RigidBodyShape shape = c.CreateShape(scale);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.MotionType = MotionType.Static;
+        c.World = this;
+        c.Shape = shape;
+        c.Body = body;
+        c.AttachedTo = null;
+        c.BuiltScale = scale;
+        c.SyncedChangeCount = tr.ChangeCount;
+        c.StaticIndex = _statics.Count;
+        _statics.Add(c);
+    }
+
+    private void RemoveStatic(Collider c)
+    {
+        _world.Remove(c.Body!);
+        int last = _statics.Count - 1;
+        _statics[c.StaticIndex] = _statics[last];
+        _statics[c.StaticIndex].StaticIndex = c.StaticIndex;
+        _statics.RemoveAt(last);
+        c.StaticIndex = -1;
+        c.Shape = null;
+        c.Body = null;
+    }
+
+    private void Resize(Collider c, Vector3 scale)
+    {
+        c.ResizeShape(c.Shape!, scale);
+        c.BuiltScale = scale;
+        if (c.AttachedTo is { } rb) rb.Body!.SetMassInertia(rb.Mass);
+    }
+}

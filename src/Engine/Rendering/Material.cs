@@ -1,0 +1,35 @@
+namespace RubbleRoll.Engine.Rendering;
+
+/// <summary>
+/// How a surface looks: a name and a main colour. Renderers share their materials by reference, so a
+/// change shows on every renderer that uses it; copy one with <see cref="Material(Material)"/>.
+/// </summary>
+public sealed class Material
+{
+    public Material(string name, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        Name = name;
+        Color = color;
+        SecondaryColor = color;
+    }
+
+    /// <summary>A new material with the name and colours of <paramref name="source"/>.</summary>
+    public Material(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Name = source.Name;
+        Color = source.Color;
+        SecondaryColor = source.SecondaryColor;
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>The main colour; alpha below 1 draws the surface see-through.</summary>
+    public Color Color { get; set; }
+
+    /// <summary>The second colour of two-colour materials: for a skybox, the colour at the horizon (<see cref="Color"/> is the zenith).</summary>
+    public Color SecondaryColor { get; set; }
+
+    public override string ToString() => $"Material {Name}";
+}

@@ -1,0 +1,103 @@
+namespace RubbleRoll.Engine.Rendering;
+
+/// <summary>
+/// Draws its object's transform as a <see cref="EMeshShape"/> in the colour of its first material.
+/// Disabling the component (or its object) hides the mesh. Materials are shared references: replace
+/// them with <see cref="SetSharedMaterial"/>; to recolour one renderer alone, give it a copied material.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    static readonly List<MeshRenderer> _visible = new(4096);
+
+    [SceneValue] EMeshShape _shape = EMeshShape.Box;
+    [SceneValue] CustomMesh? _mesh;
+    [SceneValue] Material[] _sharedMaterials = [];
+
+    int _visibleIndex = -1;
+
+    /// <summary>Every renderer that is active and enabled, in no fixed order (what the window draws).</summary>
+    public static IReadOnlyList<MeshRenderer> Visible => _visible;
+
+    public EMeshShape Shape
+    {
+        get => _shape;
+        set => _shape = value;
+    }
+
+    /// <summary>The mesh drawn when <see cref="Shape"/> is <see cref="EMeshShape.Custom"/>; setting one also sets the shape.</summary>
+    public CustomMesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            if (value != null)
+                _shape = EMeshShape.Custom;
+        }
+    }
+
+    /// <summary>The renderer's materials; the first one colours the mesh.</summary>
+    public IReadOnlyList<Material> SharedMaterials => _sharedMaterials;
+
+    /// <summary>The first material, or null when there is none (drawn white). Setting it keeps any others.</summary>
+    public Material? SharedMaterial
+    {
+        get => _sharedMaterials.Length > 0 ? _sharedMaterials[0] : null;
+        set
+        {
+            if (value == null)
+                _sharedMaterials = [];
+            else if (_sharedMaterials.Length == 0)
+                _sharedMaterials = [value];
+            else
+                SetSharedMaterial(0, value);
+        }
+    }
+
+    /// <summary>Replaces the material at <paramref name="index"/> on this renderer only.</summary>
+    public void SetSharedMaterial(int index, Material material)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        if ((uint)index >= (uint)_sharedMaterials.Length)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"The renderer has {_sharedMaterials.Length} materials.");
+        // A fresh array, so copies made from the same template never see each other's changes.
+        var next = (Material[])_sharedMaterials.Clone();
+        next[index] = material;
+        _sharedMaterials = next;
+    }
+
+    public void SetSharedMaterials(params ReadOnlySpan<Material> materials)
+    {
+        foreach (var m in materials)
+            ArgumentNullException.ThrowIfNull(m, nameof(materials));
+        _sharedMaterials = materials.ToArray();
+    }
+
+    /// <summary>The colour the mesh is drawn in: the first material's, or white.</summary>
+    public Color DrawColor => _sharedMaterials.Length > 0 ? _sharedMaterials[0].Color : Color.White;
+
+    protected override void OnEnable()
+    {
+        if (_visibleIndex >= 0)
+            return;
+        _visibleIndex = _visible.Count;
+        _visible.Add(this);
+    }
+
+    protected override void OnDisable() => Unlist();
+
+    protected override void OnDestroy() => Unlist();
+
+    void Unlist()
+    {
+        if (_visibleIndex < 0)
+            return;
+        // Swap-remove keeps this O(1) for streets of thousands of parts.
+        int last = _visible.Count - 1;
+        var moved = _visible[last];
+        _visible[_visibleIndex] = moved;
+        moved._visibleIndex = _visibleIndex;
+        _visible.RemoveAt(last);
+        _visibleIndex = -1;
+    }
+}

@@ -1,0 +1,9 @@
+namespace RubbleRoll.Engine;
+
+internal enum ETweenKind
+{
+    Float,
+    LocalScale,
+    PunchLocalScale,
+    ShakeLocalRotation,
+}

@@ -1,0 +1,44 @@
+namespace RubbleRoll.Engine.UI;
+
+/// <summary>
+/// Fades and locks everything drawn on its object and below. Nested groups combine: alphas multiply,
+/// and interactable and blocks-raycasts hold only where every group above also says so, so a hidden
+/// or locked parent hides or locks its children. A disabled group has no effect.
+/// </summary>
+public sealed class CanvasGroup : Component
+{
+    [SceneValue] private float _alpha = 1;
+    [SceneValue] private bool _interactable = true;
+    [SceneValue] private bool _blocksRaycasts = true;
+
+    /// <summary>Opacity multiplied into everything below, kept within 0..1.</summary>
+    public float Alpha
+    {
+        get => _alpha;
+        set => _alpha = Math.Clamp(value, 0, 1);
+    }
+
+    /// <summary>Whether buttons and sliders below may react to touches.</summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set => _interactable = value;
+    }
+
+    /// <summary>Whether the elements below can be hit by ray-casts (and so catch touches at all).</summary>
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set => _blocksRaycasts = value;
+    }
+
+    /// <summary>The combined state of the enabled groups on <paramref name="sceneObject"/> and its ancestors.</summary>
+    public static UiGroupState StateAt(SceneObject sceneObject)
+    {
+        ArgumentNullException.ThrowIfNull(sceneObject);
+        UiGroupState state = UiGroupState.Open;
+        for (Transform? t = sceneObject.Transform; t != null; t = t.Parent)
+            state = state.Under(t.SceneObject.GetComponent<CanvasGroup>());
+        return state;
+    }
+}

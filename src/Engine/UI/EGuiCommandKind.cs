@@ -1,0 +1,7 @@
+namespace RubbleRoll.Engine.UI;
+
+public enum EGuiCommandKind
+{
+    FilledRect,
+    Label,
+}

@@ -1,0 +1,10 @@
+namespace RubbleRoll.Engine.UI;
+
+/// <summary>What a finger did this frame, as the event system sees it.</summary>
+internal enum EPointerPhase
+{
+    Down,
+    Move,
+    Up,
+    Cancel,
+}

@@ -1,0 +1,13 @@
+namespace RubbleRoll.Engine.UI;
+
+/// <summary>How an immediate-mode GUI label is drawn.</summary>
+public sealed class GuiStyle
+{
+    public ETextAlignment Alignment { get; set; } = ETextAlignment.UpperLeft;
+
+    /// <summary>Height of a line of text, in screen pixels.</summary>
+    public int FontSize { get; set; } = 14;
+
+    /// <summary>Text colour, before the GUI tint is applied.</summary>
+    public Color TextColor { get; set; } = Color.White;
+}

@@ -1,0 +1,41 @@
+namespace RubbleRoll.Engine.UI;
+
+/// <summary>
+/// Listeners of a UI control (a button's click). Listeners added or removed while the event is being
+/// raised take effect from the next raise.
+/// </summary>
+public sealed class UiEvent
+{
+    private Action[] _listeners = [];
+
+    public int ListenerCount => _listeners.Length;
+
+    public void AddListener(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        _listeners = [.. _listeners, listener];
+    }
+
+    /// <summary>Removes the last added listener equal to <paramref name="listener"/>, if any.</summary>
+    public void RemoveListener(Action listener)
+    {
+        int i = Array.LastIndexOf(_listeners, listener);
+        if (i < 0)
+            return;
+        Action[] next = new Action[_listeners.Length - 1];
+        Array.Copy(_listeners, 0, next, 0, i);
+        Array.Copy(_listeners, i + 1, next, i, next.Length - i);
+        _listeners = next;
+    }
+
+    public void RemoveAllListeners() => _listeners = [];
+
+    /// <summary>Calls every listener in the order they were added.</summary>
+    public void Invoke()
+    {
+        // The array is replaced, never changed, so this snapshot is safe against edits by listeners.
+        Action[] listeners = _listeners;
+        for (int i = 0; i < listeners.Length; i++)
+            listeners[i]();
+    }
+}

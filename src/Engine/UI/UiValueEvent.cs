@@ -1,0 +1,39 @@
+namespace RubbleRoll.Engine.UI;
+
+/// <summary>
+/// Listeners of a UI control's value change (a slider's value). Listeners added or removed while the
+/// event is being raised take effect from the next raise.
+/// </summary>
+public sealed class UiValueEvent<T>
+{
+    private Action<T>[] _listeners = [];
+
+    public int ListenerCount => _listeners.Length;
+
+    public void AddListener(Action<T> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        _listeners = [.. _listeners, listener];
+    }
+
+    /// <summary>Removes the last added listener equal to <paramref name="listener"/>, if any.</summary>
+    public void RemoveListener(Action<T> listener)
+    {
+        int i = Array.LastIndexOf(_listeners, listener);
+        if (i < 0)
+            return;
+        Action<T>[] next = new Action<T>[_listeners.Length - 1];
+        Array.Copy(_listeners, 0, next, 0, i);
+        Array.Copy(_listeners, i + 1, next, i, next.Length - i);
+        _listeners = next;
+    }
+
+    public void RemoveAllListeners() => _listeners = [];
+
+    public void Invoke(T value)
+    {
+        Action<T>[] listeners = _listeners;
+        for (int i = 0; i < listeners.Length; i++)
+            listeners[i](value);
+    }
+}

@@ -1,0 +1,50 @@
+namespace RubbleRoll.Engine.UI;
+
+/// <summary>
+/// Text standing in the world at its object's position, facing the camera; the window draws it over
+/// the scene. It shows while enabled and its object is active.
+/// </summary>
+public sealed class WorldText : Component
+{
+    private static readonly List<WorldText> _enabled = new();
+
+    [SceneValue] private string _text = "";
+    [SceneValue] private Color _color = Color.White;
+    [SceneValue] private float _fontSize = 1;
+    [SceneValue] private ETextAlignment _alignment = ETextAlignment.MiddleCenter;
+
+    /// <summary>Every world text that is showing, in the order they were enabled. Read by the window host.</summary>
+    public static IReadOnlyList<WorldText> AllEnabled => _enabled;
+
+    /// <summary>The text; null is stored as empty.</summary>
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>Colour with alpha.</summary>
+    public Color Color
+    {
+        get => _color;
+        set => _color = value;
+    }
+
+    /// <summary>Line height in world units at scale 1; the object's world scale (y) multiplies it.</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set => _fontSize = Math.Max(0, value);
+    }
+
+    /// <summary>Which point of the text block sits at the object's position.</summary>
+    public ETextAlignment Alignment
+    {
+        get => _alignment;
+        set => _alignment = value;
+    }
+
+    protected override void OnEnable() => _enabled.Add(this);
+
+    protected override void OnDisable() => _enabled.Remove(this);
+}

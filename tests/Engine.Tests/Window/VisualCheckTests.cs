@@ -1,0 +1,59 @@
+namespace RubbleRoll.Engine.Tests.Window;
+
+public sealed class VisualCheckTests : IDisposable
+{
+    // What the check scene paints (DemoScenes.VisualCheck in the window project, which tests cannot reference).
+    static readonly Color BoxColor = new(0.9f, 0.1f, 0.1f);
+    static readonly Color MarkerColor = new(0.95f, 0.85f, 0.1f);
+    static readonly Color SkyColor = new(0.2f, 0.8f, 0.3f);
+    const int NoDisplayExitCode = 2;
+
+    readonly string _folder = Directory.CreateTempSubdirectory("rr-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    static void AssertColor(Color expected, (byte R, byte G, byte B, byte A) actual, string where)
+    {
+        const int tolerance = 6;
+        int r = (int)MathF.Round(expected.R * 255f), g = (int)MathF.Round(expected.G * 255f), b = (int)MathF.Round(expected.B * 255f);
+        Assert.True(Math.Abs(r - actual.R) <= tolerance && Math.Abs(g - actual.G) <= tolerance && Math.Abs(b - actual.B) <= tolerance,
+            $"{where}: expected about ({r}, {g}, {b}), got ({actual.R}, {actual.G}, {actual.B}).");
+    }
+
+    [XvfbFact]
+    public void ScreenshotShowsTheBoxAtTheCentreAndPlusXOnTheRight()
+    {
+        string png = Path.Combine(_folder, "check.png");
+
+        var result = WindowApp.Run(["--out", png, "--size", "540x960"], underXvfb: true);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        var image = PngImage.Load(png);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        AssertColor(BoxColor, image.At(270, 480), "centre");
+        AssertColor(SkyColor, image.At(270, 40), "top");
+        AssertColor(SkyColor, image.At(60, 480), "left of the box");
+        // The marker sits at +x, +y of the box: up and to the right in the picture, never mirrored to the left.
+        AssertColor(MarkerColor, image.At(443, 249), "marker");
+        AssertColor(SkyColor, image.At(540 - 443, 249), "mirror image of the marker");
+    }
+
+    public static TheoryData<string?> BrokenDisplays => new() { null, ":77" };
+
+    [Theory]
+    [MemberData(nameof(BrokenDisplays))]
+    public void WithoutADisplayItSaysSoInOneLineAndExitsWithAnErrorCode(string? display)
+    {
+        string png = Path.Combine(_folder, "never.png");
+
+        var result = WindowApp.Run(["--out", png], underXvfb: false, new Dictionary<string, string?> { ["DISPLAY"] = display });
+
+        Assert.Equal(NoDisplayExitCode, result.ExitCode);
+        var lines = result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => l.StartsWith("No display found", StringComparison.Ordinal)).ToList();
+        Assert.Single(lines);
+        Assert.Contains("--headless", lines[0]);
+        Assert.Contains("xvfb-run", lines[0]);
+        Assert.False(File.Exists(png));
+    }
+}
