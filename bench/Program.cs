@@ -1,6 +1,15 @@
+using RubbleRoll.Bench.Presentation;
 using RubbleRoll.Bench.Window;
 
-if (args.Length > 0 && WindowBenches.TryRun(args[0], args[1..], out int windowExit))
-    return windowExit;
-Console.Error.WriteLine("usage: Bench <window-baseline|window> [options]");
+// Each area answers for the benchmark names it knows; the first that knows the name runs it.
+if (args.Length > 0)
+{
+    string name = args[0];
+    string[] rest = args[1..];
+    if (WindowBenches.TryRun(name, rest, out int exit)
+        || PresentationBench.TryRun(name, rest, out exit))
+        return exit;
+}
+Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <name> [options]");
+Console.Error.WriteLine("names: window-baseline, window, presentation (see bench/README.md)");
 return 1;
