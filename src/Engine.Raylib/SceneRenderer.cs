@@ -37,7 +37,10 @@ internal sealed class SceneRenderer : IDisposable
     // Bounding-sphere radius of each built-in shape at scale 1, for culling.
     static readonly float[] ShapeRadius = [0.8661f, 0.5f, 0.7072f, 0.7072f];
 
-    readonly LitShader _lit;
+    readonly LitShader _plain;
+    readonly LitShader _shadowed;
+    RlMaterial _plainMaterial;
+    RlMaterial _shadowedMaterial;
     RlMaterial _material;
     readonly RlMesh[] _shapes = new RlMesh[4];
     readonly Batch[] _opaque = [new(), new(), new(), new()];
@@ -51,9 +54,12 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _lit = LitShader.Load();
-        _material = LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
+        _plain = LitShader.Load(withShadow: false);
+        _shadowed = LitShader.Load(withShadow: true);
+        _plainMaterial = LoadMaterialDefault();
+        _plainMaterial.Shader = _plain.Shader;
+        _shadowedMaterial = LoadMaterialDefault();
+        _shadowedMaterial.Shader = _shadowed.Shader;
         _shapes[(int)EMeshShape.Box] = GenMeshCube(1f, 1f, 1f);
         // Even slice counts keep raylib's round meshes symmetric in x, which the mirrored model matrix needs.
         _shapes[(int)EMeshShape.Sphere] = GenMeshSphere(0.5f, 16, 24);
@@ -118,17 +124,16 @@ internal sealed class SceneRenderer : IDisposable
     {
         float fogStart = RenderSettings.Fog ? RenderSettings.FogStartDistance : 1e30f;
         float fogEnd = RenderSettings.Fog ? RenderSettings.FogEndDistance : 2e30f;
-        _lit.SetFrame(raylibEye, RaylibSpace.Direction(RenderSettings.LightDirection), RaylibSpace.Rgb(RenderSettings.LightColor),
-            RenderSettings.AmbientIntensity, RaylibSpace.Rgb(RenderSettings.FogColor), fogStart, fogEnd);
-
         var projector = Projector.Active;
-        if (projector == null)
-        {
-            _lit.SetShadow(Vector3.Zero, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, 1f, 0f, 0f, 0f);
+        bool shadow = projector != null && projector.Strength > 0f && projector.OrthographicSize > 0f;
+        var lit = shadow ? _shadowed : _plain;
+        _material = shadow ? _shadowedMaterial : _plainMaterial;
+        lit.SetFrame(raylibEye, RaylibSpace.Direction(RenderSettings.LightDirection), RaylibSpace.Rgb(RenderSettings.LightColor),
+            RenderSettings.AmbientIntensity, RaylibSpace.Rgb(RenderSettings.FogColor), fogStart, fogEnd);
+        if (!shadow)
             return;
-        }
-        var p = projector.Transform;
-        _lit.SetShadow(RaylibSpace.Point(p.Position), RaylibSpace.Direction(p.Forward), RaylibSpace.Direction(p.Right),
+        var p = projector!.Transform;
+        lit.SetShadow(RaylibSpace.Point(p.Position), RaylibSpace.Direction(p.Forward), RaylibSpace.Direction(p.Right),
             RaylibSpace.Direction(p.Up), projector.OrthographicSize, projector.NearClipPlane, projector.FarClipPlane, projector.Strength);
     }
 
@@ -280,6 +285,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var entry in _custom.Values)
             UnloadMesh(entry.Mesh);
         _custom.Clear();
-        _lit.Dispose();
+        _plain.Dispose();
+        _shadowed.Dispose();
     }
 }
