@@ -1,3 +1,4 @@
+using RubbleRoll.Bench.Physics;
 using RubbleRoll.Bench.Presentation;
 using RubbleRoll.Bench.Window;
 
@@ -6,10 +7,11 @@ if (args.Length > 0)
 {
     string name = args[0];
     string[] rest = args[1..];
-    if (WindowBenches.TryRun(name, rest, out int exit)
+    if (PhysicsBench.TryRun(name, rest, out int exit)
+        || WindowBenches.TryRun(name, rest, out exit)
         || PresentationBench.TryRun(name, rest, out exit))
         return exit;
 }
 Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <name> [options]");
-Console.Error.WriteLine("names: window-baseline, window, presentation (see bench/README.md)");
+Console.Error.WriteLine("names: physics, window-baseline, window, presentation (see bench/README.md)");
 return 1;

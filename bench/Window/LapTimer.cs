@@ -8,13 +8,24 @@ internal sealed class LapTimer : Component
     public static readonly FrameTimes Times = new();
     public int WarmupFrames = 60;
     int _frames;
+    static long _allocatedAtWarmup;
+    static long _allocatedAtLastLap;
+
+    /// <summary>Managed bytes the main thread allocated per frame between the warm-up and the last frame (drawing included).</summary>
+    public static double AllocatedPerFrame => Times.Count == 0 ? 0 : (_allocatedAtLastLap - _allocatedAtWarmup) / (double)Times.Count;
 
     protected override void Update()
     {
         _frames++;
         if (_frames == WarmupFrames)
+        {
             Times.Restart();
+            _allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+        }
         else if (_frames > WarmupFrames)
+        {
             Times.Lap();
+            _allocatedAtLastLap = GC.GetAllocatedBytesForCurrentThread();
+        }
     }
 }

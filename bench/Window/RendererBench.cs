@@ -23,7 +23,10 @@ internal static class RendererBench
         };
         int exit = WindowHost.Run(options, _ => Build(o));
         if (exit == 0)
-            Console.WriteLine(LapTimer.Times.Summary($"our renderer, {o.Boxes} boxes, {o.Width}x{o.Height}{(o.Msaa ? ", MSAA 4x" : "")}"));
+        {
+            Console.WriteLine(LapTimer.Times.Summary($"our renderer, {o.Boxes} boxes, {o.Width}x{o.Height}{(o.Msaa ? ", MSAA 4x" : "")}")
+                + $", {LapTimer.AllocatedPerFrame:F0} B allocated per frame");
+        }
         return exit;
     }
 

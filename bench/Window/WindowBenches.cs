@@ -1,7 +1,7 @@
 namespace RubbleRoll.Bench.Window;
 
 /// <summary>The window benchmarks: "window-baseline" (bare raylib) and "window" (our renderer), same street;
-/// "visual-check" (the window test's photographer).</summary>
+/// "visual-check" (the window test's photographer); "showcase" (the demo scene).</summary>
 internal static class WindowBenches
 {
     public static bool TryRun(string name, string[] rest, out int exitCode)
@@ -13,6 +13,9 @@ internal static class WindowBenches
                 return true;
             case "window":
                 exitCode = RendererBench.Run(WindowBenchOptions.Parse(rest));
+                return true;
+            case "showcase":
+                exitCode = Showcase.Run(rest);
                 return true;
             case "visual-check":
                 exitCode = VisualCheck.Run(rest);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using RubbleRoll.Engine.Rendering;
+using RubbleRoll.Engine.UI;
+using UiImage = RubbleRoll.Engine.UI.Image;
 
 namespace RubbleRoll.Engine.Raylib;
 
@@ -23,7 +25,9 @@ public static class DemoScenes
 
     /// <summary>
     /// A camera looking along +z at a box in the centre of the screen and a marker box up and to the right, unlit-looking
-    /// (full ambient, no fog) so its colour shows unchanged, and a UI panel in the lower-left corner.
+    /// (full ambient, no fog) so their colours show unchanged; on a canvas, a panel in the lower-left corner, a white
+    /// bar at the top filled to half, a black panel at half alpha through a canvas group in the lower right; and a GUI
+    /// square near the lower-right corner.
     /// </summary>
     public static void VisualCheck(Runtime runtime)
     {
@@ -47,9 +51,35 @@ public static class DemoScenes
             marker.Transform.LocalScale = new Vector3(0.5f);
             marker.AddComponent<MeshRenderer>().SharedMaterial = new Material("check marker", CheckMarkerColor);
 
-            // The panel arrives with the UI model; until then the picture holds only the box and the sky.
+            // A 1080 x 1920 canvas: at 540 x 960 one canvas unit is half a pixel.
+            var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+            Panel(canvas.Transform, "Panel", new Rect(40f, 40f, 400f, 300f), CheckPanelColor);
+            var bar = Panel(canvas.Transform, "Bar", new Rect(40f, 1800f, 1000f, 60f), Color.White);
+            bar.FillMethod = EImageFillMethod.Horizontal;
+            bar.FillAmount = 0.5f;
+            // Half-transparent black through a canvas group darkens what lies behind it to half.
+            var group = new SceneObject("Group", canvas.Transform).AddComponent<CanvasGroup>();
+            var groupRect = group.SceneObject.AddComponent<UiRect>();
+            groupRect.SetAnchors(Vector2.Zero, Vector2.One);
+            groupRect.SizeDelta = Vector2.Zero;
+            group.Alpha = 0.5f;
+            Panel(group.Transform, "Shade", new Rect(640f, 40f, 400f, 300f), Color.Black);
+
+            new SceneObject("Overlay").AddComponent<VisualCheckOverlay>();
         }));
         SceneManager.LoadScene(0);
+    }
+
+    static UiImage Panel(Transform parent, string name, Rect area, Color color)
+    {
+        var rect = new SceneObject(name, parent).AddComponent<UiRect>();
+        rect.SetAnchors(Vector2.Zero, Vector2.Zero);
+        rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = area.Min;
+        rect.SizeDelta = area.Size;
+        var image = rect.SceneObject.AddComponent<UiImage>();
+        image.Color = color;
+        return image;
     }
 
     /// <summary>A lit, fogged street of boxes with a ball, its blob shadow and a custom wedge.</summary>
@@ -125,6 +155,45 @@ public static class DemoScenes
             projector.OrthographicSize = 1.4f;
             projector.NearClipPlane = 2.05f;
             projector.FarClipPlane = 4f;
+
+            var label = new SceneObject("Score label");
+            label.Transform.Position = new Vector3(0f, 2.6f, 6f);
+            var worldText = label.AddComponent<WorldText>();
+            worldText.Text = "+120";
+            worldText.FontSize = 0.6f;
+            worldText.Color = new Color(1f, 0.85f, 0.2f);
+
+            var sparks = new SceneObject("Sparks");
+            sparks.Transform.Position = new Vector3(-2f, 2.2f, 8f);
+            var effect = sparks.AddComponent<ParticleEffect>();
+            effect.Loop = true;
+            effect.PlayOnEnable = true;
+            effect.RatePerSecond = 40f;
+            effect.Burst = 20;
+            effect.SpeedMin = 1f;
+            effect.SpeedMax = 3f;
+            effect.SizeMin = 0.1f;
+            effect.SizeMax = 0.25f;
+            effect.EndSizeFactor = 0.2f;
+            effect.StartColor = new Color(1f, 0.6f, 0.1f);
+            effect.EndColor = new Color(1f, 0.2f, 0.1f, 0f);
+            effect.Gravity = new Vector3(0f, -4f, 0f);
+            effect.SimulateInWorldSpace = true;
+
+            var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+            var strip = Panel(canvas.Transform, "Strip", new Rect(0f, 1700f, 1080f, 220f), new Color(0f, 0f, 0f, 0.45f));
+            var score = new SceneObject("Score", strip.Transform).AddComponent<UiRect>();
+            score.SetAnchors(Vector2.Zero, Vector2.One);
+            score.SizeDelta = Vector2.Zero;
+            var scoreText = score.SceneObject.AddComponent<TextLabel>();
+            scoreText.Text = "SCORE 1234";
+            scoreText.FontSize = 110;
+            var coin = Panel(canvas.Transform, "Coin", new Rect(40f, 40f, 160f, 160f), new Color(1f, 0.8f, 0.2f));
+            coin.Sprite = new Sprite("coin", ESpriteShape.Circle, "$") { GlyphColor = new Color(0.5f, 0.35f, 0f) };
+            var progress = Panel(canvas.Transform, "Progress", new Rect(240f, 90f, 800f, 60f), new Color(0.3f, 0.9f, 0.4f));
+            progress.Sprite = new Sprite("bar", ESpriteShape.RoundedRectangle);
+            progress.FillMethod = EImageFillMethod.Horizontal;
+            progress.FillAmount = 0.7f;
 
             var glass = new SceneObject("Glass");
             glass.Transform.Position = new Vector3(0f, 1.5f, 12f);

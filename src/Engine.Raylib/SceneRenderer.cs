@@ -189,6 +189,29 @@ internal sealed class SceneRenderer : IDisposable
             }
             DrawnCount++;
         }
+        CollectParticles();
+    }
+
+    /// <summary>Particles are drawn as little boxes (debris, sparks), batched with the other boxes.</summary>
+    void CollectParticles()
+    {
+        var effects = ParticleEffect.AllEnabled;
+        for (int e = 0; e < effects.Count; e++)
+        {
+            var effect = effects[e];
+            var particles = effect.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var particle = ref particles[i];
+                float size = effect.WorldSize(particle);
+                if (size <= 0f || particle.Color.A <= 0f)
+                    continue;
+                var w = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(effect.WorldPosition(particle));
+                var model = RaylibSpace.Model(w, particle.Color);
+                (particle.Color.A < 0.999f ? _transparent : _opaque)[(int)EMeshShape.Box].Add(model);
+                DrawnCount++;
+            }
+        }
     }
 
     void DrawBatch(RlMesh mesh, Batch batch)

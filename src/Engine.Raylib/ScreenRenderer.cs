@@ -1,39 +1,223 @@
 using System.Numerics;
 using Raylib_cs;
+using RubbleRoll.Engine.Rendering;
+using RubbleRoll.Engine.UI;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using UiImage = RubbleRoll.Engine.UI.Image;
 
 namespace RubbleRoll.Engine.Raylib;
 
-/// <summary>Draws the 2D layer over the 3D view: the screen canvases, then the immediate-mode GUI, then the host's own notices.</summary>
+/// <summary>
+/// Draws the 2D layer over the 3D view: world-space text, the screen canvases back to front, then the
+/// immediate-mode GUI's commands (so the loader's full-screen fade covers everything), then the host's notices.
+/// The engine's UI rectangles are y up from the lower left; raylib's are y down from the top left.
+/// </summary>
 internal sealed class ScreenRenderer : IDisposable
 {
+    struct WorldLabel
+    {
+        public WorldText Text;
+        public Vector2 Anchor;
+        public float Depth;
+        public float Size;
+    }
+
+    sealed class FarthestFirst : IComparer<WorldLabel>
+    {
+        public static readonly FarthestFirst Instance = new();
+
+        public int Compare(WorldLabel a, WorldLabel b) => b.Depth.CompareTo(a.Depth);
+    }
+
     readonly FontCache _fonts = new();
+    readonly UiDrawList _drawList = new();
+    readonly TextureCache _textures = new();
+    WorldLabel[] _worldLabels = new WorldLabel[32];
     readonly char[] _statsText = new char[64];
     string _stats = "";
 
     public Font Font => _fonts.Font;
 
-    public void Draw()
+    /// <summary>Draws world text, canvases and GUI commands for the current frame.</summary>
+    public void Draw(Camera? camera)
     {
-        // The canvases and the immediate-mode GUI are drawn here once the UI model lands in main.
+        if (camera != null && camera.IsActiveAndEnabled)
+            DrawWorldText(camera);
+        DrawCanvases();
+        DrawGuiCommands();
     }
+
+    void DrawWorldText(Camera camera)
+    {
+        var texts = WorldText.AllEnabled;
+        if (texts.Count == 0)
+            return;
+        int height = GetScreenHeight();
+        float focal = height * 0.5f / MathF.Tan(camera.FieldOfView * MathEx.Deg2Rad * 0.5f);
+        int count = 0;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var text = texts[i];
+            if (text.Text.Length == 0 || text.Color.A <= 0f)
+                continue;
+            var p = camera.WorldToScreenPoint(text.Transform.Position);
+            if (p.Z < camera.NearClipPlane || p.Z > camera.FarClipPlane)
+                continue;
+            if (count == _worldLabels.Length)
+                Array.Resize(ref _worldLabels, count * 2);
+            _worldLabels[count++] = new WorldLabel
+            {
+                Text = text,
+                Anchor = new Vector2(p.X, height - p.Y),
+                Depth = p.Z,
+                Size = text.FontSize * MathF.Abs(text.Transform.LossyScale.Y) * focal / p.Z,
+            };
+        }
+        // Nearer labels cover farther ones.
+        Array.Sort(_worldLabels, 0, count, FarthestFirst.Instance);
+        for (int i = 0; i < count; i++)
+        {
+            ref var label = ref _worldLabels[i];
+            if (label.Size < 1f)
+                continue;
+            var measure = MeasureTextEx(Font, label.Text.Text, label.Size, FontCache.Spacing(label.Size));
+            var at = label.Anchor - AlignmentOffset(label.Text.Alignment, measure);
+            DrawTextEx(Font, label.Text.Text, at, label.Size, FontCache.Spacing(label.Size), RaylibSpace.ToRaylib(label.Text.Color));
+            label.Text = null!;
+        }
+    }
+
+    void DrawCanvases()
+    {
+        _drawList.Build();
+        var items = _drawList.Items;
+        int screenHeight = GetScreenHeight();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Color.A <= 0f || item.ScreenRect.Width <= 0f || item.ScreenRect.Height <= 0f)
+                continue;
+            var full = ToRaylib(item.ScreenRect, screenHeight);
+            switch (item.Graphic)
+            {
+                case UiImage image:
+                    DrawImage(image, full, ToRaylib(item.VisibleRect, screenHeight), item.Color, item.VisibleRect != item.ScreenRect);
+                    break;
+                case TextLabel label when label.Text.Length > 0:
+                    DrawText(label.Text, full, label.FontSize * item.Scale.Y, label.Alignment, item.Color);
+                    break;
+            }
+        }
+    }
+
+    void DrawImage(UiImage image, Rectangle full, Rectangle visible, Color color, bool cut)
+    {
+        if (cut && (visible.Width <= 0f || visible.Height <= 0f))
+            return;
+        var tint = RaylibSpace.ToRaylib(color);
+        var sprite = image.Sprite;
+        if (sprite?.ImagePath is { } path && _textures.TryGet(path, out var texture))
+        {
+            // The fill cuts the picture itself, not a squeezed copy of it.
+            float u = full.Width > 0f ? visible.Width / full.Width : 1f;
+            float v = full.Height > 0f ? visible.Height / full.Height : 1f;
+            var source = new Rectangle(0f, texture.Height * (1f - v), texture.Width * u, texture.Height * v);
+            DrawTexturePro(texture, source, visible, Vector2.Zero, 0f, tint);
+            return;
+        }
+
+        // Shapes are drawn whole and clipped, so a round sprite fills like a round sprite.
+        if (cut)
+            BeginScissorMode((int)MathF.Floor(visible.X), (int)MathF.Floor(visible.Y), (int)MathF.Ceiling(visible.Width), (int)MathF.Ceiling(visible.Height));
+        switch (sprite?.Shape ?? ESpriteShape.Rectangle)
+        {
+            case ESpriteShape.RoundedRectangle:
+                DrawRectangleRounded(full, 0.35f, 8, tint);
+                break;
+            case ESpriteShape.Circle:
+                DrawEllipse((int)(full.X + full.Width / 2f), (int)(full.Y + full.Height / 2f), full.Width / 2f, full.Height / 2f, tint);
+                break;
+            default:
+                DrawRectangleRec(full, tint);
+                break;
+        }
+        if (sprite?.Glyph is { Length: > 0 } glyph)
+        {
+            var glyphColor = sprite.GlyphColor;
+            DrawText(glyph, full, MathF.Min(full.Width, full.Height) * 0.6f, ETextAlignment.MiddleCenter,
+                glyphColor.WithAlpha(glyphColor.A * color.A));
+        }
+        if (cut)
+            EndScissorMode();
+    }
+
+    void DrawGuiCommands()
+    {
+        var commands = GuiPass.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            if (command.Color.A <= 0f)
+                continue;
+            // GUI rectangles are already y down from the top left, as raylib's.
+            var rect = new Rectangle(command.Rect.X, command.Rect.Y, command.Rect.Width, command.Rect.Height);
+            switch (command.Kind)
+            {
+                case EGuiCommandKind.FilledRect:
+                    DrawRectangleRec(rect, RaylibSpace.ToRaylib(command.Color));
+                    break;
+                case EGuiCommandKind.Label when !string.IsNullOrEmpty(command.Text):
+                    DrawText(command.Text, rect, command.FontSize, command.Alignment, command.Color);
+                    break;
+            }
+        }
+    }
+
+    void DrawText(string text, Rectangle rect, float size, ETextAlignment alignment, Color color)
+    {
+        if (size < 1f)
+            return;
+        float spacing = FontCache.Spacing(size);
+        var measure = MeasureTextEx(Font, text, size, spacing);
+        float x = Column(alignment) switch
+        {
+            0 => rect.X,
+            1 => rect.X + (rect.Width - measure.X) / 2f,
+            _ => rect.X + rect.Width - measure.X,
+        };
+        float y = Row(alignment) switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + (rect.Height - measure.Y) / 2f,
+            _ => rect.Y + rect.Height - measure.Y,
+        };
+        DrawTextEx(Font, text, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, RaylibSpace.ToRaylib(color));
+    }
+
+    /// <summary>How far the text's top-left corner lies from its anchor point, for an alignment.</summary>
+    static Vector2 AlignmentOffset(ETextAlignment alignment, Vector2 measure) =>
+        new(measure.X * Column(alignment) / 2f, measure.Y * Row(alignment) / 2f);
+
+    // 0 = left or upper, 1 = centre or middle, 2 = right or lower.
+    static int Column(ETextAlignment a) => (int)a % 3;
+
+    static int Row(ETextAlignment a) => (int)a / 3;
+
+    static Rectangle ToRaylib(Rect r, int screenHeight) => new(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height);
 
     public void DrawPausedNotice()
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         DrawRectangle(0, 0, w, h, new RlColor(0, 0, 0, 110));
-        float size = MathF.Max(16f, h * 0.05f);
-        var text = "PAUSED";
-        var measure = MeasureTextEx(Font, text, size, FontCache.Spacing(size));
-        DrawTextEx(Font, text, new Vector2((w - measure.X) / 2f, (h - measure.Y) / 2f), size, FontCache.Spacing(size), RlColor.White);
+        DrawText("PAUSED", new Rectangle(0, 0, w, h), MathF.Max(16f, h * 0.05f), ETextAlignment.MiddleCenter, Color.White);
     }
 
     public void DrawFrameStats(FrameClock clock, int drawn)
     {
         float ms = clock.Smoothed * 1000f;
         float fps = clock.Smoothed > 0f ? 1f / clock.Smoothed : 0f;
-        // Formatted into a reused buffer: the overlay must not allocate every frame.
+        // Formatted into a reused buffer; a new string only when the digits change.
         int n = 0;
         ms.TryFormat(_statsText.AsSpan(n), out int written, "0.0");
         n += written;
@@ -44,10 +228,10 @@ internal sealed class ScreenRenderer : IDisposable
         drawn.TryFormat(_statsText.AsSpan(n), out written);
         n += written;
         n += Copy(" meshes", n);
-        float size = MathF.Max(14f, GetScreenHeight() * 0.022f);
-        DrawRectangle(0, 0, GetScreenWidth(), (int)(size * 1.4f), new RlColor(0, 0, 0, 140));
         if (!_stats.AsSpan().SequenceEqual(_statsText.AsSpan(0, n)))
             _stats = new string(_statsText, 0, n);
+        float size = MathF.Max(14f, GetScreenHeight() * 0.022f);
+        DrawRectangle(0, 0, GetScreenWidth(), (int)(size * 1.4f), new RlColor(0, 0, 0, 140));
         DrawTextEx(Font, _stats, new Vector2(size * 0.4f, size * 0.2f), size, FontCache.Spacing(size), RlColor.White);
     }
 
@@ -57,5 +241,9 @@ internal sealed class ScreenRenderer : IDisposable
         return s.Length;
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts.Dispose();
+    }
 }

@@ -19,6 +19,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     readonly SceneRenderer _scene;
     readonly ScreenRenderer _screen;
     readonly FrameClock _clock = new();
+    readonly RaylibInput _input = new();
     int _appliedFrameRate = int.MinValue;
     bool _paused;
     bool _screenshotTaken;
@@ -106,6 +107,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             }
             else
             {
+                _input.Feed(TouchInputSource.Current);
                 runtime.Step(dt);
             }
             frames++;
@@ -162,7 +164,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     {
         BeginDrawing();
         _scene.Draw(Camera.Main);
-        _screen.Draw();
+        _screen.Draw(Camera.Main);
         if (_paused)
             _screen.DrawPausedNotice();
         if (_options.FpsOverlay)

@@ -6,6 +6,7 @@ public sealed class VisualCheckTests : IDisposable
     static readonly Color BoxColor = new(0.9f, 0.1f, 0.1f);
     static readonly Color MarkerColor = new(0.95f, 0.85f, 0.1f);
     static readonly Color SkyColor = new(0.2f, 0.8f, 0.3f);
+    static readonly Color PanelColor = new(0.1f, 0.3f, 0.9f);
     const int NoDisplayExitCode = 2;
 
     readonly string _folder = Directory.CreateTempSubdirectory("rr-window-").FullName;
@@ -21,7 +22,7 @@ public sealed class VisualCheckTests : IDisposable
     }
 
     [XvfbFact]
-    public void ScreenshotShowsTheBoxAtTheCentreAndPlusXOnTheRight()
+    public void ScreenshotShowsTheBoxAtTheCentrePlusXOnTheRightAndTheUiWhereItWasLaidOut()
     {
         string png = Path.Combine(_folder, "check.png");
 
@@ -36,6 +37,17 @@ public sealed class VisualCheckTests : IDisposable
         // The marker sits at +x, +y of the box: up and to the right in the picture, never mirrored to the left.
         AssertColor(MarkerColor, image.At(443, 249), "marker");
         AssertColor(SkyColor, image.At(540 - 443, 249), "mirror image of the marker");
+
+        // Canvas at half scale, y up from the lower left: the panel spans x 20..220, y 20..170.
+        AssertColor(PanelColor, image.At(120, 960 - 95), "panel");
+        AssertColor(SkyColor, image.At(120, 960 - 190), "above the panel");
+        // The bar spans x 20..520 at the top but is filled to half.
+        AssertColor(Color.White, image.At(100, 45), "filled part of the bar");
+        AssertColor(SkyColor, image.At(400, 45), "unfilled part of the bar");
+        // Black at half alpha through its canvas group over the sky.
+        AssertColor(SkyColor * new Color(0.5f, 0.5f, 0.5f), image.At(360, 960 - 95), "shaded panel");
+        // The GUI square, drawn last, lies over the shaded panel.
+        AssertColor(Color.Black, image.At(500, 920), "GUI square");
     }
 
     public static TheoryData<string?> BrokenDisplays => new() { null, ":77" };
