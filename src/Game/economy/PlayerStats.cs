@@ -21,11 +21,11 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
     public const double SIZE_K_FACTOR = 1.3;
     public const int BASE_PLAYER_POWER = 6;
     public const float SCALE_MODIFIER = 0.2f;
+    public const string UPGRADE_EVENT_NAME = "OnUpgrade";
 
     /// <summary>Units the body rises per size level, so a bigger body still rests on the street.</summary>
     const float LIFT_PER_SIZE_LEVEL = 0.4f;
     const float MARKETING_STEP = 0.1f;
-    public const string UPGRADE_EVENT_NAME = "OnUpgrade";
 
     Vector3 _basePos;
 

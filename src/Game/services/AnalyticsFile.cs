@@ -15,6 +15,8 @@ internal static class AnalyticsFile
 
     static bool _warned;
 
+    static AnalyticsFile() => GameStatics.Register(static () => _warned = false);
+
     public static string Path => DataFolder.GetFile(FILE_NAME);
 
     /// <summary>{"time":..,"event":"custom","name":..,"properties":{..}}, the properties in their order.</summary>
@@ -49,8 +51,6 @@ internal static class AnalyticsFile
                 w.WriteNumber("score", s);
         });
     }
-
-    internal static void ResetForTests() => _warned = false;
 
     static void Append(Action<Utf8JsonWriter> writeFields)
     {

@@ -33,14 +33,13 @@ internal sealed class DemoKivaroBackend : IKivaroBackend
 
     public DemoAdvert? ShowingAdvert => _showing is { IsClosed: false } ? _showing : null;
 
-    /// <summary>Games finished so far, as the publisher's pacing would count them.</summary>
-    public int GamesFinished { get; private set; }
-
     public void OnGameStarted()
     {
     }
 
-    public void OnGameFinished(bool levelComplete, float score) => GamesFinished++;
+    public void OnGameFinished(bool levelComplete, float score)
+    {
+    }
 
     public void ShowBanner(Action? onBannerDisplayed)
     {

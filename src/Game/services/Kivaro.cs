@@ -17,8 +17,6 @@ public static class Kivaro
 
     internal static IKivaroBackend Backend => _backend ??= CreateBackend(_options);
 
-    internal static KivaroCallbackQueue Queue => _queue;
-
     /// <summary>Chooses the back end and the cohort; called once at start-up, before the first run.</summary>
     public static void Configure(KivaroOptions options)
     {
@@ -106,7 +104,6 @@ public static class Kivaro
         _queue.Clear();
         _options = new KivaroOptions();
         _backend = null;
-        AnalyticsFile.ResetForTests();
     }
 
     static IKivaroBackend CreateBackend(KivaroOptions options) => options.Ads switch

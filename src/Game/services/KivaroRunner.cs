@@ -22,6 +22,7 @@ internal sealed class KivaroRunner : Component
         var obj = new SceneObject(OBJECT_NAME);
         SceneObject.KeepAcrossLoads(obj);
         _running = obj.AddComponent<KivaroRunner>();
+        obj.AddComponent<DemoAdvertOverlay>();
     }
 
     protected override void Update() => Kivaro.Pump();

@@ -61,6 +61,25 @@ public sealed class ContactTests : IDisposable
         Assert.InRange(enteredAt, 8.5f, 8.5f + speed * PhysicsScene.Step);
     }
 
+    [Theory]
+    [InlineData(true, 9f)]
+    [InlineData(false, 1f)]
+    public void PartsFreedByTheTriggerAroundThemDoNotStopAHeavyBall(bool freeOnEnter, float minimumSpeedAfter)
+    {
+        // A 5 kg kinematic part inside a trigger 2 cm larger all round, in the way of a 200 kg ball at 10 m/s.
+        var part = PhysicsScene.Cube("part", new Vector3(0f, 0f, 10f), mass: 5f, kinematic: true);
+        var (_, trigger) = Gate(z: 10f);
+        trigger.SceneObject.GetComponent<BoxCollider>()!.Size = new Vector3(1.04f);
+        if (freeOnEnter) trigger.OnTrigger = _ => part.IsKinematic = false;
+        var (ball, _) = LoggedBall(Vector3.Zero, new Vector3(0f, 0f, 10f), mass: 200f);
+
+        _scene.Seconds(1.5f);
+
+        Assert.Equal(!freeOnEnter, part.IsKinematic);
+        if (freeOnEnter) Assert.InRange(ball.Velocity.Z, minimumSpeedAfter, 10f);
+        else Assert.InRange(ball.Velocity.Z, -0.1f, minimumSpeedAfter);
+    }
+
     [Fact]
     public void BallRestingInsideATriggerReportsNoMoreEnters()
     {

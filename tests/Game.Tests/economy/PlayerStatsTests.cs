@@ -251,6 +251,24 @@ public sealed class PlayerStatsTests : IDisposable
     }
 
     [Fact]
+    public void TheResetPutsAFallingBodyBackAndItsColliderGrowsWithIt()
+    {
+        TestBody.StoreLevels(size: 5);
+        _body = TestBody.Create(new Vector3(0, 10, 0), dynamic: true);
+        _host.RunSeconds(1);
+        Assert.True(Body.Transform.Position.Y < 8f, $"the body did not fall: {Body.Transform.Position}");
+        Assert.Equal(1f, Body.Collider.WorldRadius, 5);
+
+        Events.Instance.Raise(new OnResetGameEvent());
+        Body.Body.Velocity = Vector3.Zero;
+        _host.StepFrame();
+
+        // Physics takes the placement over instead of writing its own pose back.
+        Assert.True(Body.Transform.Position.Y > 11.9f, $"the body was not put back: {Body.Transform.Position}");
+        Assert.Equal(1f, Body.Collider.WorldRadius, 5);
+    }
+
+    [Fact]
     public void MoneyAndLevelsSurviveARestart()
     {
         Start();

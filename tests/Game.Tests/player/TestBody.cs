@@ -15,6 +15,8 @@ sealed class TestBody
     public required ParticleEffect[] UpgradeEffects { get; init; }
     public required ParticleEffect Trail { get; init; }
     public required ScoreManager Score { get; init; }
+    public required RigidBody Body { get; init; }
+    public required SphereCollider Collider { get; init; }
 
     public Transform Transform => Object.Transform;
 
@@ -27,11 +29,16 @@ sealed class TestBody
         new PersistentVariable<int>("size", 0).Value = size;
     }
 
-    public static TestBody Create(Vector3 basePosition = default)
+    /// <summary>The body rests (kinematic) as in the menu unless <paramref name="dynamic"/>.</summary>
+    public static TestBody Create(Vector3 basePosition = default, bool dynamic = false)
     {
         var score = new SceneObject("ScoreManager").AddComponent<ScoreManager>();
         var obj = new SceneObject("Boulder") { Tag = Player.TAG };
         obj.Transform.Position = basePosition;
+        var body = obj.AddComponent<RigidBody>();
+        body.IsKinematic = !dynamic;
+        var collider = obj.AddComponent<SphereCollider>();
+        collider.Radius = 0.5f;
 
         var effects = new ParticleEffect[3];
         for (int i = 0; i < effects.Length; i++)
@@ -49,7 +56,7 @@ sealed class TestBody
         player.Trail = trail;
         player.ProgressionSign = sign;
         var stats = obj.AddComponent<PlayerStats>();
-        return new TestBody { Object = obj, Player = player, Stats = stats, UpgradeEffects = effects, Trail = trail, Score = score };
+        return new TestBody { Object = obj, Player = player, Stats = stats, UpgradeEffects = effects, Trail = trail, Score = score, Body = body, Collider = collider };
     }
 
     public static List<SignMarker> Signs() => SceneManager.FindObjectsOfType<SignMarker>();
