@@ -1,4 +1,6 @@
+using System.Globalization;
 using RubbleRoll.Engine;
+using RubbleRoll.Engine.UI;
 
 namespace RubbleRoll.Game;
 
@@ -22,7 +24,7 @@ public sealed class IncrementalMenu : Component
     public UpgradeUIInfos Size = new();
 
     /// <summary>Money gained in the run that just ended.</summary>
-    public Engine.UI.TextLabel? LastGainText;
+    public TextLabel? LastGainText;
 
     /// <summary>Ended runs from one free offer to the next.</summary>
     public int GameCountMaxBeforeRV = 3;
@@ -207,7 +209,7 @@ public sealed class IncrementalMenu : Component
         if (infos.CostText is not null)
             infos.CostText.Text = "$" + cost.ToShortString();
         if (infos.LevelText is not null)
-            infos.LevelText.Text = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            infos.LevelText.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>
