@@ -249,17 +249,14 @@ public sealed class IncrementalMenu : Component
                 return;
         }
 
-        if (_Value && canBuy)
+        var button = infos.Button;
+        if (button is null || (_Value && canBuy))
             return;
 
-        var button = infos.Button;
-        if (button is not null)
-        {
-            // A withdrawn offer is a plain purchase again, enabled only while the player can pay.
-            button.Interactable = _Value || canBuy;
-            button.OnClick.RemoveAllListeners();
-            button.OnClick.AddListener((_Value ? buyWithRV : buy)!);
-        }
+        // A withdrawn offer is a plain purchase again, enabled only while the player can pay.
+        button.Interactable = _Value || canBuy;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener((_Value ? buyWithRV : buy)!);
         if (infos.CostText is not null)
             infos.CostText.Enabled = !_Value;
         if (infos.RVImg is not null)

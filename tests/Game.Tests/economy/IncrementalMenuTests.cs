@@ -24,7 +24,7 @@ public sealed class IncrementalMenuTests : IDisposable
     /// The menu as the scene builds it: four buttons bound to their plain purchases, each with its price,
     /// level and (hidden) video icon, and the cohort list beside the menu. Runs its first frame.
     /// </summary>
-    IncrementalMenu StartMenu(string cohortName = "Trail", int gameCountMaxBeforeRV = 3, float firstVideoDelay = 0f)
+    IncrementalMenu StartMenu(string cohortName = "Trail", int gameCountMaxBeforeRV = 3, float firstVideoDelay = 0f, Action<IncrementalMenu>? alter = null)
     {
         // The player is in the listed cohort, so the cohort switch keeps the menu on.
         Kivaro.Configure(new KivaroOptions { Ads = EAdBackend.Demo, Cohort = cohortName });
@@ -46,6 +46,7 @@ public sealed class IncrementalMenuTests : IDisposable
         _menu.Size = Upgrade("Size", obj, _menu.BuySize);
         _menu.LastGainText = new SceneObject("LastGain", obj.Transform).AddComponent<TextLabel>();
         _menu.GameCountMaxBeforeRV = gameCountMaxBeforeRV;
+        alter?.Invoke(_menu);
         obj.SetActive(true);
         _host.StepFrame();
         return _menu;
@@ -369,5 +370,23 @@ public sealed class IncrementalMenuTests : IDisposable
 
         Assert.Empty(Offers());
         Assert.Equal(0, _menu.GameCountBuffer);
+    }
+
+    [Fact]
+    public void AnUpgradeWithoutAButtonIsLeftAlone()
+    {
+        StartMenu(IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT, 1, alter: menu => menu.Size.Button = null);
+        Stats.Money = 900;
+        for (int run = 0; run < 20; run++)
+        {
+            LaunchRun();
+            EndRun();
+        }
+
+        Assert.Equal("", _menu.Size.CostText!.Text);
+        Assert.Equal("", _menu.Size.LevelText!.Text);
+        Assert.Equal("on $800 1", Looks("offline"));
+        Assert.False(_menu.Size.RVImg!.Enabled);
+        Assert.DoesNotContain(_state.Log.Lines, l => l.Level == ELogLevel.Error);
     }
 }
