@@ -12,14 +12,14 @@ internal sealed class RawStreet : IStreet
 {
     static readonly object RoadTag = new();
 
-    readonly World _world;
+    readonly Jitter2.World _world;
     readonly RigidBody _ball;
     readonly List<IDynamicTreeProxy> _scratch = new();
     readonly HashSet<RigidBody> _seen = new();
 
     public RawStreet()
     {
-        _world = new World { SolveMode = SolveMode.Deterministic, SubstepCount = 2, SolverIterations = (6, 2) };
+        _world = new Jitter2.World { SolveMode = SolveMode.Deterministic, SubstepCount = 2, SolverIterations = (6, 2) };
         _world.NarrowPhaseFilter = new RawSeamFilter(_world.NarrowPhaseFilter);
         for (int i = 0; i < StreetLayout.RoadCount; i++)
         {
