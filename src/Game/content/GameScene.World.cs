@@ -1,6 +1,7 @@
 using System.Numerics;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.Rendering;
+using RubbleRoll.Engine.UI;
 
 namespace RubbleRoll.Game;
 
@@ -56,6 +57,44 @@ public static partial class GameScene
         obj.Transform.LocalScale = size;
         obj.AddComponent<MeshRenderer>().SharedMaterial = material;
         obj.AddComponent<BoxCollider>();
+    }
+
+    public static readonly Color SignShortColor = new(0.95f, 0.95f, 0.92f);
+    public static readonly Color SignBestColor = new(1f, 0.8f, 0.2f);
+
+    /// <summary>The distance sign planted where the body stopped, gold when the run set the best distance.</summary>
+    static SceneObject BuildSign()
+    {
+        var root = SceneObject.CreateTemplate("Distance Sign");
+        var sign = root.AddComponent<Sign>();
+        sign.SignMat = new Material("distance sign", SignShortColor);
+        sign.SignColor = [SignShortColor, SignBestColor];
+
+        var post = new SceneObject("Post", root.Transform);
+        post.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        post.Transform.LocalScale = new Vector3(0.08f, 2f, 0.08f);
+        var postRenderer = post.AddComponent<MeshRenderer>();
+        postRenderer.Shape = EMeshShape.Cylinder;
+        postRenderer.SharedMaterial = new Material("sign post", new Color(0.35f, 0.25f, 0.18f));
+
+        var panel = new SceneObject("Panel", root.Transform);
+        var board = new SceneObject("Board", panel.Transform);
+        board.Transform.LocalScale = new Vector3(1.3f, 0.6f, 0.06f);
+        board.AddComponent<MeshRenderer>().SharedMaterial = sign.SignMat;
+        var text = new SceneObject("Distance", panel.Transform);
+        text.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f);
+        sign.Text = text.AddComponent<WorldText>();
+        sign.Text.FontSize = 0.42f;
+        sign.Text.Color = UiKit.TextDark;
+
+        // The board pops up as it is planted.
+        var pop = new AnimationClip("Sign Pop", 0.35f).AddTrack(o =>
+        {
+            var t = o.Transform.GetChild(1);
+            return v => t.LocalScale = new Vector3(v);
+        }, new Keyframe(0f, 0.1f), new Keyframe(0.22f, 1.15f), new Keyframe(0.35f, 1f));
+        root.AddComponent<SimpleAnimation>().Clip = pop;
+        return root;
     }
 
     // The feedback bursts of collecting, banking money and finishing, played in front of the camera.

@@ -54,16 +54,19 @@ public static partial class GameScene
     static void BuildScreens(GameUi ui)
     {
         ui.Menus = UiKit.Canvas("Menu Canvas", 10);
-        HudLayout.BuildGameplay(ui.Menus.Transform, ui);
-        MainMenuLayout.Build(ui.Menus.Transform, ui);
-        HudLayout.BuildStatus(ui.Menus.Transform, ui);
-        DeathMenuLayout.Build(ui.Menus.Transform, ui);
+        var menus = ui.Menus.Transform;
+        HudLayout.BuildGameplay(menus, ui);
+        MainMenuLayout.Build<GameCenterIntegration>(menus, ui);
+        HudLayout.BuildStatus(menus, ui);
+        DeathMenuLayout.Build(menus, ui);
+        MainMenuLayout.BuildSettings(ui.MainMenu!.Transform, menus, ui);
 
         ui.Popups = UiKit.Canvas("Popup Canvas", 20);
-        PopupLayout.BuildLevelFinish<UIElement>(ui.Popups.Transform, ui);
-        PopupLayout.BuildTutorial<UIElement>(ui.Popups.Transform, ui);
-        PopupLayout.BuildOffline<UIElement>(ui.Popups.Transform, ui);
-        PopupLayout.BuildLeaderboard(ui.Popups.Transform, ui);
+        var popups = ui.Popups.Transform;
+        PopupLayout.BuildLevelFinish<LevelFinishDisplayer>(popups, ui);
+        PopupLayout.BuildTutorial<BlurredBackground>(popups, ui);
+        PopupLayout.BuildOffline<OfflineMessage>(popups, ui);
+        PopupLayout.BuildLeaderboard(popups, ui);
 
         ui.Overlay = UiKit.Canvas("Flash Canvas", 30);
         PopupLayout.BuildFlash(ui.Overlay.Transform, ui);

@@ -16,13 +16,15 @@ public static class MainMenuLayout
     static readonly Vector2 TopRight = new(1f, 1f);
     static readonly Vector2 Bottom = new(0.5f, 0f);
     static readonly Vector2 Middle = new(0.5f, 0.5f);
+    static readonly Vector2 Left = new(0f, 0.5f);
+    static readonly Vector2 Right = new(1f, 0.5f);
 
     public const float CARD_WIDTH = 246f;
     public const float CARD_HEIGHT = 330f;
     public const float CARD_GAP = 16f;
     public const float ICON_BUTTON = 130f;
 
-    public static void Build(Transform canvas, GameUi ui)
+    public static void Build<TLeaderboard>(Transform canvas, GameUi ui) where TLeaderboard : UIElement, new()
     {
         var panel = UiKit.Panel<UIElement>(canvas, "Main Menu");
         ui.MainMenu = panel;
@@ -37,8 +39,7 @@ public static class MainMenuLayout
             UiKit.SMALL_SIZE, UiKit.TextMuted);
 
         BuildUpgradeRow(t, ui);
-        BuildSettings(t, ui);
-        BuildLeaderboardButton(t, ui);
+        BuildLeaderboardButton<TLeaderboard>(t, ui);
     }
 
     static void BuildUpgradeRow(Transform t, GameUi ui)
@@ -69,47 +70,51 @@ public static class MainMenuLayout
         return new UpgradeCard { Button = button, CostText = cost, LevelText = level, RVImg = rv };
     }
 
-    static void BuildSettings(Transform t, GameUi ui)
+    /// <summary>
+    /// The settings button of the main menu and the row it drops open. The row lies on the canvas itself,
+    /// so the pause screen's settings button can open it too.
+    /// </summary>
+    public static void BuildSettings(Transform menu, Transform canvas, GameUi ui)
     {
-        ui.SettingsButton = UiKit.IconButton(t, "Settings Button", TopLeft, new Vector2(40f, -40f), ICON_BUTTON, UiKit.InkLight,
+        ui.SettingsButton = UiKit.IconButton(menu, "Settings Button", TopLeft, new Vector2(40f, -40f), ICON_BUTTON, UiKit.InkLight,
             UiKit.Icon("settings", "*"));
 
-        // The row drops open below the button; closed, it neither shows nor takes touches.
-        var rowRect = UiKit.Place(t, "Settings Row", TopLeft, new Vector2(40f, -190f), new Vector2(560f, 470f));
+        // Closed, the row neither shows nor takes touches. Each item has its own backing, so an item
+        // that hides itself (privacy, when no consent rules apply) leaves no empty box.
+        var rowRect = UiKit.Place(canvas, "Settings Row", TopLeft, new Vector2(40f, -190f), new Vector2(600f, 440f));
         var group = rowRect.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.Interactable = false;
         group.BlocksRaycasts = false;
-        UiKit.Fill(rowRect, UiKit.Ink, UiKit.Rounded);
         var row = rowRect.Transform;
 
+        var vibration = UiKit.Pill(row, "Vibration", TopLeft, Vector2.Zero, new Vector2(600f, 130f)).Transform;
         ui.VibrationOn = UiKit.Icon("vibration on", "ON", UiKit.TextDark, ESpriteShape.RoundedRectangle);
         ui.VibrationOff = UiKit.Icon("vibration off", "OFF", UiKit.Text, ESpriteShape.RoundedRectangle);
-        UiKit.Label(row, "Vibration Caption", TopLeft, new Vector2(30f, -30f), new Vector2(300f, 100f), "VIBRATION", UiKit.BODY_SIZE,
+        UiKit.Label(vibration, "Caption", Left, new Vector2(34f, 0f), new Vector2(340f, 100f), "VIBRATION", UiKit.BODY_SIZE,
             alignment: ETextAlignment.MiddleLeft);
-        ui.VibrationButton = UiKit.Button(row, "Vibration Button", TopRight, new Vector2(-30f, -30f), new Vector2(180f, 100f), UiKit.Collect,
+        ui.VibrationButton = UiKit.Button(vibration, "Vibration Button", Right, new Vector2(-20f, 0f), new Vector2(180f, 96f), UiKit.Collect,
             sprite: ui.VibrationOn);
         ui.VibrationImage = ui.VibrationButton.GetComponent<Image>();
 
-        UiKit.Label(row, "Privacy Caption", TopLeft, new Vector2(30f, -160f), new Vector2(300f, 100f), "PRIVACY", UiKit.BODY_SIZE,
-            alignment: ETextAlignment.MiddleLeft);
-        ui.PrivacyButton = UiKit.Button(row, "Privacy Button", TopRight, new Vector2(-30f, -160f), new Vector2(180f, 100f), UiKit.Sky,
-            sprite: UiKit.Icon("privacy", "EDIT", UiKit.TextDark, ESpriteShape.RoundedRectangle));
-        ui.PrivacyImage = ui.PrivacyButton.GetComponent<Image>();
-
-        var sensitivity = UiKit.Place(row, "Sensitivity", TopLeft, new Vector2(0f, -290f), new Vector2(560f, 160f));
+        var sensitivity = UiKit.Pill(row, "Sensitivity", TopLeft, new Vector2(0f, -150f), new Vector2(600f, 160f));
         ui.SensitivityRow = sensitivity.SceneObject;
-        UiKit.Label(sensitivity.Transform, "Sensitivity Caption", TopLeft, new Vector2(30f, 0f), new Vector2(340f, 70f), "SENSITIVITY",
-            UiKit.BODY_SIZE, alignment: ETextAlignment.MiddleLeft);
-        ui.SensitivityText = UiKit.Label(sensitivity.Transform, "Sensitivity Value", TopRight, new Vector2(-30f, 0f), new Vector2(160f, 70f), "1.50",
-            UiKit.BODY_SIZE, UiKit.Gold, ETextAlignment.MiddleRight);
-        ui.SensitivitySlider = SliderLayout.Build(sensitivity.Transform, "Sensitivity Slider", new Vector2(30f, 20f), new Vector2(500f, 60f));
+        var st = sensitivity.Transform;
+        UiKit.Label(st, "Caption", TopLeft, new Vector2(34f, -8f), new Vector2(340f, 70f), "SENSITIVITY", UiKit.BODY_SIZE,
+            alignment: ETextAlignment.MiddleLeft);
+        ui.SensitivityText = UiKit.Label(st, "Value", TopRight, new Vector2(-34f, -8f), new Vector2(160f, 70f), "1.50", UiKit.BODY_SIZE,
+            UiKit.Gold, ETextAlignment.MiddleRight);
+        ui.SensitivitySlider = SliderLayout.Build(st, "Slider", new Vector2(40f, 24f), new Vector2(520f, 50f));
+
+        ui.PrivacyButton = UiKit.Button(row, "Privacy Button", TopLeft, new Vector2(0f, -330f), new Vector2(600f, 110f), UiKit.Sky,
+            sprite: UiKit.Icon("privacy", "PRIVACY", UiKit.TextDark, ESpriteShape.RoundedRectangle));
+        ui.PrivacyImage = ui.PrivacyButton.GetComponent<Image>();
 
         ui.SettingsRow = rowRect.SceneObject.AddComponent<Animator>();
         ui.SettingsRow.Controller = UiAnimations.SettingsRow();
     }
 
-    static void BuildLeaderboardButton(Transform t, GameUi ui)
+    static void BuildLeaderboardButton<T>(Transform t, GameUi ui) where T : UIElement, new()
     {
         // Shown only once the player is signed in to the scores service.
         var holder = UiKit.Place(t, "Leaderboard Button Panel", TopRight, new Vector2(-40f, -190f), new Vector2(ICON_BUTTON, ICON_BUTTON));
@@ -117,7 +122,7 @@ public static class MainMenuLayout
         group.Alpha = 0f;
         group.Interactable = false;
         group.BlocksRaycasts = false;
-        ui.LeaderboardButtonPanel = holder.SceneObject.AddComponent<UIElement>();
+        ui.LeaderboardButtonPanel = holder.SceneObject.AddComponent<T>();
         ui.LeaderboardButton = UiKit.IconButton(holder.Transform, "Leaderboard Button", Middle, Vector2.Zero, ICON_BUTTON, UiKit.Video,
             UiKit.Icon("leaderboard", "\u2605", UiKit.TextDark));
     }
