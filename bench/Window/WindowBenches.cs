@@ -17,6 +17,9 @@ internal static class WindowBenches
             case "showcase":
                 exitCode = Showcase.Run(rest);
                 return true;
+            case "game-view":
+                exitCode = GameView.Run(rest);
+                return true;
             case "visual-check":
                 exitCode = VisualCheck.Run(rest);
                 return true;
