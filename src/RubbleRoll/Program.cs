@@ -10,7 +10,8 @@ if (parsed.Errors.Count > 0)
         Console.Error.WriteLine($"RubbleRoll: {error.Message} (--help lists the options)");
     return CommandLine.BadUsageExitCode;
 }
-if (parsed.Action is not null && parsed.Action.GetType().Name.Contains("Help", StringComparison.Ordinal))
+// The root command has no action of its own: one here is --help or --version.
+if (parsed.Action is not null)
     return parsed.Invoke();
 
 var options = CommandLine.ToOptions(parsed);
