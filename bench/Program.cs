@@ -1,6 +1,19 @@
+using RubbleRoll.Bench.Physics;
+using RubbleRoll.Bench.Presentation;
 using RubbleRoll.Bench.Window;
+using RubbleRoll.Bench.World;
 
-if (args.Length > 0 && WindowBenches.TryRun(args[0], args[1..], out int windowExit))
-    return windowExit;
-Console.Error.WriteLine("usage: Bench <window-baseline|window> [options]");
+// Each area answers for the benchmark names it knows; the first that knows the name runs it.
+if (args.Length > 0)
+{
+    string name = args[0];
+    string[] rest = args[1..];
+    if (PhysicsBench.TryRun(name, rest, out int exit)
+        || WindowBenches.TryRun(name, rest, out exit)
+        || PresentationBench.TryRun(name, rest, out exit)
+        || WorldBenches.TryRun(name, rest, out exit))
+        return exit;
+}
+Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <name> [options]");
+Console.Error.WriteLine("names: physics, window-baseline, window, showcase, visual-check, presentation, world (see bench/README.md)");
 return 1;

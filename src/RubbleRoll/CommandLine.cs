@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using RubbleRoll.Game;
 
 namespace RubbleRoll;
 
@@ -9,8 +10,8 @@ public static class CommandLine
 {
     public const int BadUsageExitCode = 2;
 
-    static readonly string[] Controllers = ["swipe", "joystick"];
-    static readonly string[] AdBackends = ["offline", "demo"];
+    static readonly string[] Controllers = [.. ControllerChoice.Names];
+    static readonly string[] AdBackends = [.. KivaroOptions.AdBackendNames];
 
     static readonly Option<string> CohortOption = new("--cohort") { Description = "Publisher cohort, e.g. LevelBased, RandomLevels, AddAnim (any name is accepted)." };
     static readonly Option<string> ControllerOption = new("--controller") { Description = "How the boulder is steered: swipe (default) or joystick.", DefaultValueFactory = _ => "swipe" };

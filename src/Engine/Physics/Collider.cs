@@ -19,7 +19,6 @@ public abstract class Collider : Component
     internal JRigidBody? Body;
     internal RigidBody? AttachedTo;
     internal int StaticIndex = -1;
-    internal int SyncedChangeCount;
     internal Vector3 BuiltScale;
 
     /// <summary>Whether the collider only reports overlaps instead of colliding. Can change at any time.</summary>

@@ -6,4 +6,10 @@ namespace RubbleRoll.Engine;
 internal sealed class ColliderBoxShape(Collider owner, JVector size) : BoxShape(size), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        if (Owner.IsTrigger) TriggerBounds.Enlarge(ref box);
+    }
 }

@@ -8,4 +8,10 @@ internal sealed class ColliderOffsetShape(Collider owner, RigidBodyShape inner, 
     : TransformedShape(inner, offset), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        if (Owner.IsTrigger) TriggerBounds.Enlarge(ref box);
+    }
 }

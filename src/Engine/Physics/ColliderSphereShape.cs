@@ -1,8 +1,15 @@
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace RubbleRoll.Engine;
 
 internal sealed class ColliderSphereShape(Collider owner, float radius) : SphereShape(radius), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        if (Owner.IsTrigger) TriggerBounds.Enlarge(ref box);
+    }
 }

@@ -1,6 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace RubbleRoll.Engine;
 
@@ -18,6 +19,9 @@ internal sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilte
     /// <summary>Trigger overlaps that began in the last step, in shape-id order.</summary>
     public readonly List<ShapePair> Entered = new();
 
+    /// <summary>Length of the step under way; overlaps are tested where the bodies will be at its end.</summary>
+    public float StepLength;
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
@@ -31,10 +35,13 @@ internal sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilte
         if (triggerA && triggerB) return false;
         if ((triggerA ? b : a).RigidBody.MotionType == MotionType.Static) return false;
 
-        // The broad phase only knows the enlarged boxes overlap; test the shapes themselves.
+        // The broad phase only knows the bounds overlap (a trigger's are enlarged); test the shapes themselves, where
+        // they will be when the callbacks run after the step, so that an entry is told in the step it happens.
         ref RigidBodyData dataA = ref a.RigidBody.Data;
         ref RigidBodyData dataB = ref b.RigidBody.Data;
-        if (NarrowPhase.Overlap(a, b, dataA.Orientation, dataB.Orientation, dataA.Position, dataB.Position))
+        JVector positionA = dataA.Position + dataA.Velocity * StepLength;
+        JVector positionB = dataB.Position + dataB.Velocity * StepLength;
+        if (NarrowPhase.Overlap(a, b, dataA.Orientation, dataB.Orientation, positionA, positionB))
             _current.Add(ShapePair.Of(a, b));
         return false;
     }

@@ -24,7 +24,8 @@ internal sealed partial class PhysicsWorld
     private readonly List<Impact> _impacts = new();
     private readonly Collision _collision = new();
 
-    private void BeginContactRecording()
+    // Jitter's own pre-step, so that stepping its world directly cannot leave stale arbiters behind.
+    private void OnPreStep(Jitter2.TimeStep step)
     {
         _beganArbiters.Clear();
         _impacts.Clear();

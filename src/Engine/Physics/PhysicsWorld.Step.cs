@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -7,7 +8,12 @@ namespace RubbleRoll.Engine;
 
 internal sealed partial class PhysicsWorld
 {
+    // A kinematic body moved further than this in one step jumps there instead of sweeping.
+    private const float MaxKinematicSweep = 1f;
+    private const float MaxKinematicTurn = MathF.PI / 2f;
+
     private readonly List<RigidBody> _forced = new();
+    private readonly List<RigidBody> _sweeping = new();
     private int _matrixVersion;
 
     /// <summary>One fixed step: transforms into the world, forces, the solve, poses back out, then contact callbacks.</summary>
@@ -38,47 +44,81 @@ internal sealed partial class PhysicsWorld
 
     private void PrepareStep(float dt)
     {
+        _pairs.StepLength = dt;
         if (_matrixVersion != _matrix.Version)
         {
             // Pairs the matrix now forbids may still hold contacts from before.
             _matrixVersion = _matrix.Version;
             foreach (RigidBody rb in _bodies) rb.Body!.ClearContactCache();
         }
-        SyncTransforms();
+        SyncTransforms(dt);
         ApplyQueuedForces(dt);
-        BeginContactRecording();
     }
 
-    /// <summary>Moves every body and static collider whose transform changed since the world last saw it.</summary>
-    internal void SyncTransforms()
+    /// <summary>
+    /// Moves every body and static collider whose transform changed since the world last saw it. With a step
+    /// length, kinematic bodies that moved a little sweep there during the step, so that they push what they meet.
+    /// </summary>
+    internal void SyncTransforms(float sweepDt = 0f)
     {
-        foreach (RigidBody rb in _bodies)
+        Span<PoseSlot> bodies = CollectionsMarshal.AsSpan(_bodyPoses);
+        for (int i = 0; i < bodies.Length; i++)
         {
-            Transform tr = rb.Transform;
-            int changes = tr.ChangeCount;
-            if (changes == rb.SyncedChangeCount) continue;
-            rb.SyncedChangeCount = changes;
-            Place(rb.Body!, tr);
+            ref PoseSlot slot = ref bodies[i];
+            int changes = slot.Transform.ChangeCount;
+            if (changes == slot.Synced) continue;
+            slot.Synced = changes;
+            RigidBody rb = _bodies[i];
+            if (!(sweepDt > 0f && rb.IsKinematic && Sweep(rb, slot.Transform, sweepDt))) Place(rb.Body!, slot.Transform);
             foreach (Collider c in rb.Colliders) SyncScale(c);
         }
-        foreach (Collider c in _statics)
+        Span<PoseSlot> statics = CollectionsMarshal.AsSpan(_staticPoses);
+        for (int i = 0; i < statics.Length; i++)
         {
-            Transform tr = c.Transform;
-            int changes = tr.ChangeCount;
-            if (changes == c.SyncedChangeCount) continue;
-            c.SyncedChangeCount = changes;
-            Place(c.Body!, tr);
+            ref PoseSlot slot = ref statics[i];
+            int changes = slot.Transform.ChangeCount;
+            if (changes == slot.Synced) continue;
+            slot.Synced = changes;
+            Collider c = _statics[i];
+            Place(c.Body!, slot.Transform);
             SyncScale(c);
         }
     }
 
+    // Below this a pose is the one the world wrote back, seen through the parent's matrices, not a move.
+    private const float PlaceTolerance = 1e-5f;
+
     private static void Place(JRigidBody body, Transform tr)
     {
-        // Setting a pose wakes the body; an ancestor change that left this one in place should not.
+        // Setting a pose wakes the body and drops its contacts; an ancestor change that left it in place must not.
         JVector position = tr.Position.ToJitter();
         JQuaternion orientation = tr.Rotation.ToJitter();
-        if (body.Position != position) body.Position = position;
-        if (body.Orientation != orientation) body.Orientation = orientation;
+        if ((body.Position - position).LengthSquared() > PlaceTolerance * PlaceTolerance) body.Position = position;
+        JQuaternion o = body.Orientation;
+        float dot = MathF.Abs(o.X * orientation.X + o.Y * orientation.Y + o.Z * orientation.Z + o.W * orientation.W);
+        if (dot < 1f - PlaceTolerance) body.Orientation = orientation;
+    }
+
+    // Gives a kinematic body the velocity that carries it to its transform over the step.
+    private bool Sweep(RigidBody rb, Transform tr, float dt)
+    {
+        JRigidBody body = rb.Body!;
+        Vector3 move = tr.Position - body.Position.ToNumerics();
+        if (move.LengthSquared() > MaxKinematicSweep * MaxKinematicSweep) return false;
+        // The turn that takes the current orientation to the target, in world axes.
+        Quaternion turn = tr.Rotation * Quaternion.Conjugate(body.Orientation.ToNumerics());
+        if (turn.W < 0f) turn = -turn;
+        float angle = 2f * MathF.Acos(MathF.Min(turn.W, 1f));
+        if (angle > MaxKinematicTurn) return false;
+        // Nothing to do, and touching the velocity would wake a resting body.
+        if (move == Vector3.Zero && angle == 0f) return true;
+        Vector3 spin = Vector3.Zero;
+        float sinHalf = MathF.Sqrt(MathF.Max(1f - turn.W * turn.W, 0f));
+        if (sinHalf > 1e-6f) spin = new Vector3(turn.X, turn.Y, turn.Z) / sinHalf * (angle / dt);
+        body.Velocity = (move / dt).ToJitter();
+        body.AngularVelocity = spin.ToJitter();
+        _sweeping.Add(rb);
+        return true;
     }
 
     private void SyncScale(Collider c)
@@ -105,13 +145,21 @@ internal sealed partial class PhysicsWorld
     /// <summary>Writes the poses of the moving dynamic bodies back to their transforms.</summary>
     private void FinishStep()
     {
+        // Swept kinematic bodies have arrived; they stand still until their transform moves again.
+        foreach (RigidBody rb in _sweeping)
+        {
+            if (rb.Body == null || !rb.IsKinematic) continue;
+            rb.Body.Velocity = JVector.Zero;
+            rb.Body.AngularVelocity = JVector.Zero;
+        }
+        _sweeping.Clear();
         foreach (JRigidBody body in _world.RigidBodies.Active)
         {
             if (body.Tag is not RigidBody rb || body.MotionType != MotionType.Dynamic) continue;
             Transform tr = rb.Transform;
             tr.Position = body.Position.ToNumerics();
             tr.Rotation = body.Orientation.ToNumerics();
-            rb.SyncedChangeCount = tr.ChangeCount;
+            CollectionsMarshal.AsSpan(_bodyPoses)[rb.Index].Synced = tr.ChangeCount;
         }
         _pairs.EndStep();
     }

@@ -20,6 +20,9 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     private readonly PairFilter _pairs;
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _statics = new();
+    // Parallel to _bodies and _statics.
+    private readonly List<PoseSlot> _bodyPoses = new();
+    private readonly List<PoseSlot> _staticPoses = new();
     private readonly List<Collider> _scratchColliders = new();
     private Runtime? _runtime;
     private float _fixedDt = 1f / 50f;
@@ -38,6 +41,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         _world.BroadPhaseFilter = _pairs;
         _world.NarrowPhaseFilter = new GroundSeamFilter(_world.NarrowPhaseFilter);
         _onBeginCollide = OnBeginCollide;
+        _world.PreStep += OnPreStep;
         _world.PostSubStep += OnPostSubStep;
     }
 
@@ -96,9 +100,9 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         body.BeginCollide += _onBeginCollide;
         rb.World = this;
         rb.Body = body;
-        rb.SyncedChangeCount = tr.ChangeCount;
         rb.Index = _bodies.Count;
         _bodies.Add(rb);
+        _bodyPoses.Add(new PoseSlot(tr));
         ApplyDamping(rb);
 
         // Colliders enabled before the body stood alone as static ones; they become its shapes now.
@@ -130,6 +134,8 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         _bodies[rb.Index] = _bodies[last];
         _bodies[rb.Index].Index = rb.Index;
         _bodies.RemoveAt(last);
+        _bodyPoses[rb.Index] = _bodyPoses[last];
+        _bodyPoses.RemoveAt(last);
         if (rb.ForceQueued) _forced.Remove(rb);
         rb.ForceQueued = false;
         rb.PendingForce = rb.PendingTorque = Vector3.Zero;
@@ -186,13 +192,12 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     internal void OnTriggerFlagChanged(Collider c)
     {
-        if (c.Body == null || !c.IsTrigger) return;
+        if (c.Body == null) return;
+        // Trigger bounds carry a margin: setting the size again makes Jitter recompute them.
+        c.ResizeShape(c.Shape!, c.BuiltScale);
+        if (!c.IsTrigger) return;
         // Contacts made while it was solid would keep holding things up: drop them and wake what they touched.
-        foreach (Arbiter arbiter in c.Body.Contacts)
-        {
-            JRigidBody other = arbiter.Body1 == c.Body ? arbiter.Body2 : arbiter.Body1;
-            if (other.MotionType != MotionType.Static) other.SetActivationState(true);
-        }
+        WakeTouching(c.Body);
         c.Body.ClearContactCache();
     }
 
@@ -218,7 +223,6 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         c.Body = rb.Body;
         c.AttachedTo = rb;
         c.BuiltScale = scale;
-        c.SyncedChangeCount = tr.ChangeCount;
         rb.Colliders.Add(c);
         rb.Body.SetMassInertia(rb.Mass);
     }
@@ -250,9 +254,9 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         c.Body = body;
         c.AttachedTo = null;
         c.BuiltScale = scale;
-        c.SyncedChangeCount = tr.ChangeCount;
         c.StaticIndex = _statics.Count;
         _statics.Add(c);
+        _staticPoses.Add(new PoseSlot(tr));
     }
 
     private void RemoveStatic(Collider c)
@@ -262,6 +266,8 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         _statics[c.StaticIndex] = _statics[last];
         _statics[c.StaticIndex].StaticIndex = c.StaticIndex;
         _statics.RemoveAt(last);
+        _staticPoses[c.StaticIndex] = _staticPoses[last];
+        _staticPoses.RemoveAt(last);
         c.StaticIndex = -1;
         c.Shape = null;
         c.Body = null;
@@ -272,5 +278,17 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         c.ResizeShape(c.Shape!, scale);
         c.BuiltScale = scale;
         if (c.AttachedTo is { } rb) rb.Body!.SetMassInertia(rb.Mass);
+        // What rests on a growing shape must wake to be lifted with it.
+        WakeTouching(c.Body!);
+    }
+
+    private static void WakeTouching(JRigidBody body)
+    {
+        if (body.MotionType != MotionType.Static) body.SetActivationState(true);
+        foreach (Arbiter arbiter in body.Contacts)
+        {
+            JRigidBody other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType != MotionType.Static) other.SetActivationState(true);
+        }
     }
 }

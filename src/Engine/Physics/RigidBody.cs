@@ -26,7 +26,6 @@ public sealed class RigidBody : Component
     internal PhysicsWorld? World;
     internal JRigidBody? Body;
     internal int Index = -1;
-    internal int SyncedChangeCount;
     internal readonly List<Collider> Colliders = new();
 
     // Forces gathered since the last step, applied over the next one.

@@ -6,4 +6,7 @@ internal enum ETweenKind
     LocalScale,
     PunchLocalScale,
     ShakeLocalRotation,
+    CanvasGroupAlpha,
+    GraphicAlpha,
+    WorldTextAlpha,
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RubbleRoll.Engine.UI;
 
 namespace RubbleRoll.Engine;
 
@@ -13,6 +14,8 @@ internal sealed class TweenInstance
 
     internal ETweenKind Kind;
     internal Transform? Transform;
+    // The component whose alpha a fade drives.
+    internal Component? Target;
     // When this dies the tween stops quietly: the transform for transform tweens, an optional owner for float tweens.
     internal object? Link;
     internal Func<float>? Getter;
@@ -47,6 +50,7 @@ internal sealed class TweenInstance
         Alive = false;
         Started = false;
         Transform = null;
+        Target = null;
         Link = null;
         Getter = null;
         Setter = null;
@@ -71,7 +75,10 @@ internal sealed class TweenInstance
         switch (Kind)
         {
             case ETweenKind.Float:
-                From = new Vector3(Getter!(), 0f, 0f);
+            case ETweenKind.CanvasGroupAlpha:
+            case ETweenKind.GraphicAlpha:
+            case ETweenKind.WorldTextAlpha:
+                From = new Vector3(ReadFloat(), 0f, 0f);
                 break;
             case ETweenKind.LocalScale:
             case ETweenKind.PunchLocalScale:
@@ -93,7 +100,10 @@ internal sealed class TweenInstance
         switch (Kind)
         {
             case ETweenKind.Float:
-                Setter!(From.X + (To.X - From.X) * Easing.Evaluate(Ease, progress));
+            case ETweenKind.CanvasGroupAlpha:
+            case ETweenKind.GraphicAlpha:
+            case ETweenKind.WorldTextAlpha:
+                WriteFloat(From.X + (To.X - From.X) * Easing.Evaluate(Ease, progress));
                 break;
             case ETweenKind.LocalScale:
                 Transform!.LocalScale = Vector3.Lerp(From, To, Easing.Evaluate(Ease, progress));
@@ -113,7 +123,10 @@ internal sealed class TweenInstance
         switch (Kind)
         {
             case ETweenKind.Float:
-                Setter!(To.X);
+            case ETweenKind.CanvasGroupAlpha:
+            case ETweenKind.GraphicAlpha:
+            case ETweenKind.WorldTextAlpha:
+                WriteFloat(To.X);
                 break;
             case ETweenKind.LocalScale:
                 Transform!.LocalScale = To;
@@ -123,6 +136,35 @@ internal sealed class TweenInstance
                 break;
             case ETweenKind.ShakeLocalRotation:
                 Transform!.LocalRotation = StartRotation;
+                break;
+        }
+    }
+
+    float ReadFloat() => Kind switch
+    {
+        ETweenKind.CanvasGroupAlpha => ((CanvasGroup)Target!).Alpha,
+        ETweenKind.GraphicAlpha => ((UiGraphic)Target!).Color.A,
+        ETweenKind.WorldTextAlpha => ((WorldText)Target!).Color.A,
+        _ => Getter!(),
+    };
+
+    void WriteFloat(float value)
+    {
+        switch (Kind)
+        {
+            case ETweenKind.CanvasGroupAlpha:
+                ((CanvasGroup)Target!).Alpha = value;
+                break;
+            case ETweenKind.GraphicAlpha:
+                var graphic = (UiGraphic)Target!;
+                graphic.Color = graphic.Color.WithAlpha(value);
+                break;
+            case ETweenKind.WorldTextAlpha:
+                var text = (WorldText)Target!;
+                text.Color = text.Color.WithAlpha(value);
+                break;
+            default:
+                Setter!(value);
                 break;
         }
     }

@@ -54,6 +54,23 @@ public sealed class EventSystem : Component
         return null;
     }
 
+    /// <summary>Feeds this frame's touches to the controls.</summary>
+    protected override void Update()
+    {
+        if (Current != this)
+            return;
+        foreach (Touch t in Input.Touches)
+        {
+            switch (t.Phase)
+            {
+                case ETouchPhase.Began: HandlePointer(t.FingerId, EPointerPhase.Down, t.Position); break;
+                case ETouchPhase.Moved: HandlePointer(t.FingerId, EPointerPhase.Move, t.Position); break;
+                case ETouchPhase.Ended: HandlePointer(t.FingerId, EPointerPhase.Up, t.Position); break;
+                case ETouchPhase.Canceled: HandlePointer(t.FingerId, EPointerPhase.Cancel, t.Position); break;
+            }
+        }
+    }
+
     internal void HandlePointer(int pointerId, EPointerPhase phase, Vector2 screenPoint)
     {
         int slot = FindPointer(pointerId);

@@ -1,0 +1,21 @@
+using Jitter2.LinearMath;
+
+namespace RubbleRoll.Engine;
+
+/// <summary>
+/// Trigger shapes claim bounds a little larger than they are. Jitter2 offers the pair filter only pairs whose
+/// bounds overlap, and the filter tests where bodies will be at the end of the step; the margin lets it see an
+/// entry coming, so it is told in the step it happens rather than the step after.
+/// </summary>
+internal static class TriggerBounds
+{
+    /// <summary>Covers one step of travel at up to 50 m/s.</summary>
+    public const float Margin = 1f;
+
+    public static void Enlarge(ref JBoundingBox box)
+    {
+        var margin = new JVector(Margin);
+        box.Min -= margin;
+        box.Max += margin;
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using RubbleRoll.Engine;
+
+namespace RubbleRoll.Game;
+
+/// <summary>
+/// The player's saved economy: money and the four upgrade levels, their costs and purchases, and what
+/// the levels give the game. Sits on the body's object and lifts and scales it for the size level.
+/// </summary>
+public sealed class PlayerStats : MonoSingleton<PlayerStats>
+{
+    public const double POWER_BASE_COST = 1000.0;
+    public const double POWER_K_FACTOR = 1.3;
+    public const double OFFLINE_EARNINGS_BASE_COST = 800.0;
+    public const double OFFLINE_EARNINGS_K_FACTOR = 1.28;
+    public const double OFFLINE_GAINS_BASE_GAIN = 100.0;
+    public const double OFFLINE_GAINS_K_FACTOR = 1.3;
+    public const double MARKETING_BASE_COST = 3500.0;
+    public const double MARKETING_K_FACTOR = 1.35;
+    public const double SIZE_BASE_COST = 1000.0;
+    public const double SIZE_K_FACTOR = 1.3;
+    public const int BASE_PLAYER_POWER = 6;
+    public const float SCALE_MODIFIER = 0.2f;
+    public const string UPGRADE_EVENT_NAME = "OnUpgrade";
+
+    /// <summary>Units the body rises per size level, so a bigger body still rests on the street.</summary>
+    const float LIFT_PER_SIZE_LEVEL = 0.4f;
+    const float MARKETING_STEP = 0.1f;
+
+    Vector3 _basePos;
+
+    // Properties, not fields, so a copied template never shares the template's variables.
+    public PersistentVariable<int> PersistentPowerLevel { get; } = new("power", 0);
+    public PersistentVariable<int> PersistentOfflineEarningsLevel { get; } = new("offlineEarnings", 0);
+    public PersistentVariable<int> PersistentMarketingLevel { get; } = new("marketing", 0);
+    public PersistentVariable<int> PersistentSizeLevel { get; } = new("size", 0);
+    public PersistentVariable<double> PersistentMoney { get; } = new("money", 0);
+
+    public int PowerLevel => PersistentPowerLevel.Value;
+    public int OfflineEarningsLevel => PersistentOfflineEarningsLevel.Value;
+    public int MarketingLevel => PersistentMarketingLevel.Value;
+    public int SizeLevel => PersistentSizeLevel.Value;
+
+    /// <summary>The balance. Every write is saved and raises <see cref="OnMoneyChangeEvent"/> with the difference, even 0.</summary>
+    public double Money
+    {
+        get => PersistentMoney.Value;
+        set
+        {
+            double old = PersistentMoney.Value;
+            PersistentMoney.Value = value;
+            Events.Instance.Raise(new OnMoneyChangeEvent { Value = value - old });
+        }
+    }
+
+    public double GetPowerCost() => POWER_BASE_COST * Math.Pow(POWER_K_FACTOR, PowerLevel);
+    public double GetOfflineEarningsCost() => OFFLINE_EARNINGS_BASE_COST * Math.Pow(OFFLINE_EARNINGS_K_FACTOR, OfflineEarningsLevel);
+    public double GetMarketingCost() => MARKETING_BASE_COST * Math.Pow(MARKETING_K_FACTOR, MarketingLevel);
+    public double GetSizeCost() => SIZE_BASE_COST * Math.Pow(SIZE_K_FACTOR, SizeLevel);
+
+    public bool CanBuy(double cost) => cost <= Money;
+    public bool CanBuyPowerLevel() => CanBuy(GetPowerCost());
+    public bool CanBuyOfflineEarningsLevel() => CanBuy(GetOfflineEarningsCost());
+    public bool CanBuyMarketingLevel() => CanBuy(GetMarketingCost());
+    public bool CanBuySizeLevel() => CanBuy(GetSizeCost());
+
+    /// <summary>Takes <paramref name="cost"/> off the balance in one write if it covers it; otherwise changes nothing.</summary>
+    public bool Buy(double cost)
+    {
+        if (!(cost <= Money))
+            return false;
+        Money -= cost;
+        return true;
+    }
+
+    public void BuyPowerLevel()
+    {
+        if (Buy(GetPowerCost()))
+            PowerLevelUp();
+    }
+
+    public void BuyOfflineEarningsLevel()
+    {
+        if (Buy(GetOfflineEarningsCost()))
+            OffLineEarningsLevelUp();
+    }
+
+    public void BuySizeLevel()
+    {
+        if (Buy(GetSizeCost()))
+            SizeLevelUp();
+    }
+
+    /// <summary>Marketing has no free level-up: it can only be bought.</summary>
+    public void BuyMarketingLevel()
+    {
+        if (!Buy(GetMarketingCost()))
+            return;
+        PersistentMarketingLevel.Value = MarketingLevel + 1;
+        Events.Instance.Raise(new OnMarketingLevelIncreasedEvent());
+        OnBuyUpgrade();
+    }
+
+    // A level-up stores the level, lets every listener see it, plays the feedback, then reports it.
+    // Free: the upgrade menu also grants levels for a watched video.
+    public void PowerLevelUp()
+    {
+        PersistentPowerLevel.Value = PowerLevel + 1;
+        Events.Instance.Raise(new OnPowerLevelIncreasedEvent());
+        Player.Instance?.PowerFeedBack();
+        OnBuyUpgrade();
+    }
+
+    public void OffLineEarningsLevelUp()
+    {
+        PersistentOfflineEarningsLevel.Value = OfflineEarningsLevel + 1;
+        Events.Instance.Raise(new OnOfflineEarningsLevelIncreasedEvent());
+        Player.Instance?.OfflineFeedBack();
+        OnBuyUpgrade();
+    }
+
+    public void SizeLevelUp()
+    {
+        PersistentSizeLevel.Value = SizeLevel + 1;
+        Events.Instance.Raise(new OnSizeLevelIncreasedEvent());
+        Player.Instance?.SizeFeedBack();
+        OnBuyUpgrade();
+    }
+
+    /// <summary>Money per hour away.</summary>
+    public double GetOfflineGains() => OFFLINE_GAINS_BASE_GAIN * Math.Pow(OFFLINE_GAINS_K_FACTOR, OfflineEarningsLevel);
+
+    public int GetPower() => PowerLevel + BASE_PLAYER_POWER;
+
+    /// <summary>What destructibles compare with their hit points.</summary>
+    public int GetCurrentPower() => Math.Max(BASE_PLAYER_POWER, PowerLevel + BASE_PLAYER_POWER);
+
+    public int GetCurrentSize() => Math.Max(BASE_PLAYER_POWER, SizeLevel + BASE_PLAYER_POWER);
+
+    /// <summary>Factor on every payout, in single precision as it has always been (level 3 is 1.2999999523...).</summary>
+    public float GetMarketingMultiplier() => 1f + MARKETING_STEP * MarketingLevel;
+
+    protected override void OnEnable()
+    {
+        _basePos = Transform.Position;
+        Events.Instance.AddListener<OnPowerLevelIncreasedEvent>(HandleOnPowerLevelIncreased);
+        Events.Instance.AddListener<OnLevelFinishEvent>(HandleOnLevelFinish);
+        Events.Instance.AddListener<OnResetGameEvent>(HandleOnResetGame);
+        Events.Instance.AddListener<OnSizeLevelIncreasedEvent>(HandleOnSizeLevelIncreased);
+    }
+
+    protected override void OnDisable()
+    {
+        Events.Instance.RemoveListener<OnPowerLevelIncreasedEvent>(HandleOnPowerLevelIncreased);
+        Events.Instance.RemoveListener<OnLevelFinishEvent>(HandleOnLevelFinish);
+        Events.Instance.RemoveListener<OnResetGameEvent>(HandleOnResetGame);
+        Events.Instance.RemoveListener<OnSizeLevelIncreasedEvent>(HandleOnSizeLevelIncreased);
+    }
+
+    protected override void Start() => UpdatePlayer();
+
+    void HandleOnPowerLevelIncreased(OnPowerLevelIncreasedEvent e) => UpdatePlayer();
+
+    void HandleOnSizeLevelIncreased(OnSizeLevelIncreasedEvent e) => UpdatePlayer();
+
+    void HandleOnResetGame(OnResetGameEvent e) => UpdatePlayer();
+
+    void HandleOnLevelFinish(OnLevelFinishEvent e) =>
+        MobileHapticManager.Vibrate(MobileHapticManager.E_FeedBackType.ImpactMedium);
+
+    void UpdatePlayer()
+    {
+        int s = Math.Max(0, SizeLevel);
+        Transform.Position = _basePos + Vector3.UnitY * LIFT_PER_SIZE_LEVEL * s;
+        Transform.LocalScale = Vector3.One * (1f + SCALE_MODIFIER * s);
+        Events.Instance.Raise(new OnPlayerScaleChangedEvent());
+    }
+
+    void OnBuyUpgrade()
+    {
+        var properties = new Dictionary<string, object>
+        {
+            ["PowerLevel"] = PowerLevel,
+            ["MarketingLevel"] = MarketingLevel,
+            ["OfflineLevel"] = OfflineEarningsLevel,
+            ["SizeLevel"] = SizeLevel,
+        };
+        Kivaro.TrackCustomEvent(UPGRADE_EVENT_NAME, properties);
+    }
+}

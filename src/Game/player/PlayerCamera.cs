@@ -1,0 +1,117 @@
+using System.Collections;
+using System.Numerics;
+using RubbleRoll.Engine;
+
+namespace RubbleRoll.Game;
+
+/// <summary>
+/// Keeps the game camera at a fixed offset from the body, farther for a bigger body. For a moment after
+/// each launch it eases toward that place in the physics step, then follows rigidly after all updates;
+/// it holds still once the body dies or the level is finished.
+/// </summary>
+public sealed class PlayerCamera : MonoSingleton<PlayerCamera>
+{
+    /// <summary>The followed transform: the body.</summary>
+    public Transform? LookAt;
+
+    /// <summary>Camera position relative to <see cref="LookAt"/> at body scale 1.</summary>
+    public Vector3 Offset = ControlTuning.CameraOffset;
+
+    /// <summary>Following is frozen: the level is finished.</summary>
+    public bool Stop;
+
+    [SceneValue] float _stopTimer = ControlTuning.CAMERA_STOP_TIMER;
+    [SceneValue] float _smoothMovementTimer = ControlTuning.CAMERA_SMOOTH_MOVEMENT_TIMER;
+
+    float _startTimer = -5f;
+    RoutineHandle? _smoothMovementRoutine;
+    float _smoothTime;
+
+    /// <summary>Seconds of game time after a launch during which the camera eases instead of following rigidly.</summary>
+    public float StopTimer
+    {
+        get => _stopTimer;
+        set => _stopTimer = value;
+    }
+
+    /// <summary>Seconds the ease takes to reach full strength.</summary>
+    public float SmoothMovementTimer
+    {
+        get => _smoothMovementTimer;
+        set => _smoothMovementTimer = value;
+    }
+
+    /// <summary>Progress of the ease, 0 to 1.</summary>
+    public float SmoothTime => _smoothTime;
+
+    /// <summary>Where the camera belongs: the body's position plus the offset scaled with the body.</summary>
+    public Vector3 GetFinalPosition()
+    {
+        var target = LookAt ?? throw new InvalidOperationException($"'{Name}' has nothing to look at.");
+        return target.Position + Offset * target.LocalScale.X;
+    }
+
+    public IEnumerator SmoothMovement()
+    {
+        float elapsed = 0f;
+        do
+        {
+            yield return null;
+            elapsed += Time.DeltaTime;
+            if (elapsed > _smoothMovementTimer || _smoothMovementTimer <= 0f)
+            {
+                elapsed = _smoothMovementTimer;
+                _smoothTime = 1f;
+            }
+            else
+            {
+                _smoothTime = elapsed / _smoothMovementTimer;
+            }
+        }
+        while (elapsed < _smoothMovementTimer);
+    }
+
+    protected override void OnEnable()
+    {
+        Stop = false;
+        Events.Instance.AddListener<OnLevelFinishEvent>(HandleOnLevelFinish);
+        Events.Instance.AddListener<OnResetGameEvent>(HandleOnResetGame);
+        Events.Instance.AddListener<OnLaunchGameEvent>(HandeOnLaunchGame);
+    }
+
+    protected override void OnDisable()
+    {
+        Events.Instance.RemoveListener<OnLevelFinishEvent>(HandleOnLevelFinish);
+        Events.Instance.RemoveListener<OnResetGameEvent>(HandleOnResetGame);
+        Events.Instance.RemoveListener<OnLaunchGameEvent>(HandeOnLaunchGame);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (ShouldFollow() && Time.TimeSinceStart > _startTimer + _stopTimer)
+            Transform.Position = GetFinalPosition();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!ShouldFollow() || Time.TimeSinceStart > _startTimer + _stopTimer)
+            return;
+        float t = Math.Clamp(_smoothTime, 0f, 1f);
+        float factor = t * t * (3f - 2f * t);
+        Transform.Position = Vector3.Lerp(Transform.Position, GetFinalPosition(), factor);
+    }
+
+    bool ShouldFollow() => !Stop && LookAt is not null && Player.Instance is { Alive: true };
+
+    void HandleOnLevelFinish(OnLevelFinishEvent e) => Stop = true;
+
+    void HandleOnResetGame(OnResetGameEvent e) => Stop = false;
+
+    void HandeOnLaunchGame(OnLaunchGameEvent e)
+    {
+        _startTimer = Time.TimeSinceStart;
+        StopRoutine(_smoothMovementRoutine);
+        _smoothMovementRoutine = StartRoutine(SmoothMovement());
+        _smoothTime = 0f;
+    }
+}

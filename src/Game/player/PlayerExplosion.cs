@@ -1,0 +1,153 @@
+using System.Numerics;
+using RubbleRoll.Engine;
+using RubbleRoll.Engine.Rendering;
+
+namespace RubbleRoll.Game;
+
+/// <summary>
+/// Breaks the body apart at death: hides its mesh, throws the prepared shards out with an explosion that
+/// grows with the body's size, plays a burst and flashes the screen. The run reset puts every shard back
+/// where it was, relative to its parent, when this component was enabled, still and hidden.
+/// </summary>
+public sealed class PlayerExplosion : Component
+{
+    /// <summary>The explosion reaches this many units per unit of size.</summary>
+    public const float RADIUS_PER_SIZE = 50f;
+
+    [SceneValue] ParticleEffect? _particles;
+    [SceneValue] MeshRenderer? _playerVisual;
+    [SceneValue] float _explosionForce = ControlTuning.EXPLOSION_FORCE;
+    [SceneValue] float _rotation = ControlTuning.EXPLOSION_ROTATION;
+    [SceneValue] List<RigidBody> _shards = new();
+
+    Vector3[] _shardPositions = [];
+    Quaternion[] _shardRotations = [];
+    MeshRenderer?[] _shardRenderers = [];
+    Collider?[] _shardColliders = [];
+
+    /// <summary>The burst played at death; may be empty.</summary>
+    public ParticleEffect? Particles
+    {
+        get => _particles;
+        set => _particles = value;
+    }
+
+    /// <summary>The intact body's mesh; its position is the explosion's centre.</summary>
+    public MeshRenderer? PlayerVisual
+    {
+        get => _playerVisual;
+        set => _playerVisual = value;
+    }
+
+    /// <summary>Explosion force (N) per unit of size.</summary>
+    public float ExplosionForce
+    {
+        get => _explosionForce;
+        set => _explosionForce = value;
+    }
+
+    /// <summary>Largest torque impulse per axis given to a shard.</summary>
+    public float Rotation
+    {
+        get => _rotation;
+        set => _rotation = value;
+    }
+
+    /// <summary>The pieces of the broken body, each with a mesh renderer and a collider on its own object. Filled before this component is enabled.</summary>
+    public List<RigidBody> Shards => _shards;
+
+    /// <summary>The explosion's force for the body's current size.</summary>
+    public float CurrentForce => _explosionForce * CurrentSize();
+
+    /// <summary>The explosion's radius for the body's current size.</summary>
+    public float CurrentRadius => CurrentSize() * RADIUS_PER_SIZE;
+
+    public void PushShards()
+    {
+        float force = CurrentForce;
+        float radius = CurrentRadius;
+        var centre = RequireVisual().Transform.Position;
+        for (int i = 0; i < _shards.Count; i++)
+        {
+            var shard = _shards[i];
+            shard.IsKinematic = false;
+            shard.AddExplosionForce(force, centre, radius, 0f, EForceMode.Force);
+            // Drawn in x, y, z order so a seeded run breaks the same way.
+            float x = GameRandom.Range(-_rotation, _rotation);
+            float y = GameRandom.Range(-_rotation, _rotation);
+            float z = GameRandom.Range(-_rotation, _rotation);
+            shard.AddTorque(new Vector3(x, y, z), EForceMode.Impulse);
+            SetShown(i, true);
+        }
+    }
+
+    public void ResetShards()
+    {
+        for (int i = 0; i < _shards.Count; i++)
+        {
+            var shard = _shards[i];
+            shard.IsKinematic = true;
+            shard.Velocity = Vector3.Zero;
+            shard.AngularVelocity = Vector3.Zero;
+            shard.Transform.LocalPosition = _shardPositions[i];
+            shard.Transform.LocalRotation = _shardRotations[i];
+            SetShown(i, false);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        int count = _shards.Count;
+        _shardPositions = new Vector3[count];
+        _shardRotations = new Quaternion[count];
+        _shardRenderers = new MeshRenderer?[count];
+        _shardColliders = new Collider?[count];
+        for (int i = 0; i < count; i++)
+        {
+            var shard = _shards[i];
+            // Kept relative to the shard's parent: shards ride on the body, and the body may only be put back
+            // at its base by a reset handler that runs after this one.
+            _shardPositions[i] = shard.Transform.LocalPosition;
+            _shardRotations[i] = shard.Transform.LocalRotation;
+            _shardRenderers[i] = shard.GetComponent<MeshRenderer>();
+            _shardColliders[i] = shard.GetComponent<Collider>();
+        }
+        Events.Instance.AddListener<OnPlayerDeathEvent>(HandleOnPlayerDeath);
+        Events.Instance.AddListener<OnResetGameEvent>(HandleOnResetGame);
+    }
+
+    protected override void OnDisable()
+    {
+        Events.Instance.RemoveListener<OnPlayerDeathEvent>(HandleOnPlayerDeath);
+        Events.Instance.RemoveListener<OnResetGameEvent>(HandleOnResetGame);
+    }
+
+    void HandleOnPlayerDeath(OnPlayerDeathEvent e)
+    {
+        // The screen flash: the flash overlay listens for this event.
+        Events.Instance.Raise(new OnFlashScreenEvent());
+        RequireVisual().Enabled = false;
+        PushShards();
+        _particles?.Play(withChildren: true);
+    }
+
+    void HandleOnResetGame(OnResetGameEvent e)
+    {
+        RequireVisual().Enabled = true;
+        ResetShards();
+        _particles?.StopEmitting(withChildren: true);
+    }
+
+    void SetShown(int index, bool shown)
+    {
+        if (_shardRenderers[index] is { } renderer)
+            renderer.Enabled = shown;
+        if (_shardColliders[index] is { } collider)
+            collider.Enabled = shown;
+    }
+
+    static float CurrentSize() => PlayerStats.Instance?.GetCurrentSize() ?? PlayerStats.BASE_PLAYER_POWER;
+
+    MeshRenderer RequireVisual() =>
+        _playerVisual ?? throw new InvalidOperationException($"'{Name}' has no body mesh to hide.");
+}

@@ -1,0 +1,36 @@
+using RubbleRoll.Engine;
+
+namespace RubbleRoll.Game;
+
+/// <summary>A desktop has no vibrator: each request is recorded and logged, and nothing moves.</summary>
+public sealed class DesktopVibrator : IVibrator
+{
+    /// <summary>Older requests are dropped past this many, so a long session stays small.</summary>
+    public const int MAX_RECORDED = 1024;
+
+    readonly List<VibrationRequest> _requests = new();
+
+    /// <summary>The requests so far, oldest first (at most <see cref="MAX_RECORDED"/>).</summary>
+    public IReadOnlyList<VibrationRequest> Requests => _requests;
+
+    public void Vibrate(MobileHapticManager.E_FeedBackType kind, long milliseconds)
+    {
+        Record(new VibrationRequest(kind, milliseconds, IsDeviceDefault: false));
+        Log.Info($"Vibration: {kind} {milliseconds} ms");
+    }
+
+    public void VibrateDefault()
+    {
+        Record(new VibrationRequest(MobileHapticManager.E_FeedBackType.Vibrate, 0, IsDeviceDefault: true));
+        Log.Info("Vibration: device default");
+    }
+
+    public void Clear() => _requests.Clear();
+
+    void Record(VibrationRequest request)
+    {
+        if (_requests.Count == MAX_RECORDED)
+            _requests.RemoveAt(0);
+        _requests.Add(request);
+    }
+}

@@ -1,0 +1,20 @@
+using RubbleRoll.Engine;
+
+namespace RubbleRoll.Game;
+
+/// <summary>Lets a person's animation play only for the cohort that animates people.</summary>
+public sealed class Peasent : Component
+{
+    public const string ANIMATED_COHORT = "AddAnim";
+
+    /// <summary>The animator on the same scene object.</summary>
+    public Animator? AnimationController;
+
+    protected override void OnCreate() => AnimationController = GetComponent<Animator>();
+
+    protected override void Start()
+    {
+        if (AnimationController is not null)
+            AnimationController.Enabled = Kivaro.GetPlayerCohort() == ANIMATED_COHORT;
+    }
+}

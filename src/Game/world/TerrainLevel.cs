@@ -1,0 +1,164 @@
+using System.Collections;
+using System.Numerics;
+using RubbleRoll.Engine;
+
+namespace RubbleRoll.Game;
+
+/// <summary>
+/// The root of a terrain segment. It knows what stands on it, puts it back when recycled, rolls the
+/// collectible offered on each pass, grows to its chain scale just after it is laid, and tells the
+/// manager when the body has left it behind.
+/// </summary>
+public class TerrainLevel : Component, IPoolable
+{
+    static readonly WaitForSeconds RescaleStep = new(0.05f);
+
+    // No fields: one instance serves every raise, so the removal test allocates nothing per frame.
+    static readonly OnTerrainRemoveEvent RemoveEvent = new();
+
+    /// <summary>The pool the segment came from and goes back to; null when no pool gave it.</summary>
+    [NotCopied] public Pooling<TerrainLevel>? TerrainPool;
+
+    /// <summary>Length along the forward axis at scale 1, in scene units.</summary>
+    public float Size;
+
+    /// <summary>Place in the chain of the current run, 0 for the first.</summary>
+    [NotCopied] public int TerrainIndex;
+
+    public ETerrainType Type;
+    public ETerrainCategory Category;
+
+    // True at creation and after every reset that ran; false from each disable on.
+    bool _reset = true;
+
+    DestructibleObject[] _levelObjects = [];
+    KillablePeople[] _people = [];
+    Collectible[] _collectibles = [];
+
+    readonly Events.EventDelegate<OnResetGameEvent> _onResetGame;
+    readonly Events.EventDelegate<OnPowerLevelIncreasedEvent> _onPowerLevelIncreased;
+
+    public TerrainLevel()
+    {
+        _onResetGame = HandleResetGameEvent;
+        _onPowerLevelIncreased = HandleOnPowerLevelIncreased;
+    }
+
+    internal IReadOnlyList<DestructibleObject> LevelObjects => _levelObjects;
+    internal IReadOnlyList<KillablePeople> People => _people;
+    internal IReadOnlyList<Collectible> Collectibles => _collectibles;
+
+    protected override void OnCreate()
+    {
+        _levelObjects = Gather<DestructibleObject>();
+        foreach (var obj in _levelObjects)
+            obj.Parent = this;
+        _people = Gather<KillablePeople>();
+        _collectibles = Gather<Collectible>();
+    }
+
+    T[] Gather<T>() where T : class
+    {
+        var found = new List<T>();
+        GetComponentsInChildren(found, includeInactive: true);
+        return found.ToArray();
+    }
+
+    protected override void OnEnable()
+    {
+        Events.Instance.AddListener(_onResetGame);
+        Events.Instance.AddListener(_onPowerLevelIncreased);
+        StartRoutine(Rescale());
+        SetCollectibles();
+        foreach (var obj in _levelObjects)
+        {
+            // A segment switched off without its pool may come back half broken.
+            if (!obj.IsReset)
+            {
+                Reset();
+                break;
+            }
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        _reset = false;
+        Events.Instance.RemoveListener(_onResetGame);
+        Events.Instance.RemoveListener(_onPowerLevelIncreased);
+    }
+
+    /// <summary>Recolours the destructibles, then takes the chain scale, about 0.1 s after the segment is laid.</summary>
+    public IEnumerator Rescale()
+    {
+        yield return RescaleStep;
+        SetColors();
+        yield return RescaleStep;
+        yield return null;
+        float s = TerrainManager.GetTerrainScale(TerrainIndex);
+        Transform.LocalScale = new Vector3(s, s, s);
+    }
+
+    /// <summary>Offers no collectible half of the time, otherwise one drawn uniformly.</summary>
+    public void SetCollectibles()
+    {
+        int k = -1;
+        if (GameRandom.Range(0, 2) == 1)
+            k = GameRandom.Range(0, _collectibles.Length);
+        for (int i = 0; i < _collectibles.Length; i++)
+        {
+            if (i == k)
+                _collectibles[i].Activate();
+            else
+                _collectibles[i].Deactivate();
+        }
+    }
+
+    /// <summary>Puts the segment, its destructibles and its people back in their first state, once per disable.</summary>
+    public virtual void Reset()
+    {
+        if (_reset)
+            return;
+        Transform.LocalScale = Vector3.One;
+        foreach (var obj in _levelObjects)
+            obj.Reset();
+        foreach (var person in _people)
+            person.Reset();
+        _reset = true;
+    }
+
+    /// <summary>Takes the segment off the street: back to its pool, or only switched off when it has none.</summary>
+    public void Remove()
+    {
+        if (TerrainPool is not null)
+            TerrainPool.ThrowBack(this);
+        else
+            SceneObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        var manager = TerrainManager.Instance;
+        if (manager is null || !manager.IsOldestLevel(this))
+            return;
+        var player = Player.Instance;
+        if (player is null)
+            return;
+
+        var body = player.Transform.Position;
+        var pivot = Transform.Position;
+        float s = TerrainManager.GetTerrainScale(TerrainIndex);
+        if (Vector3.Distance(body, pivot) > 2f * Size * s && pivot.Z < body.Z)
+            Events.Instance.Raise(RemoveEvent);
+    }
+
+    void SetColors()
+    {
+        foreach (var obj in _levelObjects)
+            obj.SetColor();
+    }
+
+    void HandleResetGameEvent(OnResetGameEvent e) => Reset();
+
+    void HandleOnPowerLevelIncreased(OnPowerLevelIncreasedEvent e) => SetColors();
+}

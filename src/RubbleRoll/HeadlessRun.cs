@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using System.Globalization;
+using RubbleRoll.Engine;
+using RubbleRoll.Game;
+
+namespace RubbleRoll;
+
+/// <summary>Runs the game without a window at a fixed 1/60 s per frame, then prints the one-line JSON summary.</summary>
+public static class HeadlessRun
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Frames run when neither --frames nor --seconds is given: one minute of game time.</summary>
+    public const int DefaultFrames = 60 * 60;
+
+    public static int Run(LaunchOptions options, Action<Runtime> buildGame, TextWriter output)
+    {
+        int frames = options.Frames ?? (options.Seconds is { } s ? (int)Math.Ceiling(s / FrameTime) : DefaultFrames);
+        var deaths = new DeathCounter();
+        var clock = Stopwatch.StartNew();
+        using var host = new HeadlessHost(new HeadlessOptions { Seed = options.Seed ?? Environment.TickCount });
+        Events.Instance.AddListener<OnPlayerDeathEvent>(deaths.HandleOnPlayerDeath);
+        try
+        {
+            buildGame(host.Runtime);
+            host.RunFrames(frames, FrameTime);
+        }
+        finally
+        {
+            Events.Instance.RemoveListener<OnPlayerDeathEvent>(deaths.HandleOnPlayerDeath);
+        }
+        clock.Stop();
+        output.WriteLine(Summary(frames, Time.TimeSinceStart, clock.Elapsed.TotalSeconds, deaths.Count));
+        return 0;
+    }
+
+    /// <summary>The summary line: frames run, game and wall seconds, deaths, and the saved best score, best distance, money and level.</summary>
+    public static string Summary(int frames, double gameSeconds, double wallSeconds, int runs)
+    {
+        var save = SaveManager.Instance;
+        string N(double v) => v.ToString("R", CultureInfo.InvariantCulture);
+        return "{"
+            + $"\"frames\":{frames.ToString(CultureInfo.InvariantCulture)},"
+            + $"\"gameSeconds\":{N(Math.Round(gameSeconds, 3))},"
+            + $"\"wallSeconds\":{N(Math.Round(wallSeconds, 3))},"
+            + $"\"runs\":{runs.ToString(CultureInfo.InvariantCulture)},"
+            + $"\"bestScore\":{N(save.Get("max", 0.0))},"
+            + $"\"bestDistance\":{N(save.Get("bestDistance", 0.0))},"
+            + $"\"money\":{N(save.Get("money", 0.0))},"
+            + $"\"level\":{N(save.Get("level", 0.0))}"
+            + "}";
+    }
+
+    sealed class DeathCounter
+    {
+        public int Count;
+
+        public void HandleOnPlayerDeath(OnPlayerDeathEvent e) => Count++;
+    }
+}

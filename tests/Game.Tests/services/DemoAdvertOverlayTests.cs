@@ -1,0 +1,88 @@
+using System.Numerics;
+using RubbleRoll.Engine;
+using RubbleRoll.Engine.UI;
+using RubbleRoll.Game.Tests.core;
+
+namespace RubbleRoll.Game.Tests.services;
+
+public sealed class DemoAdvertOverlayTests : IDisposable
+{
+    readonly CleanGameState _state = new();
+    readonly HeadlessHost _host = new(new HeadlessOptions { ScreenWidth = 540, ScreenHeight = 960 });
+    readonly EventSystem _events;
+
+    public DemoAdvertOverlayTests()
+    {
+        Kivaro.Configure(new KivaroOptions { Ads = EAdBackend.Demo });
+        _events = new SceneObject("EventSystem").AddComponent<EventSystem>();
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _state.Dispose();
+    }
+
+    static List<string> Labels()
+    {
+        var labels = new List<string>();
+        foreach (var command in GuiPass.Commands)
+        {
+            if (command.Kind == EGuiCommandKind.Label)
+                labels.Add(command.Text!);
+        }
+        return labels;
+    }
+
+    // The centre of the close button in touch coordinates (y up).
+    static Vector2 CloseButton()
+    {
+        var gui = DemoAdvertOverlay.CloseButtonRect(Screen.Width, Screen.Height).Center;
+        return new Vector2(gui.X, Screen.Height - gui.Y);
+    }
+
+    void Tap(Vector2 at)
+    {
+        TouchInputSource.Current.Begin(0, at);
+        _host.StepFrame();
+        TouchInputSource.Current.End(0, at);
+        _host.StepFrame();
+    }
+
+    [Fact]
+    public void AnInterstitialCoversTheScreenCountsDownAndClosesOnItsButton()
+    {
+        int done = 0;
+        Kivaro.ShowInterstitial(() => done++);
+        _host.RunFrames(2);
+
+        Assert.Equal(new[] { "Advert", "Closes in 2 s", "Close" }, Labels());
+        Assert.True(_events.IsPointerOverUi(new Vector2(270, 480)));
+        _host.RunSeconds(1.1f);
+        Assert.Contains("Closes in 1 s", Labels());
+
+        Tap(new Vector2(100, 100));
+        Assert.NotNull(Kivaro.Backend.ShowingAdvert);
+        Tap(CloseButton());
+        _host.StepFrame();
+
+        Assert.Equal(1, done);
+        Assert.Empty(Labels());
+        Assert.False(_events.IsPointerOverUi(new Vector2(270, 480)));
+    }
+
+    [Fact]
+    public void ARewardedVideoWarnsThatClosingEarlyEarnsNothing()
+    {
+        _host.RunSeconds(3.5f);
+        var earned = new List<bool>();
+        Kivaro.ShowRewardedVideo(earned.Add);
+        _host.RunFrames(2);
+
+        Assert.Equal(new[] { "Rewarded video", "Reward in 5 s", "Close (no reward)" }, Labels());
+        Tap(CloseButton());
+        _host.StepFrame();
+
+        Assert.Equal(new[] { false }, earned);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using RubbleRoll.Engine;
+using RubbleRoll.Game.Tests.core;
+
+namespace RubbleRoll.Game.Tests.world;
+
+public sealed class CarTests : IDisposable
+{
+    readonly CleanGameState _state = new();
+    readonly HeadlessHost _host = new();
+
+    public void Dispose()
+    {
+        TestServices.SetCohort(null);
+        _host.Dispose();
+        _state.Dispose();
+    }
+
+    static Car Car(Vector3 localPosition)
+    {
+        var segment = new SceneObject("Segment");
+        segment.Transform.Position = new Vector3(5f, 0f, 100f);
+        var obj = new SceneObject("Car", segment.Transform);
+        obj.Transform.LocalPosition = localPosition;
+        var car = obj.AddComponent<Car>();
+        car.MinZ = -10f;
+        car.MaxZ = 10f;
+        car.Speed = 5;
+        return car;
+    }
+
+    [Fact]
+    public void WithAnimationsTheCarDrivesToItsEndAndStartsOver()
+    {
+        TestServices.SetCohort("AddAnim");
+        var car = Car(new Vector3(2f, 0.5f, 0f));
+
+        _host.RunSeconds(1.9f);
+        Assert.InRange(car.Transform.LocalPosition.Z, 9f, 10f);
+        Assert.True(_host.RunUntil(() => car.Transform.LocalPosition.Z >= 10f, 0.3f));
+        _host.StepFrame();
+
+        Assert.Equal(new Vector3(2f, 0.5f, -10f), car.Transform.LocalPosition);
+        _host.RunSeconds(1f);
+        Assert.Equal(-5f, car.Transform.LocalPosition.Z, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Trail")]
+    [InlineData("ExplosionObject")]
+    public void WithoutAnimationsTheCarStandsStill(string? cohort)
+    {
+        TestServices.SetCohort(cohort);
+        var car = Car(new Vector3(2f, 0.5f, 0f));
+
+        _host.RunSeconds(3f);
+
+        Assert.Equal(new Vector3(2f, 0.5f, 0f), car.Transform.LocalPosition);
+        Assert.False(car.Enabled);
+    }
+
+    [Fact]
+    public void ResetPosOnlyLeavesItsMark()
+    {
+        var car = Car(Vector3.Zero);
+        car.ResetPos();
+        Assert.True(_state.Log.Contains("ICI"));
+        Assert.Equal(Vector3.Zero, car.Transform.LocalPosition);
+    }
+}
