@@ -7,7 +7,7 @@ namespace RubbleRoll.Bench.Window;
 /// <summary>
 /// "input-probe [--frames N]": a window titled "input probe" that prints what the engine sees:
 /// "touch FRAME ID PHASE X Y" for every touch of every frame (engine pixels, y up), "pause True|False"
-/// for application pauses, then "screen W H" and "done" when it closes. The window tests drive it with xdotool.
+/// for application pauses, "screen W H" whenever the screen size changes, and "done" when it closes. The window tests drive it with xdotool.
 /// </summary>
 internal static class InputProbe
 {
@@ -36,11 +36,16 @@ internal static class InputProbe
 
     sealed class Probe : Component
     {
-        protected override void Start() =>
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screen {Screen.Width} {Screen.Height}"));
+        int _width, _height;
 
         protected override void Update()
         {
+            if (Screen.Width != _width || Screen.Height != _height)
+            {
+                _width = Screen.Width;
+                _height = Screen.Height;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screen {_width} {_height}"));
+            }
             foreach (var touch in Input.Touches)
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
