@@ -21,6 +21,9 @@ internal static class WindowBenches
             case "input-probe":
                 exitCode = InputProbe.Run(rest);
                 return true;
+            case "game-view":
+                exitCode = GameView.Run(rest);
+                return true;
             case "visual-check":
                 exitCode = VisualCheck.Run(rest);
                 return true;

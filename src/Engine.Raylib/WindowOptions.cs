@@ -37,6 +37,12 @@ public sealed record WindowOptions
     public int MaxFrames { get; init; }
 
     /// <summary>
+    /// What Escape does: the game's back key (the executable points it at the pause button). Without one,
+    /// Escape freezes the frame loop.
+    /// </summary>
+    public Func<bool>? BackKey { get; init; }
+
+    /// <summary>
     /// Parses "WxH" as given to --size.
     /// </summary>
     public static bool TryParseSize(string text, out int width, out int height)

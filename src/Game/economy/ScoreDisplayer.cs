@@ -1,0 +1,102 @@
+using RubbleRoll.Engine;
+using RubbleRoll.Engine.UI;
+
+namespace RubbleRoll.Game;
+
+/// <summary>
+/// The run's score during play and the best score after a run. Drives the in-run score panel and the
+/// best score panel; any of its four parts may be left empty.
+/// </summary>
+public sealed class ScoreDisplayer : UIElement
+{
+    const float BEST_SCORE_FADE = 0.5f;
+
+    [SceneValue] private TextLabel? _currentScoreText;
+    [SceneValue] private UIElement? _currentScore;
+    [SceneValue] private TextLabel? _bestScoreText;
+    [SceneValue] private UIElement? _bestScore;
+
+    public TextLabel? CurrentScoreText
+    {
+        get => _currentScoreText;
+        set => _currentScoreText = value;
+    }
+
+    /// <summary>The in-run score panel.</summary>
+    public UIElement? CurrentScore
+    {
+        get => _currentScore;
+        set => _currentScore = value;
+    }
+
+    public TextLabel? BestScoreText
+    {
+        get => _bestScoreText;
+        set => _bestScoreText = value;
+    }
+
+    /// <summary>The best score panel, shown between runs.</summary>
+    public UIElement? BestScore
+    {
+        get => _bestScore;
+        set => _bestScore = value;
+    }
+
+    /// <summary>The score in short form, without a prefix.</summary>
+    public static string StyleScore(double score) => score.ToShortString();
+
+    protected override void OnEnable()
+    {
+        Events.Instance.AddListener<OnLaunchGameEvent>(HandleOnGameReady);
+        Events.Instance.AddListener<OnScoreModifiedEvent>(HandleOnScoreModified);
+        Events.Instance.AddListener<OnPlayerDeathEvent>(HandleOnPlayerDeath);
+        Events.Instance.AddListener<OnResetGameEvent>(HandleOnResetGame);
+    }
+
+    protected override void OnDisable()
+    {
+        Events.Instance.RemoveListener<OnLaunchGameEvent>(HandleOnGameReady);
+        Events.Instance.RemoveListener<OnScoreModifiedEvent>(HandleOnScoreModified);
+        Events.Instance.RemoveListener<OnPlayerDeathEvent>(HandleOnPlayerDeath);
+        Events.Instance.RemoveListener<OnResetGameEvent>(HandleOnResetGame);
+    }
+
+    protected override void Start()
+    {
+        ShowCurrentScore();
+        ShowBestScore();
+    }
+
+    void HandleOnGameReady(OnLaunchGameEvent e)
+    {
+        _currentScore?.Show();
+        _bestScore?.Hide(BEST_SCORE_FADE);
+        ShowCurrentScore();
+    }
+
+    void HandleOnScoreModified(OnScoreModifiedEvent e) => ShowCurrentScore();
+
+    void HandleOnPlayerDeath(OnPlayerDeathEvent e)
+    {
+        var scores = ScoreManager.Instance;
+        // Greater or equal: true whether or not the score manager has already raised the best score.
+        if (scores.CurrentScore >= scores.BestScore)
+            Events.Instance.Raise(new OnNewBestScoreEvent());
+        ShowBestScore();
+        _bestScore?.Show(BEST_SCORE_FADE);
+    }
+
+    void HandleOnResetGame(OnResetGameEvent e) => ShowBestScore();
+
+    void ShowCurrentScore()
+    {
+        if (_currentScoreText is not null)
+            _currentScoreText.Text = StyleScore(ScoreManager.Instance.CurrentScore);
+    }
+
+    void ShowBestScore()
+    {
+        if (_bestScoreText is not null)
+            _bestScoreText.Text = StyleScore(ScoreManager.Instance.BestScore);
+    }
+}
