@@ -24,7 +24,7 @@ internal static class RendererBench
         int exit = WindowHost.Run(options, _ => Build(o));
         if (exit == 0)
         {
-            Console.WriteLine(LapTimer.Times.Summary($"our renderer, {o.Boxes} boxes, {o.Width}x{o.Height}{(o.Msaa ? ", MSAA 4x" : "")}{(o.Shadow ? ", blob shadow" : "")}")
+            Console.WriteLine(LapTimer.Times.Summary($"our renderer, {o.Boxes} boxes, {o.Width}x{o.Height}{(o.Msaa ? ", MSAA 4x" : "")}{(o.Shadow ? ", blob shadow" : "")}{(o.Far < 1000f ? $", far plane {o.Far}" : "")}")
                 + $", {LapTimer.AllocatedPerFrame:F0} B allocated per frame");
         }
         return exit;
@@ -42,7 +42,7 @@ internal static class RendererBench
             var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
             camera.Transform.Position = BoxStreet.CameraPosition;
             camera.Transform.LookAt(BoxStreet.CameraTarget);
-            camera.AddComponent<Camera>();
+            camera.AddComponent<Camera>().FarClipPlane = o.Far;
             camera.AddComponent<LapTimer>().WarmupFrames = o.WarmupFrames;
 
             var ground = new SceneObject("Ground");
