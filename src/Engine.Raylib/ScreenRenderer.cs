@@ -226,9 +226,12 @@ internal sealed class ScreenRenderer : IDisposable
             _statsShownAt = now;
             FormatStats(clock, drawn);
         }
-        float size = MathF.Max(14f, GetScreenHeight() * 0.022f);
-        DrawRectangle(0, 0, GetScreenWidth(), (int)(size * 1.4f), new RlColor(0, 0, 0, 140));
-        DrawTextEx(Font, _stats, new Vector2(size * 0.4f, size * 0.2f), size, FontCache.Spacing(size), RlColor.White);
+        // A small box in the lower-left corner, clear of the game's own buttons and its frame-rate label.
+        float size = MathF.Max(12f, GetScreenHeight() * 0.018f);
+        var measure = MeasureTextEx(Font, _stats, size, FontCache.Spacing(size));
+        float top = GetScreenHeight() - size * 1.6f;
+        DrawRectangle(0, (int)top, (int)(measure.X + size), (int)(size * 1.6f), new RlColor(0, 0, 0, 150));
+        DrawTextEx(Font, _stats, new Vector2(size * 0.5f, top + size * 0.3f), size, FontCache.Spacing(size), RlColor.White);
     }
 
     void FormatStats(FrameClock clock, int drawn)
