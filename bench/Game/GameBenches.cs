@@ -1,6 +1,6 @@
 namespace RubbleRoll.Bench.Game;
 
-/// <summary>Benchmarks of the whole game: "game" (simulation cost per frame).</summary>
+/// <summary>Benchmarks of the whole game: "game" (simulation cost per frame); "save-writer" (the crash test's victim).</summary>
 internal static class GameBenches
 {
     public static bool TryRun(string name, string[] rest, out int exitCode)
@@ -9,6 +9,9 @@ internal static class GameBenches
         {
             case "dbg":
                 exitCode = Dbg.Run(rest);
+                return true;
+            case "save-writer":
+                exitCode = SaveWriter.Run(rest);
                 return true;
             case "game":
                 exitCode = SimulationBench.Run(rest);

@@ -47,7 +47,7 @@ public sealed class CommandLineTests : IDisposable
 
         string[] withData = arguments.Contains("--data-dir") ? arguments : ["--data-dir", data, .. arguments];
 
-        var result = GameExecutable.Run(withData, NoDisplay);
+        var result = BuiltProgram.Game.Run(withData, NoDisplay);
 
         Assert.True(result.ExitCode == BAD_USAGE, result.ToString());
         var line = Assert.Single(result.ErrorLines);
@@ -64,7 +64,7 @@ public sealed class CommandLineTests : IDisposable
     [MemberData(nameof(BrokenDisplays))]
     public void WithoutADisplayTheGameSaysSoInOneLineAndExitsWithAnErrorCode(string? display)
     {
-        var result = GameExecutable.Run(["--data-dir", _folder.Path], new Dictionary<string, string?> { ["DISPLAY"] = display });
+        var result = BuiltProgram.Game.Run(["--data-dir", _folder.Path], new Dictionary<string, string?> { ["DISPLAY"] = display });
 
         Assert.True(result.ExitCode == NO_DISPLAY, result.ToString());
         var line = Assert.Single(result.ErrorLines, l => l.Contains("display", StringComparison.OrdinalIgnoreCase));
@@ -77,7 +77,7 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void AHeadlessRunPrintsOneSummaryLineAndLeavesItsSaveAndLogInTheDataFolder()
     {
-        var result = GameExecutable.Run(["--headless", "--frames", "300", "--seed", "5", "--data-dir", _folder.Path], NoDisplay);
+        var result = BuiltProgram.Game.Run(["--headless", "--frames", "300", "--seed", "5", "--data-dir", _folder.Path], NoDisplay);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var summary = JsonDocument.Parse(Assert.Single(result.OutputLines)).RootElement;
@@ -95,7 +95,7 @@ public sealed class CommandLineTests : IDisposable
     {
         string[] Run(string folder)
         {
-            var result = GameExecutable.Run(["--headless", "--autoplay", "--seconds", "90", "--seed", "11", "--data-dir", folder], NoDisplay);
+            var result = BuiltProgram.Game.Run(["--headless", "--autoplay", "--seconds", "90", "--seed", "11", "--data-dir", folder], NoDisplay);
             Assert.True(result.ExitCode == 0, result.ToString());
             var summary = JsonDocument.Parse(Assert.Single(result.OutputLines)).RootElement;
             return [.. summary.EnumerateObject().Where(p => p.Name != "wallSeconds").Select(p => $"{p.Name}={p.Value}")];

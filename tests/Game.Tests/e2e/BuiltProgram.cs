@@ -3,21 +3,25 @@ using System.Diagnostics;
 namespace RubbleRoll.Game.Tests.e2e;
 
 /// <summary>
-/// The real executable (src/RubbleRoll), built once per test run in this assembly's configuration and
-/// started as its own process, so the tests see what a player's shell sees: exit code, output lines, files.
+/// A program of this repository (the game, the bench), built once per test run in this assembly's
+/// configuration and started as its own process, so a test sees what a shell sees: exit code, output
+/// lines, files.
 /// </summary>
-static class GameExecutable
+sealed class BuiltProgram(string projectFolder, string assemblyName)
 {
-    public static readonly string? XvfbRun = FindOnPath("xvfb-run");
-    public static readonly string? Xvfb = FindOnPath("Xvfb");
-    public static readonly string? Xdotool = FindOnPath("xdotool");
+    /// <summary>The executable, src/RubbleRoll.</summary>
+    public static readonly BuiltProgram Game = new(Path.Combine("src", "RubbleRoll"), "RubbleRoll");
+
+    /// <summary>The bench, whose helper programs some tests drive.</summary>
+    public static readonly BuiltProgram Bench = new("bench", "Bench");
 
     public static readonly string RepoRoot = FindRepoRoot();
 
     // The same configuration as this test assembly (bin/<Configuration>/net10.0).
     static readonly string Configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
 
-    static readonly Lazy<string> _dll = new(Build);
+    static readonly object _buildLock = new();
+    string? _dll;
 
     public sealed record Result(int ExitCode, string Output, string Errors)
     {
@@ -29,11 +33,18 @@ static class GameExecutable
         public override string ToString() => $"exit {ExitCode}\nstdout:\n{Output}\nstderr:\n{Errors}";
     }
 
-    /// <summary>Path of RubbleRoll.dll, built the first time it is asked for.</summary>
-    public static string Dll => _dll.Value;
+    /// <summary>Path of the program's dll, built the first time it is asked for.</summary>
+    public string Dll
+    {
+        get
+        {
+            lock (_buildLock)
+                return _dll ??= Build();
+        }
+    }
 
-    /// <summary>Runs the game with <paramref name="arguments"/> to its end; kills it after <paramref name="timeout"/>.</summary>
-    public static Result Run(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null)
+    /// <summary>Runs the program with <paramref name="arguments"/> to its end; kills it after <paramref name="timeout"/>.</summary>
+    public Result Run(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null)
     {
         using var process = Start(arguments, environment);
         var output = process.StandardOutput.ReadToEndAsync();
@@ -42,18 +53,19 @@ static class GameExecutable
         if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not finish within {limit.TotalSeconds} s.\nstderr so far: {errors}");
+            process.WaitForExit();
+            throw new TimeoutException($"{assemblyName} did not finish within {limit.TotalSeconds} s.\nstderr so far: {errors.Result}");
         }
         return new Result(process.ExitCode, output.Result, errors.Result);
     }
 
-    /// <summary>Starts the game with its output redirected; the caller reads it and waits.</summary>
-    public static Process Start(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null, bool redirect = true)
+    /// <summary>Starts the program with its output redirected; the caller reads it and waits.</summary>
+    public Process Start(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
-            RedirectStandardOutput = redirect,
-            RedirectStandardError = redirect,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Dll);
@@ -74,9 +86,9 @@ static class GameExecutable
         return Process.Start(start)!;
     }
 
-    static string Build()
+    string Build()
     {
-        string project = Path.Combine(RepoRoot, "src", "RubbleRoll", "RubbleRoll.csproj");
+        string project = Path.Combine(RepoRoot, projectFolder);
         var build = Process.Start(new ProcessStartInfo("dotnet", ["build", project, "-c", Configuration, "-v", "q", "-nologo"])
         {
             RedirectStandardOutput = true,
@@ -84,9 +96,9 @@ static class GameExecutable
         })!;
         string log = build.StandardOutput.ReadToEnd();
         build.WaitForExit();
-        string dll = Path.Combine(RepoRoot, "src", "RubbleRoll", "bin", Configuration, "net10.0", "RubbleRoll.dll");
+        string dll = Path.Combine(project, "bin", Configuration, "net10.0", assemblyName + ".dll");
         if (build.ExitCode != 0 || !File.Exists(dll))
-            throw new InvalidOperationException($"The game could not be built:\n{log}");
+            throw new InvalidOperationException($"{assemblyName} could not be built:\n{log}");
         return dll;
     }
 
@@ -98,18 +110,5 @@ static class GameExecutable
                 return dir.FullName;
         }
         throw new DirectoryNotFoundException("RubbleRoll.slnx was not found above the test assembly.");
-    }
-
-    static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0)
-                continue;
-            string candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate))
-                return candidate;
-        }
-        return null;
     }
 }
