@@ -1,0 +1,189 @@
+using System.Globalization;
+using System.Numerics;
+using RubbleRoll.Engine;
+using RubbleRoll.Engine.Raylib;
+using RubbleRoll.Engine.Rendering;
+using RubbleRoll.Game;
+
+namespace RubbleRoll.Bench.Street;
+
+/// <summary>
+/// "street-view": the street content in the window, to look at. A theme's level (its starting zone, five
+/// body segments and the end) is laid by the real terrain manager; the camera either follows a body
+/// rolling straight down the road (--roll) or stands where it is told (--camera x,y,z --look x,y,z).
+/// Options: --theme NAME, --power LEVEL, --cohort NAME, --roll, --steer X (sideways speed),
+/// --screenshot PATH --at SECONDS, --size WxH, --fps-overlay.
+/// </summary>
+static class StreetView
+{
+    sealed record Options(ETerrainType Theme, int Power, string Cohort, bool Roll, float Steer, Vector3? Camera, Vector3 Look);
+
+    public static int Run(string[] args)
+    {
+        var window = new WindowOptions { Title = "street-view", DataFolder = Path.Combine(Path.GetTempPath(), "rubbleroll-street-view", Guid.NewGuid().ToString("N")) };
+        var options = new Options(ETerrainType.Medieval, 0, Cohorts.LEVEL_BASED, false, 0f, null, new Vector3(0f, 1f, 20f));
+        for (int i = 0; i < args.Length; i++)
+        {
+            string next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
+            switch (args[i])
+            {
+                case "--theme": options = options with { Theme = Enum.Parse<ETerrainType>(next(), ignoreCase: true) }; break;
+                case "--power": options = options with { Power = int.Parse(next(), CultureInfo.InvariantCulture) }; break;
+                case "--cohort": options = options with { Cohort = next() }; break;
+                case "--roll": options = options with { Roll = true }; break;
+                case "--steer": options = options with { Steer = Float(next()) }; break;
+                case "--camera": options = options with { Camera = Vector(next()) }; break;
+                case "--look": options = options with { Look = Vector(next()) }; break;
+                case "--screenshot": window = window with { ScreenshotPath = next() }; break;
+                case "--at": window = window with { ScreenshotAtSeconds = Float(next()) }; break;
+                case "--fps-overlay": window = window with { FpsOverlay = true }; break;
+                case "--size" when WindowOptions.TryParseSize(next(), out int w, out int h): window = window with { Width = w, Height = h }; break;
+                default:
+                    Console.Error.WriteLine($"street-view: unknown option '{args[i]}'.");
+                    return 1;
+            }
+        }
+        return WindowHost.Run(window, _ => Build(options));
+    }
+
+    static void Build(Options options)
+    {
+        Kivaro.Configure(new KivaroOptions { Cohort = options.Cohort });
+        SceneManager.SetBuildList(new SceneDefinition("StreetView", _ => Populate(options)));
+        SceneManager.LoadScene(0);
+    }
+
+    static void Populate(Options options)
+    {
+        var content = StreetContent.Build();
+        StreetContent.ApplyLayerRules();
+        RenderSettings.FogStartDistance = 60f;
+        RenderSettings.FogEndDistance = 260f;
+
+        var bodyObject = new SceneObject("Body") { Tag = Player.TAG, Layer = Layers.Player };
+        bodyObject.Transform.Position = StreetContent.BodyStart;
+        var rb = bodyObject.AddComponent<RigidBody>();
+        rb.Mass = ControlTuning.BODY_MASS;
+        rb.Drag = ControlTuning.BODY_DRAG;
+        bodyObject.AddComponent<SphereCollider>().Radius = 1f;
+        PartKitView.Sphere(bodyObject.Transform, new Color(0.55f, 0.5f, 0.45f));
+        var stats = bodyObject.AddComponent<PlayerStats>();
+        bodyObject.AddComponent<Player>();
+        var movement = bodyObject.AddComponent<PlayerMovement>();
+        movement.Body = rb;
+        if (options.Steer != 0f)
+            bodyObject.AddComponent<Steer>().Speed = options.Steer;
+
+        new SceneObject("Score").AddComponent<ScoreManager>();
+        var levelsObject = new SceneObject("Levels");
+        levelsObject.SetActive(false);
+        var levels = levelsObject.AddComponent<LevelManager>();
+        // The chosen theme first, so that a fresh save plays its level.
+        foreach (var info in content.Levels)
+        {
+            if (info.Type == options.Theme)
+                levels.Infos.Add(info);
+        }
+        foreach (var info in content.Levels)
+        {
+            if (info.Type != options.Theme)
+                levels.Infos.Add(info);
+        }
+        levelsObject.SetActive(true);
+
+        var fxObject = new SceneObject("FX");
+        fxObject.SetActive(false);
+        fxObject.AddComponent<FXManager>().FXTemplates.AddRange(content.FXTemplates);
+        fxObject.SetActive(true);
+        var labels = new SceneObject("World Scores");
+        labels.SetActive(false);
+        labels.AddComponent<WorldScoreManager>().WorldScoreTemplate = content.WorldScoreTemplate;
+        labels.SetActive(true);
+
+        var zones = content.PlaceStartingZones();
+        var terrainObject = new SceneObject("Terrain");
+        terrainObject.SetActive(false);
+        var terrain = terrainObject.AddComponent<TerrainManager>();
+        content.Configure(terrain, zones);
+        terrainObject.SetActive(true);
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FarClipPlane = 300f;
+        camera.FieldOfView = 60f;
+        if (options.Camera is { } at)
+        {
+            cameraObject.Transform.Position = at;
+            cameraObject.Transform.LookAt(options.Look);
+        }
+        else
+        {
+            var follow = cameraObject.AddComponent<PlayerCamera>();
+            follow.LookAt = bodyObject.Transform;
+            cameraObject.Transform.Position = bodyObject.Transform.Position + follow.Offset;
+            cameraObject.Transform.LookAt(bodyObject.Transform.Position + new Vector3(0f, 0f, 9f));
+        }
+
+        var driver = new SceneObject("Driver").AddComponent<ViewDriver>();
+        driver.Roll = options.Roll;
+        driver.Power = options.Power;
+        driver.Stats = stats;
+    }
+
+    static float Float(string text) => float.Parse(text, CultureInfo.InvariantCulture);
+
+    static Vector3 Vector(string text)
+    {
+        var p = text.Split(',');
+        return new Vector3(Float(p[0]), Float(p[1]), Float(p[2]));
+    }
+}
+
+/// <summary>Sets the power level on the first frame and launches the body half a second in.</summary>
+sealed class ViewDriver : Component
+{
+    public bool Roll;
+    public int Power;
+    public PlayerStats? Stats;
+    bool _launched;
+
+    protected override void Start()
+    {
+        for (int i = 0; i < Power; i++)
+            Stats!.PowerLevelUp();
+    }
+
+    protected override void Update()
+    {
+        if (Roll && !_launched && Time.TimeSinceStart > 0.5f)
+        {
+            _launched = true;
+            Events.Instance.Raise(new OnLaunchGameEvent());
+        }
+    }
+}
+
+/// <summary>Holds a sideways speed on the rolling body, weaving left and right.</summary>
+sealed class Steer : Component
+{
+    public float Speed;
+
+    protected override void LateUpdate()
+    {
+        var movement = GetComponent<PlayerMovement>();
+        if (movement is { CanMove: true } && Player.Instance.Alive)
+            movement.SetHorizontalVelocity(Speed * MathF.Sin(Time.TimeSinceStart * 0.7f));
+    }
+}
+
+static class PartKitView
+{
+    public static void Sphere(Transform parent, Color color)
+    {
+        var look = new SceneObject("look", parent);
+        look.Transform.LocalScale = new Vector3(2f);
+        var renderer = look.AddComponent<MeshRenderer>();
+        renderer.Shape = EMeshShape.Sphere;
+        renderer.SharedMaterial = new Material("boulder", color);
+    }
+}
