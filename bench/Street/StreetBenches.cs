@@ -10,6 +10,9 @@ static class StreetBenches
             case "street-view":
                 exitCode = StreetView.Run(rest);
                 return true;
+            case "street-run":
+                exitCode = StreetView.RunHeadless(rest);
+                return true;
             default:
                 exitCode = 0;
                 return false;

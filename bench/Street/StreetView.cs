@@ -3,6 +3,7 @@ using System.Numerics;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.Raylib;
 using RubbleRoll.Engine.Rendering;
+using RubbleRoll.Engine.Storage;
 using RubbleRoll.Game;
 
 namespace RubbleRoll.Bench.Street;
@@ -44,6 +45,37 @@ static class StreetView
             }
         }
         return WindowHost.Run(window, _ => Build(options));
+    }
+
+    /// <summary>"street-run": the same scene without a window, printing where the body is every half second until it stops.</summary>
+    public static int RunHeadless(string[] args)
+    {
+        var theme = args.Length > 0 ? Enum.Parse<ETerrainType>(args[0], ignoreCase: true) : ETerrainType.Medieval;
+        float steer = args.Length > 1 ? Float(args[1]) : 0f;
+        int power = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 0;
+        DataFolder.Override(Path.Combine(Path.GetTempPath(), "rubbleroll-street-run", Guid.NewGuid().ToString("N")));
+        using var host = new HeadlessHost(new HeadlessOptions { Seed = 1 });
+        Build(new Options(theme, power, Cohorts.LEVEL_BASED, true, steer, null, Vector3.Zero));
+        host.RunFrames(20);
+        var body = Player.Instance;
+        for (int frame = 0; frame < 60 * 90; frame++)
+        {
+            host.StepFrame();
+            if (frame % 60 == 0 || !body.Alive)
+            {
+                var p = body.Transform.Position;
+                Console.WriteLine(FormattableString.Invariant($"t={Time.TimeSinceStart:F1} pos=({p.X:F1},{p.Y:F1},{p.Z:F1}) score={ScoreManager.Instance.CurrentScore:F0} alive={body.Alive}"));
+            }
+            if (!body.Alive || body.Transform.Position.Y < -5f)
+            {
+                var hits = new List<Collider>();
+                RubbleRoll.Engine.Physics.OverlapSphere(body.Transform.Position, 3f, hits);
+                foreach (var c in hits)
+                    Console.WriteLine($"  near: {c.SceneObject.Name} ({c.GetType().Name}, trigger {c.IsTrigger}) under {c.Transform.Parent?.SceneObject.Name}");
+                break;
+            }
+        }
+        return 0;
     }
 
     static void Build(Options options)
