@@ -85,7 +85,10 @@ public sealed class StreetContent
     static ThemeKit[] Kits(StreetProfiles profiles, EffectKit effects)
     {
         var medieval = new MedievalKit(profiles, effects);
-        return [medieval];
+        var modern = new ModernKit(profiles, effects);
+        var western = new WesternKit(profiles, effects);
+        var sf = new SciFiKit(profiles, effects);
+        return [medieval, modern, western, sf, new MixKit(profiles, effects, modern, medieval, western, sf)];
     }
 
     /// <summary>
