@@ -58,7 +58,7 @@ sealed class MedievalKit : ThemeKit
     public override void Markings(Transform segment, float z0, float z1)
     {
         // Rows of darker setts across the road, and the gutter down the middle.
-        Bands(segment, ROAD_HALF_WIDTH, z0, z1, 0.35f, 3f, _cobbleDark);
+        Bands(segment, ROAD_HALF_WIDTH, z0, z1, 0.4f, 5f, _cobbleDark);
         PartKit.Box(segment, "gutter", new Vector3(0f, 0.015f, (z0 + z1) / 2f), new Vector3(0.6f, 0.02f, z1 - z0), _stoneDark);
     }
 
@@ -182,10 +182,10 @@ sealed class MedievalKit : ThemeKit
         var cloth = Pick(rng, _cloths);
         float front = -d / 2f + 0.7f;
         var counter = b.Part("counter", new Vector3(0f, 0.5f, front), new Vector3(w - 0.6f, 1f, 1.1f), _wood);
-        for (int k = 0; k < 4; k++)
+        for (int k = 0; k < 3; k++)
         {
             var goods = k % 2 == 0 ? _hay : Pick(rng, _cloths);
-            DestructibleBuilder.Detail(counter, "goods", new Vector3(-w / 2f + 0.9f + k * (w - 1.8f) / 3f, 0.65f, 0f), new Vector3(0.6f, 0.3f, 0.5f), goods);
+            DestructibleBuilder.Detail(counter, "goods", new Vector3(-w / 2f + 0.9f + k * (w - 1.8f) / 2f, 0.65f, 0f), new Vector3(0.7f, 0.3f, 0.5f), goods);
         }
         b.Part("post", new Vector3(-w / 2f + 0.4f, 1.3f, front - 0.4f), new Vector3(0.18f, 2.6f, 0.18f), _timber);
         b.Part("post", new Vector3(w / 2f - 0.4f, 1.3f, front - 0.4f), new Vector3(0.18f, 2.6f, 0.18f), _timber);

@@ -152,13 +152,10 @@ sealed class ModernKit : ThemeKit
         for (int k = 0; k < 5; k++)
         {
             var part = b.Part("tower", new Vector3(0f, 3f + k * 6f, 0f), new Vector3(tw, 6f, td), glass);
-            for (int f = 0; f < 2; f++)
-            {
-                float y = -1.5f + f * 3f;
-                DestructibleBuilder.Detail(part, "floor line", new Vector3(0f, y, -td / 2f - 0.03f), new Vector3(tw + 0.05f, 0.25f, 0.06f), _metal);
-                DestructibleBuilder.Detail(part, "floor line", new Vector3(tw / 2f + 0.03f, y, 0f), new Vector3(0.06f, 0.25f, td + 0.05f), _metal);
-                DestructibleBuilder.Detail(part, "floor line", new Vector3(-tw / 2f - 0.03f, y, 0f), new Vector3(0.06f, 0.25f, td + 0.05f), _metal);
-            }
+            // One band per part and face, on the faces the street sees.
+            DestructibleBuilder.Detail(part, "floor line", new Vector3(0f, 2.8f, -td / 2f - 0.03f), new Vector3(tw + 0.05f, 0.35f, 0.06f), _metal);
+            DestructibleBuilder.Detail(part, "floor line", new Vector3(tw / 2f + 0.03f, 2.8f, 0f), new Vector3(0.06f, 0.35f, td + 0.05f), _metal);
+            DestructibleBuilder.Detail(part, "floor line", new Vector3(-tw / 2f - 0.03f, 2.8f, 0f), new Vector3(0.06f, 0.35f, td + 0.05f), _metal);
         }
         b.MeshPart("crown", StreetMeshes.Taper, new Vector3(0f, 32f, 0f), new Vector3(tw, 4f, td), _concrete);
         b.Part("mast", new Vector3(0f, 36f, 0f), new Vector3(0.3f, 4f, 0.3f), _metal);

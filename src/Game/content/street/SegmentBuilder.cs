@@ -153,7 +153,7 @@ sealed class SegmentBuilder
     {
         for (int side = -1; side <= 1; side += 2)
         {
-            for (float z = z0 + Range(rng, 0f, 3f); z < z1; z += Range(rng, 6f, 10f))
+            for (float z = z0 + Range(rng, 0f, 3f); z < z1; z += Range(rng, 8f, 12f))
                 kit.SidewalkProp(new Placement(root, new Vector3(side * SIDEWALK_PROP_X, 0f, z), side > 0 ? 90f : -90f, scenery), rng);
         }
     }
