@@ -40,7 +40,7 @@ public sealed class StreetProfiles
 
     /// <summary>Every profile, weakest first.</summary>
     public IReadOnlyList<DestructibleProfile> Ladder =>
-        [Person, TinyProp, SmallProp, Explosive, Vehicle, Stall, SmallBuilding, MediumBuilding, LargeBuilding, Tower];
+        [Person, TinyProp, Explosive, SmallProp, Vehicle, Stall, SmallBuilding, MediumBuilding, LargeBuilding, Tower];
 
     static DestructibleProfile Make(int hp, double score, float boost, EBoostType type) =>
         new() { HP = hp, Score = score, BoostModifier = boost, BoostType = type };
