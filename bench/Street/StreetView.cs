@@ -195,7 +195,10 @@ sealed class ViewDriver : Component
     }
 }
 
-/// <summary>Holds a sideways speed on the rolling body, weaving left and right.</summary>
+/// <summary>
+/// Steers the rolling body: a positive speed weaves left and right; a negative one dodges, at that
+/// sideways speed, what is too strong in the next 45 units ahead, as a careful new player would.
+/// </summary>
 sealed class Steer : Component
 {
     public float Speed;
@@ -203,8 +206,34 @@ sealed class Steer : Component
     protected override void LateUpdate()
     {
         var movement = GetComponent<PlayerMovement>();
-        if (movement is { CanMove: true } && Player.Instance.Alive)
+        if (movement is not { CanMove: true } || !Player.Instance.Alive)
+            return;
+        if (Speed > 0f)
+        {
             movement.SetHorizontalVelocity(Speed * MathF.Sin(Time.TimeSinceStart * 0.7f));
+            return;
+        }
+        var p = Transform.Position;
+        int power = PlayerStats.Instance.GetCurrentPower();
+        float push = 0f;
+        foreach (var segment in TerrainManager.Instance.CurrentTerrains)
+        {
+            foreach (var obj in segment.LevelObjects)
+            {
+                if (!obj.SceneObject.ActiveInHierarchy || !obj.IsReset || obj.HP <= power)
+                    continue;
+                var box = obj.GetComponent<BoxCollider>()!;
+                var c = obj.Transform.TransformPoint(box.Center);
+                float half = MathF.Max(box.WorldSize.X, box.WorldSize.Z) / 2f + 1.5f;
+                float ahead = c.Z - p.Z;
+                if (ahead < -1f || ahead > 45f || MathF.Abs(c.X - p.X) > half)
+                    continue;
+                push += c.X > p.X ? -1f : 1f;
+            }
+        }
+        // Drift back to the middle when the way is clear.
+        float x = push != 0f ? MathF.Sign(push) * -Speed : -p.X * 0.5f;
+        movement.SetHorizontalVelocity(x);
     }
 }
 

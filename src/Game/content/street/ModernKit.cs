@@ -118,8 +118,8 @@ sealed class ModernKit : ThemeKit
             if (floor < 2)
                 DestructibleBuilder.Detail(part, "balcony", new Vector3(-w / 4f, -1.1f, front - 0.5f), new Vector3(2f, 0.6f, 1f), _white);
         }
-        b.Part("parapet", new Vector3(0f, 12.8f, 0f), new Vector3(w + 0.2f, 0.4f, d + 0.2f), _concrete);
-        b.Part("water tank", new Vector3(w / 4f, 13.8f, 0.8f), new Vector3(1.6f, 1.6f, 1.6f), _concreteDark, EMeshShape.Cylinder);
+        b.Part("parapet", new Vector3(0f, 11.8f, 0f), new Vector3(w + 0.2f, 0.4f, d + 0.2f), _concrete);
+        b.Part("water tank", new Vector3(w / 4f, 12.8f, 0.8f), new Vector3(1.6f, 1.6f, 1.6f), _concreteDark, EMeshShape.Cylinder);
         b.Finish();
     }
 
