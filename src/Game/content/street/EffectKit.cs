@@ -15,7 +15,7 @@ sealed class EffectKit
 
     public const float LABEL_SECONDS = 1.1f;
     public const float LABEL_RISE = 2.5f;
-    public const float LABEL_FONT_SIZE = 1.4f;
+    public const float LABEL_FONT_SIZE = 1f;
 
     /// <summary>The debris burst at a broken object: dust and chips, travelling with the camera that carries it.</summary>
     public FX DestroyTemplate()
