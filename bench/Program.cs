@@ -17,5 +17,5 @@ if (args.Length > 0)
         return exit;
 }
 Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <name> [options]");
-Console.Error.WriteLine("names: physics, window-baseline, window, presentation, world, street-view (see bench/README.md)");
+Console.Error.WriteLine("names: physics, window-baseline, window, showcase, visual-check, presentation, world, street-view, street-run (see bench/README.md)");
 return 1;

@@ -11,8 +11,9 @@ namespace RubbleRoll.Engine.Raylib;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Compiled twice: with SHADOW for frames with a projector, without it otherwise, because the
+    // software renderer pays for a branch's body even when the branch is not taken.
     const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
@@ -20,6 +21,14 @@ internal sealed class LitShader : IDisposable
         out vec3 vWorld;
         out vec3 vNormal;
         out vec4 vColor;
+        #ifdef SHADOW
+        uniform vec3 shadowPos;
+        uniform vec3 shadowForward;
+        uniform vec3 shadowRight;
+        uniform vec3 shadowUp;
+        uniform vec4 shadowParams;   // size, near, far, strength
+        out vec4 vShadow;            // blob coordinates (x, y), depth along the projector, facing
+        #endif
         void main()
         {
             mat4 m = instanceTransform;
@@ -29,12 +38,17 @@ internal sealed class LitShader : IDisposable
             vec4 world = m * vec4(vertexPosition, 1.0);
             vNormal = mat3(m) * vertexNormal;
             vWorld = world.xyz;
+        #ifdef SHADOW
+            // Linear in the world position, so interpolating per vertex is exact.
+            vec3 rel = world.xyz - shadowPos;
+            vShadow = vec4(dot(rel, shadowRight) / shadowParams.x, dot(rel, shadowUp) / shadowParams.x,
+                dot(rel, shadowForward), step(0.0, dot(vNormal, -shadowForward)));
+        #endif
             gl_Position = mvp * world;
         }
         """;
 
     const string FragmentSource = """
-        #version 330
         in vec3 vWorld;
         in vec3 vNormal;
         in vec4 vColor;
@@ -44,29 +58,20 @@ internal sealed class LitShader : IDisposable
         uniform float ambient;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec3 shadowPos;
-        uniform vec3 shadowForward;
-        uniform vec3 shadowRight;
-        uniform vec3 shadowUp;
-        uniform vec4 shadowParams;   // size, near, far, strength (0 = no shadow)
+        #ifdef SHADOW
+        uniform vec4 shadowParams;
+        in vec4 vShadow;
+        #endif
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(vNormal);
-            float ndl = max(dot(n, -lightDir), 0.0);
+            float ndl = max(dot(normalize(vNormal), -lightDir), 0.0);
             vec3 lit = vColor.rgb * (ambient + (1.0 - ambient) * ndl * lightColor);
-
-            if (shadowParams.w > 0.0)
-            {
-                vec3 rel = vWorld - shadowPos;
-                float depth = dot(rel, shadowForward);
-                vec2 uv = vec2(dot(rel, shadowRight), dot(rel, shadowUp)) / shadowParams.x;
-                float blob = 1.0 - smoothstep(0.25, 1.0, length(uv));
-                float inRange = step(shadowParams.y, depth) * step(depth, shadowParams.z);
-                float facing = step(0.0, dot(n, -shadowForward));
-                lit *= 1.0 - shadowParams.w * blob * inRange * facing;
-            }
-
+        #ifdef SHADOW
+            float blob = 1.0 - smoothstep(0.25, 1.0, length(vShadow.xy));
+            float inRange = step(shadowParams.y, vShadow.z) * step(vShadow.z, shadowParams.z);
+            lit *= 1.0 - shadowParams.w * blob * inRange * vShadow.w;
+        #endif
             float d = distance(vWorld, viewPos);
             float f = clamp((fogRange.y - d) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
             finalColor = vec4(mix(fogColor, lit, f), vColor.a);
@@ -78,9 +83,13 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    LitShader(Shader shader)
+    /// <summary>Whether this variant draws the projector's blob shadow.</summary>
+    public bool HasShadow { get; }
+
+    LitShader(Shader shader, bool hasShadow)
     {
         Shader = shader;
+        HasShadow = hasShadow;
         _viewPos = GetShaderLocation(shader, "viewPos");
         _lightDir = GetShaderLocation(shader, "lightDir");
         _lightColor = GetShaderLocation(shader, "lightColor");
@@ -95,14 +104,15 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Compiles the shader; a shader that failed to compile would crash the first draw, so it throws instead.</summary>
-    public static unsafe LitShader Load()
+    public static unsafe LitShader Load(bool withShadow)
     {
-        Shader shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        string head = withShadow ? "#version 330\n#define SHADOW\n" : "#version 330\n";
+        Shader shader = LoadShaderFromMemory(head + VertexSource, head + FragmentSource);
         if (!IsShaderValid(shader))
             throw new InvalidOperationException("The lit shader did not compile; see the raylib warnings above.");
         // raylib 5.5 binds the instance matrices to the location it finds at MatrixModel.
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
-        return new LitShader(shader);
+        return new LitShader(shader, withShadow);
     }
 
     public void SetFrame(Vector3 viewPos, Vector3 lightDir, Vector3 lightColor, float ambient, Vector3 fogColor, float fogStart, float fogEnd)
@@ -115,7 +125,7 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Sets the blob shadow; a strength of 0 turns it off.</summary>
+    /// <summary>Sets the blob shadow (the shadow variant only).</summary>
     public void SetShadow(Vector3 position, Vector3 forward, Vector3 right, Vector3 up, float size, float near, float far, float strength)
     {
         Set(_shadowPos, position);

@@ -16,13 +16,26 @@ internal sealed class SceneRenderer : IDisposable
     sealed class Batch
     {
         public Matrix4x4[] Items = new Matrix4x4[256];
+        // Minus the distance from the eye, so an ascending sort puts the farthest first.
+        public float[] Keys = new float[256];
         public int Count;
 
-        public void Add(in Matrix4x4 m)
+        public void Add(in Matrix4x4 m, float distance = 0f)
         {
             if (Count == Items.Length)
+            {
                 Array.Resize(ref Items, Items.Length * 2);
+                Array.Resize(ref Keys, Keys.Length * 2);
+            }
+            Keys[Count] = -distance;
             Items[Count++] = m;
+        }
+
+        /// <summary>See-through instances blend correctly only when drawn from the back.</summary>
+        public void SortFarthestFirst()
+        {
+            if (Count > 1)
+                Array.Sort(Keys, Items, 0, Count);
         }
     }
 
@@ -37,7 +50,10 @@ internal sealed class SceneRenderer : IDisposable
     // Bounding-sphere radius of each built-in shape at scale 1, for culling.
     static readonly float[] ShapeRadius = [0.8661f, 0.5f, 0.7072f, 0.7072f];
 
-    readonly LitShader _lit;
+    readonly LitShader _plain;
+    readonly LitShader _shadowed;
+    RlMaterial _plainMaterial;
+    RlMaterial _shadowedMaterial;
     RlMaterial _material;
     readonly RlMesh[] _shapes = new RlMesh[4];
     readonly Batch[] _opaque = [new(), new(), new(), new()];
@@ -51,9 +67,12 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _lit = LitShader.Load();
-        _material = LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
+        _plain = LitShader.Load(withShadow: false);
+        _shadowed = LitShader.Load(withShadow: true);
+        _plainMaterial = LoadMaterialDefault();
+        _plainMaterial.Shader = _plain.Shader;
+        _shadowedMaterial = LoadMaterialDefault();
+        _shadowedMaterial.Shader = _shadowed.Shader;
         _shapes[(int)EMeshShape.Box] = GenMeshCube(1f, 1f, 1f);
         // Even slice counts keep raylib's round meshes symmetric in x, which the mirrored model matrix needs.
         _shapes[(int)EMeshShape.Sphere] = GenMeshSphere(0.5f, 16, 24);
@@ -86,11 +105,16 @@ internal sealed class SceneRenderer : IDisposable
             DrawBatch(_shapes[shape], _opaque[shape]);
         foreach (var entry in _customThisFrame)
             DrawBatch(entry.Mesh, entry.Opaque);
-        // See-through surfaces after every opaque one, so what lies behind them is already drawn.
+        // See-through surfaces after every opaque one, so what lies behind them is already drawn;
+        // each mesh's instances back to front (across meshes the order stays by mesh).
         for (int shape = 0; shape < 4; shape++)
+        {
+            _transparent[shape].SortFarthestFirst();
             DrawBatch(_shapes[shape], _transparent[shape]);
+        }
         foreach (var entry in _customThisFrame)
         {
+            entry.Transparent.SortFarthestFirst();
             DrawBatch(entry.Mesh, entry.Transparent);
             entry.Listed = false;
         }
@@ -118,17 +142,16 @@ internal sealed class SceneRenderer : IDisposable
     {
         float fogStart = RenderSettings.Fog ? RenderSettings.FogStartDistance : 1e30f;
         float fogEnd = RenderSettings.Fog ? RenderSettings.FogEndDistance : 2e30f;
-        _lit.SetFrame(raylibEye, RaylibSpace.Direction(RenderSettings.LightDirection), RaylibSpace.Rgb(RenderSettings.LightColor),
-            RenderSettings.AmbientIntensity, RaylibSpace.Rgb(RenderSettings.FogColor), fogStart, fogEnd);
-
         var projector = Projector.Active;
-        if (projector == null)
-        {
-            _lit.SetShadow(Vector3.Zero, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, 1f, 0f, 0f, 0f);
+        bool shadow = projector != null && projector.Strength > 0f && projector.OrthographicSize > 0f;
+        var lit = shadow ? _shadowed : _plain;
+        _material = shadow ? _shadowedMaterial : _plainMaterial;
+        lit.SetFrame(raylibEye, RaylibSpace.Direction(RenderSettings.LightDirection), RaylibSpace.Rgb(RenderSettings.LightColor),
+            RenderSettings.AmbientIntensity, RaylibSpace.Rgb(RenderSettings.FogColor), fogStart, fogEnd);
+        if (!shadow)
             return;
-        }
-        var p = projector.Transform;
-        _lit.SetShadow(RaylibSpace.Point(p.Position), RaylibSpace.Direction(p.Forward), RaylibSpace.Direction(p.Right),
+        var p = projector!.Transform;
+        lit.SetShadow(RaylibSpace.Point(p.Position), RaylibSpace.Direction(p.Forward), RaylibSpace.Direction(p.Right),
             RaylibSpace.Direction(p.Up), projector.OrthographicSize, projector.NearClipPlane, projector.FarClipPlane, projector.Strength);
     }
 
@@ -171,6 +194,7 @@ internal sealed class SceneRenderer : IDisposable
             var color = renderer.DrawColor;
             var model = RaylibSpace.Model(w, color);
             bool seeThrough = color.A < 0.999f;
+            float distance = local.Length();
             if (shape == EMeshShape.Custom)
             {
                 var entry = CustomFor(mesh!);
@@ -181,19 +205,19 @@ internal sealed class SceneRenderer : IDisposable
                     entry.Transparent.Count = 0;
                     _customThisFrame.Add(entry);
                 }
-                (seeThrough ? entry.Transparent : entry.Opaque).Add(model);
+                (seeThrough ? entry.Transparent : entry.Opaque).Add(model, distance);
             }
             else
             {
-                (seeThrough ? _transparent : _opaque)[(int)shape].Add(model);
+                (seeThrough ? _transparent : _opaque)[(int)shape].Add(model, distance);
             }
             DrawnCount++;
         }
-        CollectParticles();
+        CollectParticles(eye);
     }
 
     /// <summary>Particles are drawn as little boxes (debris, sparks), batched with the other boxes.</summary>
-    void CollectParticles()
+    void CollectParticles(Vector3 eye)
     {
         var effects = ParticleEffect.AllEnabled;
         for (int e = 0; e < effects.Count; e++)
@@ -206,9 +230,10 @@ internal sealed class SceneRenderer : IDisposable
                 float size = effect.WorldSize(particle);
                 if (size <= 0f || particle.Color.A <= 0f)
                     continue;
-                var w = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(effect.WorldPosition(particle));
+                var position = effect.WorldPosition(particle);
+                var w = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position);
                 var model = RaylibSpace.Model(w, particle.Color);
-                (particle.Color.A < 0.999f ? _transparent : _opaque)[(int)EMeshShape.Box].Add(model);
+                (particle.Color.A < 0.999f ? _transparent : _opaque)[(int)EMeshShape.Box].Add(model, Vector3.Distance(position, eye));
                 DrawnCount++;
             }
         }
@@ -280,6 +305,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var entry in _custom.Values)
             UnloadMesh(entry.Mesh);
         _custom.Clear();
-        _lit.Dispose();
+        _plain.Dispose();
+        _shadowed.Dispose();
     }
 }

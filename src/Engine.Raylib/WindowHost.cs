@@ -22,6 +22,8 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     readonly RaylibInput _input = new();
     int _appliedFrameRate = int.MinValue;
     bool _paused;
+    bool _everFocused;
+    bool _focused;
     bool _screenshotTaken;
     string? _pendingCapture;
 
@@ -97,6 +99,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         {
             ApplyFrameRate();
             TrackWindow();
+            TrackFocus(runtime);
             HandleKeys(runtime);
             float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
             _clock.Add(GetFrameTime());
@@ -137,6 +140,25 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             ToggleFullscreen();
     }
 
+    /// <summary>
+    /// Losing and regaining focus stands for the application going to the background and coming back.
+    /// Nothing is sent before the window first had focus (a bare X server may never give it).
+    /// </summary>
+    void TrackFocus(Runtime runtime)
+    {
+        bool focused = IsWindowFocused();
+        if (!_everFocused)
+        {
+            _everFocused = focused;
+            _focused = focused;
+            return;
+        }
+        if (focused == _focused)
+            return;
+        _focused = focused;
+        runtime.SetApplicationPaused(!focused);
+    }
+
     void HandleKeys(Runtime runtime)
     {
         // The key queue keeps taps that begin and end within one frame.
@@ -145,14 +167,21 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             switch (key)
             {
                 case KeyboardKey.Escape:
-                    _paused = !_paused;
-                    runtime.SetApplicationPaused(_paused);
+                    if (_options.BackKey is { } back)
+                    {
+                        back();
+                    }
+                    else
+                    {
+                        _paused = !_paused;
+                        runtime.SetApplicationPaused(_paused);
+                    }
                     break;
                 case KeyboardKey.F11:
                     Screen.FullScreen = !Screen.FullScreen;
                     break;
                 case KeyboardKey.F12:
-                    _pendingCapture = DataFolder.GetFile(
+                    _pendingCapture = Path.Combine(_options.DataFolder ?? DataFolder.Path,
                         "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
                     break;
             }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
 using RubbleRoll.Game;
 
 namespace RubbleRoll;
@@ -20,19 +21,29 @@ public static class CommandLine
     static readonly Option<string> SizeOption = new("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 540x960 (default)." };
     static readonly Option<bool> FpsOverlayOption = new("--fps-overlay") { Description = "Show the frame-time overlay." };
     static readonly Option<bool> HeadlessOption = new("--headless") { Description = "Run without a window at 1/60 s per frame as fast as possible; prints a JSON summary at the end." };
-    static readonly Option<int?> FramesOption = new("--frames") { Description = "With --headless: how many frames to run." };
-    static readonly Option<double?> SecondsOption = new("--seconds") { Description = "With --headless: how many seconds of game time to run." };
+    static readonly Option<int?> FramesOption = new("--frames") { CustomParser = r => ParseNumber<int>(r, n => n > 0, "a positive whole number"), Description = "With --headless: how many frames to run." };
+    static readonly Option<double?> SecondsOption = new("--seconds") { CustomParser = r => ParseNumber<double>(r, n => n > 0 && double.IsFinite(n), "a positive number"), Description = "With --headless: how many seconds of game time to run." };
     static readonly Option<bool> AutoplayOption = new("--autoplay") { Description = "A bot plays: launches, steers, collects, buys upgrades." };
     static readonly Option<string> ScreenshotOption = new("--screenshot") { Description = "Save a PNG of the window to this path (after --at seconds) and exit." };
-    static readonly Option<double?> AtOption = new("--at") { Description = "With --screenshot: seconds of game time before the screenshot (default 1)." };
-    static readonly Option<int?> SeedOption = new("--seed") { Description = "Seed of the game's random numbers, so a headless run repeats exactly." };
+    static readonly Option<double?> AtOption = new("--at") { CustomParser = r => ParseNumber<double>(r, n => n >= 0 && double.IsFinite(n), "0 or more seconds"), Description = "With --screenshot: seconds of game time before the screenshot (default 1)." };
+    static readonly Option<int?> SeedOption = new("--seed") { CustomParser = r => ParseNumber<int>(r, _ => true, "a whole number"), Description = "Seed of the game's random numbers, so a headless run repeats exactly." };
     static readonly Option<bool> NoSocialOption = new("--no-social") { Description = "The leaderboard's sign-in fails, as when the social service is unavailable." };
 
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Rubble Roll: steer a boulder down the street and break everything you can.");
-        ControllerOption.AcceptOnlyFromAmong(Controllers);
-        AdsOption.AcceptOnlyFromAmong(AdBackends);
+        OneOf(ControllerOption, Controllers);
+        OneOf(AdsOption, AdBackends);
+        CohortOption.HelpName = "NAME";
+        ControllerOption.HelpName = string.Join('|', Controllers);
+        AdsOption.HelpName = string.Join('|', AdBackends);
+        DataDirOption.HelpName = "PATH";
+        SizeOption.HelpName = "WxH";
+        FramesOption.HelpName = "N";
+        SecondsOption.HelpName = "S";
+        ScreenshotOption.HelpName = "PATH";
+        AtOption.HelpName = "SECONDS";
+        SeedOption.HelpName = "N";
         foreach (var option in new Option[] { CohortOption, ControllerOption, AdsOption, DataDirOption, SizeOption, FpsOverlayOption, HeadlessOption, FramesOption, SecondsOption, AutoplayOption, ScreenshotOption, AtOption, SeedOption, NoSocialOption })
             root.Options.Add(option);
 
@@ -41,21 +52,6 @@ public static class CommandLine
             var text = r.GetValueOrDefault<string>();
             if (text is not null && ParseSize(text) is null)
                 r.AddError($"--size must be WIDTHxHEIGHT with each between 100 and 8192, e.g. 540x960; got '{text}'.");
-        });
-        FramesOption.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is <= 0)
-                r.AddError("--frames must be a positive whole number.");
-        });
-        SecondsOption.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<double?>() is { } s && !(s > 0 && double.IsFinite(s)))
-                r.AddError("--seconds must be a positive number.");
-        });
-        AtOption.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<double?>() is { } s && !(s >= 0 && double.IsFinite(s)))
-                r.AddError("--at must be 0 or more seconds.");
         });
         DataDirOption.Validators.Add(r =>
         {
@@ -76,6 +72,30 @@ public static class CommandLine
                 r.AddError("--screenshot needs the window; it cannot go with --headless.");
         });
         return root;
+    }
+
+    /// <summary>Reads an option's number in the invariant culture, with a one-line error when it is not one or out of range.</summary>
+    static T? ParseNumber<T>(ArgumentResult r, Func<T, bool> inRange, string requirement) where T : struct, INumber<T>
+    {
+        if (r.Tokens.Count == 0)
+            return null;
+        string text = r.Tokens[0].Value;
+        var style = typeof(T) == typeof(int) ? NumberStyles.AllowLeadingSign : NumberStyles.Float;
+        if (T.TryParse(text, style, CultureInfo.InvariantCulture, out var value) && inRange(value))
+            return value;
+        r.AddError($"{((OptionResult)r.Parent!).Option.Name} must be {requirement}; got '{text}'.");
+        return null;
+    }
+
+    /// <summary>Accepts only the listed words, with a one-line error naming them.</summary>
+    static void OneOf(Option<string> option, string[] allowed)
+    {
+        option.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string>();
+            if (value is not null && Array.IndexOf(allowed, value) < 0)
+                r.AddError($"{option.Name} must be one of {string.Join(", ", allowed)}; got '{value}'.");
+        });
     }
 
     public static LaunchOptions ToOptions(ParseResult r)

@@ -5,12 +5,13 @@ var command = CommandLine.BuildCommand();
 var parsed = command.Parse(args);
 if (parsed.Errors.Count > 0)
 {
+    // One line per problem, each complete on its own.
     foreach (var error in parsed.Errors)
-        Console.Error.WriteLine($"RubbleRoll: {error.Message}");
-    Console.Error.WriteLine("Run with --help to see the options.");
+        Console.Error.WriteLine($"RubbleRoll: {error.Message} (--help lists the options)");
     return CommandLine.BadUsageExitCode;
 }
-if (parsed.Action is not null && parsed.Action.GetType().Name.Contains("Help", StringComparison.Ordinal))
+// The root command has no action of its own: one here is --help or --version.
+if (parsed.Action is not null)
     return parsed.Invoke();
 
 var options = CommandLine.ToOptions(parsed);

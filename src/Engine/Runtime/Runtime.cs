@@ -206,27 +206,12 @@ public sealed partial class Runtime : IDisposable
     }
 
     /// <summary>Delivers a trigger contact to every live component of <paramref name="obj"/>.</summary>
-    internal void DispatchTriggerEnter(SceneObject obj, Collider other)
-    {
-        var components = obj.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.Live)
-                continue;
-            try
-            {
-                c.CallOnTriggerEnter(other);
-            }
-            catch (Exception e)
-            {
-                Report(c, "OnTriggerEnter", e);
-            }
-        }
-    }
+    internal void DispatchTriggerEnter(SceneObject obj, Collider other) => DispatchContact(obj, other, null);
 
     /// <summary>Delivers a collision to every live component of <paramref name="obj"/>.</summary>
-    internal void DispatchCollisionEnter(SceneObject obj, Collision collision)
+    internal void DispatchCollisionEnter(SceneObject obj, Collision collision) => DispatchContact(obj, null, collision);
+
+    void DispatchContact(SceneObject obj, Collider? trigger, Collision? collision)
     {
         var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
@@ -236,11 +221,14 @@ public sealed partial class Runtime : IDisposable
                 continue;
             try
             {
-                c.CallOnCollisionEnter(collision);
+                if (collision is null)
+                    c.CallOnTriggerEnter(trigger!);
+                else
+                    c.CallOnCollisionEnter(collision);
             }
             catch (Exception e)
             {
-                Report(c, "OnCollisionEnter", e);
+                Report(c, collision is null ? "OnTriggerEnter" : "OnCollisionEnter", e);
             }
         }
     }

@@ -99,6 +99,7 @@ internal sealed class SceneSystem
             _active = scene;
 
         var lifecycle = _runtime.Lifecycle;
+        int keptBefore = KeptScene.Roots.Count;
         _populating.Push(scene);
         lifecycle.Suspended++;
         try
@@ -118,7 +119,10 @@ internal sealed class SceneSystem
         // Every object exists now, so creation callbacks can find each other.
         if (lifecycle.Suspended == 0)
         {
-            var roots = scene.Roots.ToArray();
+            // Objects the builder kept across loads have left the scene's roots but are still new.
+            var roots = new List<SceneObject>(scene.Roots);
+            for (int i = keptBefore; i < KeptScene.Roots.Count; i++)
+                roots.Add(KeptScene.Roots[i]);
             foreach (var root in roots)
             {
                 root.RecomputeActiveQuiet();

@@ -38,6 +38,10 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
     /// <summary>True from a launch until the next level finish.</summary>
     public bool Progressing => _progressing;
 
+    /// <summary>The body's distance over the level's length (its end segment included): 1 at the end, not clamped.</summary>
+    public float GetProgressPercent() =>
+        Player.Instance.GetDistanceTraveled() / TerrainManager.Instance.GetDistanceFromTerrain(TerrainCount);
+
     public void ApplySkybox()
     {
         var info = _infos[LevelInfosIndex];

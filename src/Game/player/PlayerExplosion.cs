@@ -7,7 +7,7 @@ namespace RubbleRoll.Game;
 /// <summary>
 /// Breaks the body apart at death: hides its mesh, throws the prepared shards out with an explosion that
 /// grows with the body's size, plays a burst and flashes the screen. The run reset puts every shard back
-/// where it was when this component was enabled, still and hidden.
+/// where it was, relative to its parent, when this component was enabled, still and hidden.
 /// </summary>
 public sealed class PlayerExplosion : Component
 {
@@ -89,8 +89,8 @@ public sealed class PlayerExplosion : Component
             shard.IsKinematic = true;
             shard.Velocity = Vector3.Zero;
             shard.AngularVelocity = Vector3.Zero;
-            shard.Transform.Position = _shardPositions[i];
-            shard.Transform.Rotation = _shardRotations[i];
+            shard.Transform.LocalPosition = _shardPositions[i];
+            shard.Transform.LocalRotation = _shardRotations[i];
             SetShown(i, false);
         }
     }
@@ -105,8 +105,10 @@ public sealed class PlayerExplosion : Component
         for (int i = 0; i < count; i++)
         {
             var shard = _shards[i];
-            _shardPositions[i] = shard.Transform.Position;
-            _shardRotations[i] = shard.Transform.Rotation;
+            // Kept relative to the shard's parent: shards ride on the body, and the body may only be put back
+            // at its base by a reset handler that runs after this one.
+            _shardPositions[i] = shard.Transform.LocalPosition;
+            _shardRotations[i] = shard.Transform.LocalRotation;
             _shardRenderers[i] = shard.GetComponent<MeshRenderer>();
             _shardColliders[i] = shard.GetComponent<Collider>();
         }
@@ -122,6 +124,7 @@ public sealed class PlayerExplosion : Component
 
     void HandleOnPlayerDeath(OnPlayerDeathEvent e)
     {
+        // The screen flash: the flash overlay listens for this event.
         Events.Instance.Raise(new OnFlashScreenEvent());
         RequireVisual().Enabled = false;
         PushShards();

@@ -99,6 +99,14 @@ public static class Kivaro
         Backend.Tick(Time.UnscaledDeltaTime);
     }
 
+    /// <summary>Puts a stand-in back end, made on the facade's callback queue, behind the facade; tests only, the reset drops it.</summary>
+    internal static T UseBackendForTests<T>(Func<KivaroCallbackQueue, T> make) where T : IKivaroBackend
+    {
+        var backend = make(_queue);
+        _backend = backend;
+        return backend;
+    }
+
     internal static void ResetForTests()
     {
         _queue.Clear();

@@ -92,6 +92,19 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void AnObjectKeptAcrossLoadsWhileItsSceneIsBuiltStillComesToLife()
+    {
+        SceneManager.SetBuildList(new SceneDefinition("Keeps", s =>
+        {
+            var keeper = new SceneObject("keeper");
+            keeper.AddComponent<Recorder>().Label = "k";
+            SceneObject.KeepAcrossLoads(keeper);
+        }));
+        SceneManager.LoadScene("Keeps");
+        Assert.Equal(["k.create", "k.enable"], Recorder.Journal);
+    }
+
+    [Fact]
     public void FindingSkipsInactiveObjectsUnlessAsked()
     {
         var hidden = new SceneObject("hidden");

@@ -73,13 +73,13 @@ sealed class BodyRig : IDisposable
 
     public void RunSeconds(float seconds, float dt = FRAME) => Host.RunSeconds(seconds, dt);
 
-    public void TouchDown(float x, float y = 960f) => TouchInputSource.Current.Begin(0, new Vector2(x, y));
+    public void TouchDown(float x, float y = 960f) => Host.TouchBegin(0, new Vector2(x, y));
 
-    public void TouchMove(float x, float y = 960f) => TouchInputSource.Current.Move(0, new Vector2(x, y));
+    public void TouchMove(float x, float y = 960f) => Host.TouchMove(0, new Vector2(x, y));
 
-    public void TouchUp() => TouchInputSource.Current.End(0);
+    public void TouchUp() => Host.TouchEnd(0);
 
-    public void TouchCancel() => TouchInputSource.Current.Cancel(0);
+    public void TouchCancel() => Host.TouchCancel(0);
 
     public static float ScreenWidth => Screen.Width;
 

@@ -147,6 +147,7 @@ public class PlayerJoystickMovementTests
     [InlineData(EBoostType.Medium, 1f, MobileHapticManager.E_FeedBackType.ImpactMedium)]
     [InlineData(EBoostType.Hard, 2f, MobileHapticManager.E_FeedBackType.ImpactHeavy)]
     [InlineData(EBoostType.Hard, 0.05f, MobileHapticManager.E_FeedBackType.ImpactHeavy)]
+    [InlineData(EBoostType.Small, 0.1f, MobileHapticManager.E_FeedBackType.ImpactLight)]
     [InlineData((EBoostType)7, 1f, null)]
     public void BoostTicksByItsKindAndPushesOnlyAboveATenth(EBoostType type, float modifier, MobileHapticManager.E_FeedBackType? tick)
     {

@@ -98,22 +98,18 @@ public class PlayerMovementTests
         rig.TouchMove(0.7f * width);
         rig.TouchUp();
         rig.Frame();
-        rig.Frame();
         Assert.Equal(0f, rig.Rb.Velocity.X);
     }
 
     [Fact]
-    public void CancelledTouchEndsTheDrag()
+    public void CancelledTouchEndsTheDragEvenWhereItMovedInItsLastFrame()
     {
         using var rig = new BodyRig(street: false, gravity: false);
         rig.Launch();
         rig.TouchDown(100f);
         rig.Frame();
+        rig.TouchMove(500f);
         rig.TouchCancel();
-        rig.Frame();
-        // A new finger elsewhere without a fresh start would steer by its jump if the drag had survived.
-        TouchInputSource.Current.Begin(1, new Vector2(900f, 500f));
-        rig.Frame();
         rig.Frame();
         Assert.Equal(0f, rig.Rb.Velocity.X);
     }
@@ -259,5 +255,34 @@ public class PlayerMovementTests
         rig.Host.Runtime.DispatchCollisionEnter(rig.Body, hit);
 
         Assert.Equal(hard ? 1 : 0, raised);
+    }
+
+    // Both controllers and the camera run every frame of a run: once warmed up they must not allocate.
+    [Theory]
+    [InlineData(EControllerKind.Swipe)]
+    [InlineData(EControllerKind.Joystick)]
+    public void RollingSteeringAndFollowingAllocateNothingPerFrame(EControllerKind kind)
+    {
+        using var rig = new BodyRig(kind);
+        var camera = new SceneObject("Camera").AddComponent<PlayerCamera>();
+        camera.LookAt = rig.Body.Transform;
+        rig.Launch();
+        rig.TouchDown(500f);
+        for (int i = 0; i < 120; i++)
+        {
+            rig.TouchMove(500f + i % 10);
+            rig.Frame();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            rig.TouchMove(500f + i % 10);
+            rig.Frame();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(rig.Player.Alive);
+        Assert.Equal(0, allocated);
     }
 }

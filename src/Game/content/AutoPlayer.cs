@@ -1,0 +1,324 @@
+using System.Numerics;
+using RubbleRoll.Engine;
+using RubbleRoll.Engine.UI;
+
+namespace RubbleRoll.Game;
+
+/// <summary>
+/// A bot that plays as a person would, only through touches: it taps the free screen to launch, drags to
+/// steer away from buildings it cannot break, collects on the death menu (doubled when a video is
+/// there), buys the cheapest upgrade it can afford in the main menu, and launches again.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    const int FINGER = 0;
+
+    /// <summary>Seconds between two menu actions, so every panel has time to fade in as a player would see it.</summary>
+    public float ReactionTime = 0.6f;
+
+    /// <summary>Half the street's width the bot may use, around the street's centre line.</summary>
+    public float StreetHalfWidth = 7f;
+
+    /// <summary>How far ahead of the body (scene units) buildings are considered.</summary>
+    public float LookAhead = 35f;
+
+    /// <summary>Sideways speed the bot asks for, per unit of distance from its chosen lane.</summary>
+    public float SteerGain = 3f;
+
+    public float MaxSideSpeed = 14f;
+
+    readonly List<DestructibleObject> _buildings = new();
+    readonly List<BoxCollider> _colliders = new();
+    readonly List<Button> _buttons = new();
+    readonly List<UpgradeChoice> _upgrades = new();
+    readonly List<Block> _blocks = new();
+    float _nextActionAt;
+    float _nextScanAt;
+    bool _tapHeld;
+    bool _fingerDown;
+    Vector2 _finger;
+    Vector2 _anchor;
+    EMenu _lastMenu = EMenu.MainMenu;
+
+    readonly record struct UpgradeChoice(Button Button, double Cost);
+
+    readonly record struct Block(float MinX, float MaxX, float Ahead);
+
+    /// <summary>Puts a bot into the running game; it stays across scene loads.</summary>
+    public static AutoPlayer Install()
+    {
+        var obj = new SceneObject("_AutoPlayer");
+        SceneObject.KeepAcrossLoads(obj);
+        return obj.AddComponent<AutoPlayer>();
+    }
+
+    static TouchInputSource Touches => TouchInputSource.Current;
+
+    protected override void Update()
+    {
+        // A tap is a press in one frame and a release in the next, as the event system expects.
+        if (_tapHeld)
+        {
+            Touches.End(FINGER, _finger);
+            _tapHeld = false;
+            return;
+        }
+        var menu = MenuManager.Instance;
+        if (menu is null)
+            return;
+        if (menu.CurrentMenu != _lastMenu)
+        {
+            _lastMenu = menu.CurrentMenu;
+            _nextActionAt = Time.UnscaledTimeSinceStart + ReactionTime;
+        }
+        switch (menu.CurrentMenu)
+        {
+            case EMenu.MainMenu:
+                ReleaseFinger();
+                if (Ready())
+                    ActInMainMenu();
+                break;
+            case EMenu.Gameplay:
+                if (Player.Instance is { Alive: true } player)
+                    Steer(player);
+                else
+                    ReleaseFinger();
+                break;
+            case EMenu.DeathMenu:
+                ReleaseFinger();
+                if (Ready() && menu.DeathMenuUI is { } death && death.IsVisible())
+                    PressCollect(death.SceneObject);
+                break;
+        }
+    }
+
+    bool Ready() => Time.UnscaledTimeSinceStart >= _nextActionAt;
+
+    void Acted() => _nextActionAt = Time.UnscaledTimeSinceStart + ReactionTime;
+
+    // Menus
+
+    void ActInMainMenu()
+    {
+        var offline = SceneManager.FindObjectOfType<OfflineMessage>();
+        if (offline is not null && offline.IsVisible())
+        {
+            PressCollect(offline.SceneObject);
+            return;
+        }
+        if (PressCheapestUpgrade())
+            return;
+        if (FreeScreenPoint() is { } point)
+        {
+            Tap(point);
+            Acted();
+        }
+    }
+
+    /// <summary>Presses the doubling button when a video makes it pressable, else the plain collect.</summary>
+    void PressCollect(SceneObject panel)
+    {
+        _buttons.Clear();
+        panel.GetComponentsInChildren(_buttons);
+        Button? plain = null, doubled = null;
+        foreach (var button in _buttons)
+        {
+            if (!button.IsInteractable())
+                continue;
+            if (button.GetComponent<RewardedVideoButton>() is not null)
+                doubled ??= button;
+            else
+                plain ??= button;
+        }
+        var choice = doubled ?? plain;
+        if (choice is not null)
+        {
+            PressButton(choice);
+            Acted();
+        }
+    }
+
+    bool PressCheapestUpgrade()
+    {
+        var shop = SceneManager.FindObjectOfType<IncrementalMenu>();
+        var stats = PlayerStats.Instance;
+        if (shop is null || stats is null)
+            return false;
+        _upgrades.Clear();
+        Consider(shop.Power, stats.GetPowerCost());
+        Consider(shop.Size, stats.GetSizeCost());
+        Consider(shop.Marketing, stats.GetMarketingCost());
+        Consider(shop.OfflineEarnings, stats.GetOfflineEarningsCost());
+        if (_upgrades.Count == 0)
+            return false;
+        var best = _upgrades[0];
+        foreach (var u in _upgrades)
+            if (u.Cost < best.Cost)
+                best = u;
+        PressButton(best.Button);
+        Acted();
+        return true;
+    }
+
+    void Consider(UpgradeUIInfos infos, double cost)
+    {
+        if (infos.Button is { } button && button.IsInteractable() && button.SceneObject.ActiveInHierarchy)
+            _upgrades.Add(new UpgradeChoice(button, cost));
+    }
+
+    void PressButton(Button button)
+    {
+        if (button.GetComponent<UiRect>() is { } rect)
+            Tap(rect.ScreenRect.Center);
+    }
+
+    /// <summary>A point of the screen with no UI under it, looked for from the middle outwards.</summary>
+    static Vector2? FreeScreenPoint()
+    {
+        var events = EventSystem.Current;
+        ReadOnlySpan<float> heights = [0.55f, 0.45f, 0.65f, 0.35f, 0.75f];
+        ReadOnlySpan<float> widths = [0.5f, 0.3f, 0.7f];
+        foreach (float h in heights)
+        {
+            foreach (float w in widths)
+            {
+                var p = new Vector2(Screen.Width * w, Screen.Height * h);
+                if (events is null || !events.IsPointerOverUi(p))
+                    return p;
+            }
+        }
+        return null;
+    }
+
+    void Tap(Vector2 point)
+    {
+        _finger = point;
+        Touches.Begin(FINGER, point);
+        _tapHeld = true;
+    }
+
+    // Steering
+
+    void Steer(Player player)
+    {
+        var body = player.Transform;
+        float targetX = ChooseLane(body.Position, BodyRadius(player));
+        float centre = StreetCentre();
+        float wantedSide = Math.Clamp((centre + targetX - body.Position.X) * SteerGain, -MaxSideSpeed, MaxSideSpeed);
+
+        if (!_fingerDown)
+        {
+            _anchor = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.3f);
+            _finger = _anchor;
+            Touches.Begin(FINGER, _finger);
+            _fingerDown = true;
+            return;
+        }
+
+        Vector2 next;
+        if (ControllerChoice.Current == EControllerKind.Joystick)
+        {
+            // The joystick steers by how far the finger is from where it went down.
+            float speed = MathF.Max(player.GetComponent<RigidBody>()?.Velocity.Length() ?? 1f, 1f);
+            float offset = wantedSide * Screen.Width / (ControlTuning.JOYSTICK_DRAG_FORCE * speed);
+            next = new Vector2(Math.Clamp(_anchor.X + offset, 0f, Screen.Width), _anchor.Y);
+        }
+        else
+        {
+            // The swipe controller turns each frame's finger travel into sideways speed.
+            float dx = wantedSide * Screen.Width / ControlTuning.SWIPE_DRAG_FORCE;
+            next = _finger + new Vector2(dx, 0f);
+            if (next.X < 0f || next.X > Screen.Width)
+            {
+                // Out of room: lift the finger and put it down again in the middle, as a player would.
+                ReleaseFinger();
+                return;
+            }
+        }
+        if (next != _finger)
+        {
+            _finger = next;
+            Touches.Move(FINGER, _finger);
+        }
+    }
+
+    void ReleaseFinger()
+    {
+        if (!_fingerDown)
+            return;
+        Touches.End(FINGER, _finger);
+        _fingerDown = false;
+    }
+
+    static float BodyRadius(Player player) =>
+        player.GetComponent<SphereCollider>() is { } sphere ? sphere.WorldRadius : player.Transform.LossyScale.X * 0.5f;
+
+    static float StreetCentre() => TerrainManager.Instance is { } terrain ? terrain.Transform.Position.X : 0f;
+
+    /// <summary>The sideways offset from the street's centre of the free lane nearest the body.</summary>
+    float ChooseLane(Vector3 body, float radius)
+    {
+        RefreshBuildings();
+        CollectBlocks(body, radius, PlayerStats.Instance?.GetCurrentPower() ?? 0f);
+        float centre = StreetCentre();
+        float bestOffset = body.X - centre;
+        float bestCost = float.MaxValue;
+        for (float lane = -StreetHalfWidth; lane <= StreetHalfWidth + 0.01f; lane += 1f)
+        {
+            float x = centre + lane;
+            float firstBlock = FirstBlockAhead(x);
+            // Prefer an open lane; among open ones the nearest; among blocked ones the one blocked farthest away.
+            float cost = firstBlock == float.MaxValue ? MathF.Abs(x - body.X) : 1000f - firstBlock;
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                bestOffset = lane;
+            }
+        }
+        return bestOffset;
+    }
+
+    /// <summary>Gathers, once per frame, the sideways spans of the boxes ahead that are too strong to break.</summary>
+    void CollectBlocks(Vector3 body, float radius, float power)
+    {
+        _blocks.Clear();
+        foreach (var building in _buildings)
+        {
+            if (!building.SceneObject.ActiveInHierarchy || !building.IsReset || building.HP <= power)
+                continue;
+            var at = building.Transform.Position;
+            if (at.Z < body.Z - 30f || at.Z > body.Z + LookAhead + 30f)
+                continue;
+            _colliders.Clear();
+            building.GetComponentsInChildren(_colliders);
+            foreach (var box in _colliders)
+            {
+                var centre = box.Transform.TransformPoint(box.Center);
+                var half = box.WorldSize * 0.5f;
+                float ahead = centre.Z - half.Z - body.Z;
+                if (ahead < -half.Z * 2f || ahead > LookAhead)
+                    continue;
+                float reach = half.X + radius * 1.2f;
+                _blocks.Add(new Block(centre.X - reach, centre.X + reach, MathF.Max(ahead, 0f)));
+            }
+        }
+    }
+
+    float FirstBlockAhead(float x)
+    {
+        float nearest = float.MaxValue;
+        foreach (var block in _blocks)
+            if (x > block.MinX && x < block.MaxX)
+                nearest = MathF.Min(nearest, block.Ahead);
+        return nearest;
+    }
+
+    void RefreshBuildings()
+    {
+        if (Time.UnscaledTimeSinceStart < _nextScanAt)
+            return;
+        _nextScanAt = Time.UnscaledTimeSinceStart + 0.5f;
+        _buildings.Clear();
+        SceneManager.FindObjectsOfType(_buildings);
+    }
+}

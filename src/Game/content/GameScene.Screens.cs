@@ -1,0 +1,183 @@
+using RubbleRoll.Engine;
+using RubbleRoll.Engine.Rendering;
+using RubbleRoll.Engine.UI;
+
+namespace RubbleRoll.Game;
+
+public static partial class GameScene
+{
+    /// <summary>Ended runs between two free upgrade offers, in the rewarded-video upgrade cohort.</summary>
+    public const int GAME_COUNT_MAX_BEFORE_RV = 3;
+
+    /// <summary>Hands the screens' panels and controls to the components that drive them, and binds the buttons.</summary>
+    static void WireScreens(Transform root, GameUi ui, SceneObject body, Camera camera)
+    {
+        var menu = root.SceneObject.AddComponent<MenuManager>();
+        menu.MainMenuUI = ui.MainMenu;
+        menu.GameplayUI = ui.Gameplay;
+        menu.DeathMenuUI = ui.DeathMenu;
+        ui.CollectButton!.OnClick.AddListener(menu.EndGameCollect);
+        ui.DoubleCollectButton!.OnClick.AddListener(menu.EndGameDoubleCollect);
+        ui.DoubleCollectButton.SceneObject.AddComponent<RewardedVideoButton>().Button = ui.DoubleCollectButton;
+
+        WireUpgrades(root, ui);
+        WireDisplays(root, ui, body);
+        WirePause(root, ui, menu);
+        WireSettings(ui, body, menu);
+        WirePopups(ui);
+        root.SceneObject.AddComponent<SettingsResizer>();
+        ui.Flash!.SceneObject.AddComponent<FlashScreen>()._anim = ui.Flash;
+    }
+
+    // Two menus share the four buttons: the plain one outside the free-upgrade cohort, the video one in it.
+    static void WireUpgrades(Transform root, GameUi ui)
+    {
+        var plainHolder = new SceneObject("Upgrades", root);
+        var plainCohort = plainHolder.AddComponent<ActivateOnCohort>();
+        plainCohort.Activate = false;
+        plainCohort.CohortsNames.Add(IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT);
+        var plain = new SceneObject("Upgrade Menu", plainHolder.Transform).AddComponent<IncrementalMenu>();
+        Fill(plain, ui);
+
+        var video = new SceneObject("Upgrade Menu With Videos", root).AddComponent<IncrementalMenu>();
+        var videoCohort = video.SceneObject.AddComponent<ActivateOnCohort>();
+        videoCohort.Activate = true;
+        videoCohort.CohortsNames.Add(IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT);
+        Fill(video, ui);
+
+        ui.Power!.Button.OnClick.AddListener(plain.BuyPower);
+        ui.OfflineEarnings!.Button.OnClick.AddListener(plain.BuyOfflineEarnings);
+        ui.Marketing!.Button.OnClick.AddListener(plain.BuyMarketing);
+        ui.Size!.Button.OnClick.AddListener(plain.BuySize);
+    }
+
+    static void Fill(IncrementalMenu menu, GameUi ui)
+    {
+        Fill(menu.Power, ui.Power!);
+        Fill(menu.OfflineEarnings, ui.OfflineEarnings!);
+        Fill(menu.Marketing, ui.Marketing!);
+        Fill(menu.Size, ui.Size!);
+        menu.LastGainText = ui.RunGainText;
+        menu.GameCountMaxBeforeRV = GAME_COUNT_MAX_BEFORE_RV;
+    }
+
+    static void Fill(UpgradeUIInfos infos, UpgradeCard card)
+    {
+        infos.Button = card.Button;
+        infos.CostText = card.CostText;
+        infos.LevelText = card.LevelText;
+        infos.RVImg = card.RVImg;
+    }
+
+    static void WireDisplays(Transform root, GameUi ui, SceneObject body)
+    {
+        root.SceneObject.AddComponent<ProgressBar>();
+
+        var score = UiKit.Panel<ScoreDisplayer>(ui.Menus!.Transform, "Score Display");
+        score.CurrentScoreText = ui.CurrentScoreText;
+        score.CurrentScore = ui.CurrentScorePanel;
+        score.BestScoreText = ui.BestScoreText;
+        score.BestScore = ui.BestScorePanel;
+
+        var money = ui.MoneyText!.SceneObject.AddComponent<MoneyDisplayer>();
+        money.Text = ui.MoneyText;
+        money.GainText = ui.MoneyGainText;
+
+        var distance = ui.DistanceBar!.AddComponent<BestScoreProgressBar>();
+        distance.CurrentDistanceText = ui.DistanceText;
+        distance.BestScoreText = ui.BestDistanceText;
+        distance.NextLevelText = ui.NextMilestoneText;
+        distance.FillBarImage = ui.DistanceFill;
+        distance.CharacterIconTransform = ui.DistanceIcon;
+        distance.BestScoreIconTransform = ui.BestDistanceIcon;
+        var endless = ui.DistanceBar.AddComponent<ActivateOnCohort>();
+        endless.Activate = false;
+        endless.CohortsNames.Add(Cohorts.LEVEL_BASED);
+
+        var level = ui.LevelBar!.AddComponent<LevelProgressionDisplayer>();
+        level.CurrentDistanceText = ui.LevelDistanceText;
+        level.CurrentLevelText = ui.CurrentLevelText;
+        level.NextLevelText = ui.NextLevelText;
+        level.FillBarImage = ui.LevelFill;
+        level.CharacterIconTransform = ui.LevelIcon;
+        var levelBased = ui.LevelBar.AddComponent<ActivateOnCohort>();
+        levelBased.Activate = true;
+        levelBased.CohortsNames.Add(Cohorts.LEVEL_BASED);
+
+        ((LevelFinishDisplayer)ui.LevelFinish!).GainText = ui.LevelFinishGainText;
+        body.GetComponent<Player>()!.ProgressionSign = BuildSign();
+    }
+
+    static void WirePause(Transform root, GameUi ui, MenuManager menu)
+    {
+        var pause = root.SceneObject.AddComponent<PauseMode>();
+        pause.PauseImg = ui.PauseSprite;
+        pause.PauseButton = ui.PauseButton;
+        pause.PlayButton = ui.PlayButton;
+        pause.SettingsButton = ui.PauseSettingsButton;
+        Bind(ui.PauseButton, pause.PauseModeButton);
+        Bind(ui.PlayButton, pause.PauseModeButton);
+        ui.PauseShade!.SceneObject.AddComponent<PauseShade>().Pause = pause;
+        ui.SettingsRow!.SceneObject.AddComponent<SettingsRowCloser>().Pause = pause;
+    }
+
+    static void WireSettings(GameUi ui, SceneObject body, MenuManager menu)
+    {
+        var settings = ui.SettingsButton!.SceneObject.AddComponent<SettingsButtons>();
+        settings.ButtonsAnimator = ui.SettingsRow;
+        ui.SettingsButton.OnClick.AddListener(settings.ClickOnSettings);
+        Bind(ui.PauseSettingsButton, settings.ClickOnSettings);
+        var closer = ui.SettingsRow!.SceneObject.GetComponent<SettingsRowCloser>()!;
+        closer.Buttons = settings;
+        closer.Menu = menu;
+
+        var vibration = ui.VibrationButton!.SceneObject.AddComponent<VibrationButton>();
+        vibration.VibrationBtnImage = ui.VibrationImage;
+        vibration.VibrationEnabledSprite = ui.VibrationOn;
+        vibration.VibrationDisabledSprite = ui.VibrationOff;
+        ui.VibrationButton.OnClick.AddListener(vibration.OnClick);
+
+        var privacy = ui.PrivacyButton!.SceneObject.AddComponent<GDPRButton>();
+        privacy.ButtonImage = ui.PrivacyImage;
+        ui.PrivacyButton.OnClick.AddListener(privacy.ShowGDPRUI);
+
+        var joystick = body.GetComponent<PlayerJoystickMovement>();
+        if (joystick is null)
+        {
+            ui.SensitivityRow!.SetActive(false);
+            return;
+        }
+        var slider = ui.SensitivitySlider!;
+        slider.MinValue = ControlTuning.SENSITIVITY_MIN;
+        slider.MaxValue = ControlTuning.SENSITIVITY_MAX;
+        slider.SetValueWithoutNotify(ControlTuning.JOYSTICK_DRAG_FORCE);
+        var widget = slider.SceneObject.AddComponent<SensitivitySlider>();
+        widget.Movement = joystick;
+        widget.Text = ui.SensitivityText;
+        widget.Slider = slider;
+    }
+
+    static void WirePopups(GameUi ui)
+    {
+        var offline = (OfflineMessage)ui.OfflinePopup!;
+        offline.GainText = ui.OfflineGainText;
+        ui.OfflineCollectButton!.OnClick.AddListener(offline.CollectMoney);
+        ui.OfflineDoubleButton!.OnClick.AddListener(offline.DoubleCollectMoney);
+        ui.OfflineDoubleButton.SceneObject.AddComponent<RewardedVideoButton>().Button = ui.OfflineDoubleButton;
+
+        var leaderboard = ui.Leaderboard!.SceneObject.AddComponent<LeaderboardScreen>();
+        leaderboard.Panel = ui.Leaderboard;
+        leaderboard.Rows = ui.LeaderboardRows;
+        var signIn = (GameCenterIntegration)ui.LeaderboardButtonPanel!;
+        ui.LeaderboardButton!.OnClick.AddListener(signIn.ShowLeaderboardUI);
+        ui.LeaderboardButton.OnClick.AddListener(leaderboard.Open);
+        ui.LeaderboardClose!.OnClick.AddListener(leaderboard.Close);
+    }
+
+    static void Bind(SceneObject? buttonObject, Action onClick)
+    {
+        var button = buttonObject?.GetComponent<Button>()
+            ?? throw new InvalidOperationException($"'{buttonObject?.Name}' has no button to bind.");
+        button.OnClick.AddListener(onClick);
+    }
+}

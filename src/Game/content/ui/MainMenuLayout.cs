@@ -1,0 +1,129 @@
+using System.Numerics;
+using RubbleRoll.Engine;
+using RubbleRoll.Engine.UI;
+
+namespace RubbleRoll.Game;
+
+/// <summary>
+/// The main menu: the title, the tap-to-play hint, the four upgrade cards along the bottom, the
+/// settings button with its drop-down row (vibration, privacy, steering sensitivity) and the
+/// leaderboard button.
+/// </summary>
+public static class MainMenuLayout
+{
+    static readonly Vector2 Top = new(0.5f, 1f);
+    static readonly Vector2 TopLeft = new(0f, 1f);
+    static readonly Vector2 TopRight = new(1f, 1f);
+    static readonly Vector2 Bottom = new(0.5f, 0f);
+    static readonly Vector2 Middle = new(0.5f, 0.5f);
+    static readonly Vector2 Left = new(0f, 0.5f);
+    static readonly Vector2 Right = new(1f, 0.5f);
+
+    public const float CARD_WIDTH = 246f;
+    public const float CARD_HEIGHT = 330f;
+    public const float CARD_GAP = 16f;
+    public const float ICON_BUTTON = 130f;
+
+    public static void Build<TLeaderboard>(Transform canvas, GameUi ui) where TLeaderboard : UIElement, new()
+    {
+        var panel = UiKit.Panel<UIElement>(canvas, "Main Menu");
+        ui.MainMenu = panel;
+        var t = panel.Transform;
+
+        UiKit.ShadowedLabel(t, "Title Rubble", Top, new Vector2(0f, -250f), new Vector2(1040f, 200f), "RUBBLE", 190, UiKit.Gold);
+        UiKit.ShadowedLabel(t, "Title Roll", Top, new Vector2(0f, -430f), new Vector2(1040f, 200f), "ROLL", 190, UiKit.Accent);
+
+        ui.TapToPlay = UiKit.ShadowedLabel(t, "Tap To Play", Middle, new Vector2(0f, -60f), new Vector2(1000f, 110f), "TAP TO PLAY", UiKit.LARGE_SIZE);
+        ui.TapToPlay.SceneObject.AddComponent<LabelPulse>();
+        UiKit.ShadowedLabel(t, "Steer Hint", Middle, new Vector2(0f, -150f), new Vector2(1000f, 60f), "drag to steer, break everything",
+            UiKit.SMALL_SIZE, UiKit.TextMuted);
+
+        BuildUpgradeRow(t, ui);
+        BuildLeaderboardButton<TLeaderboard>(t, ui);
+    }
+
+    static void BuildUpgradeRow(Transform t, GameUi ui)
+    {
+        float rowWidth = 4 * CARD_WIDTH + 3 * CARD_GAP;
+        var row = UiKit.Place(t, "Upgrades", Bottom, new Vector2(0f, 70f), new Vector2(rowWidth, CARD_HEIGHT + 70f));
+        UiKit.Label(row.Transform, "Upgrades Caption", Top, Vector2.Zero, new Vector2(rowWidth, 60f), "UPGRADES", UiKit.SMALL_SIZE, UiKit.TextMuted);
+        ui.Power = Card(row.Transform, 0, "POWER");
+        ui.OfflineEarnings = Card(row.Transform, 1, "OFFLINE");
+        ui.Marketing = Card(row.Transform, 2, "MARKETING");
+        ui.Size = Card(row.Transform, 3, "SIZE");
+    }
+
+    static UpgradeCard Card(Transform row, int index, string name)
+    {
+        var x = index * (CARD_WIDTH + CARD_GAP);
+        var button = UiKit.Button(row, name + " Upgrade", Vector2.Zero, new Vector2(x, 0f), new Vector2(CARD_WIDTH, CARD_HEIGHT), UiKit.Accent);
+        var c = button.Transform;
+        UiKit.Label(c, "Name", Top, new Vector2(0f, -22f), new Vector2(CARD_WIDTH - 16f, 50f), name, UiKit.SMALL_SIZE, UiKit.TextDark);
+        UiKit.Label(c, "Level Caption", Top, new Vector2(0f, -78f), new Vector2(CARD_WIDTH, 40f), "LEVEL", 26, new Color(0.35f, 0.18f, 0.05f));
+        var level = UiKit.Label(c, "Level", Top, new Vector2(0f, -112f), new Vector2(CARD_WIDTH, 110f), "1", 96);
+        var pricePill = UiKit.Pill(c, "Price", Bottom, new Vector2(0f, 16f), new Vector2(CARD_WIDTH - 28f, 84f));
+        var cost = UiKit.LabelOn(UiKit.Stretch(pricePill.Transform, "Cost"), "$0", 46, UiKit.Gold);
+
+        var rvRect = UiKit.Place(pricePill.Transform, "Free With Video", Middle, Vector2.Zero, new Vector2(CARD_WIDTH - 28f, 84f));
+        var rv = UiKit.Fill(rvRect, UiKit.Video, UiKit.Icon("video offer", "FREE >", UiKit.TextDark, ESpriteShape.RoundedRectangle), raycastTarget: false);
+        rv.Enabled = false;
+        return new UpgradeCard { Button = button, CostText = cost, LevelText = level, RVImg = rv };
+    }
+
+    /// <summary>
+    /// The settings button of the main menu and the row it drops open. The row lies on the canvas itself,
+    /// so the pause screen's settings button can open it too.
+    /// </summary>
+    public static void BuildSettings(Transform menu, Transform canvas, GameUi ui)
+    {
+        ui.SettingsButton = UiKit.IconButton(menu, "Settings Button", TopLeft, new Vector2(40f, -40f), ICON_BUTTON, UiKit.InkLight,
+            UiKit.Icon("settings", "*"));
+
+        // Closed, the row neither shows nor takes touches. Each item has its own backing, so an item
+        // that hides itself (privacy, when no consent rules apply) leaves no empty box.
+        var rowRect = UiKit.Place(canvas, "Settings Row", TopLeft, new Vector2(40f, -190f), new Vector2(600f, 440f));
+        var group = rowRect.SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        var row = rowRect.Transform;
+
+        var vibration = UiKit.Pill(row, "Vibration", TopLeft, Vector2.Zero, new Vector2(600f, 130f)).Transform;
+        ui.VibrationOn = UiKit.Icon("vibration on", "ON", UiKit.TextDark, ESpriteShape.RoundedRectangle);
+        ui.VibrationOff = UiKit.Icon("vibration off", "OFF", UiKit.Text, ESpriteShape.RoundedRectangle);
+        UiKit.Label(vibration, "Caption", Left, new Vector2(34f, 0f), new Vector2(340f, 100f), "VIBRATION", UiKit.BODY_SIZE,
+            alignment: ETextAlignment.MiddleLeft);
+        ui.VibrationButton = UiKit.Button(vibration, "Vibration Button", Right, new Vector2(-20f, 0f), new Vector2(180f, 96f), UiKit.Collect,
+            sprite: ui.VibrationOn);
+        ui.VibrationImage = ui.VibrationButton.GetComponent<Image>();
+
+        var sensitivity = UiKit.Pill(row, "Sensitivity", TopLeft, new Vector2(0f, -150f), new Vector2(600f, 160f));
+        ui.SensitivityRow = sensitivity.SceneObject;
+        var st = sensitivity.Transform;
+        UiKit.Label(st, "Caption", TopLeft, new Vector2(34f, -8f), new Vector2(340f, 70f), "SENSITIVITY", UiKit.BODY_SIZE,
+            alignment: ETextAlignment.MiddleLeft);
+        ui.SensitivityText = UiKit.Label(st, "Value", TopRight, new Vector2(-34f, -8f), new Vector2(160f, 70f), "1.50", UiKit.BODY_SIZE,
+            UiKit.Gold, ETextAlignment.MiddleRight);
+        ui.SensitivitySlider = SliderLayout.Build(st, "Slider", new Vector2(40f, 24f), new Vector2(520f, 50f));
+
+        ui.PrivacyButton = UiKit.Button(row, "Privacy Button", TopLeft, new Vector2(0f, -330f), new Vector2(600f, 110f), UiKit.Sky,
+            sprite: UiKit.Icon("privacy", "PRIVACY", UiKit.TextDark, ESpriteShape.RoundedRectangle));
+        ui.PrivacyImage = ui.PrivacyButton.GetComponent<Image>();
+
+        ui.SettingsRow = rowRect.SceneObject.AddComponent<Animator>();
+        ui.SettingsRow.Controller = UiAnimations.SettingsRow();
+    }
+
+    static void BuildLeaderboardButton<T>(Transform t, GameUi ui) where T : UIElement, new()
+    {
+        // Shown only once the player is signed in to the scores service.
+        var holder = UiKit.Place(t, "Leaderboard Button Panel", TopRight, new Vector2(-40f, -190f), new Vector2(ICON_BUTTON, ICON_BUTTON));
+        var group = holder.SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        ui.LeaderboardButtonPanel = holder.SceneObject.AddComponent<T>();
+        ui.LeaderboardButton = UiKit.IconButton(holder.Transform, "Leaderboard Button", Middle, Vector2.Zero, ICON_BUTTON, UiKit.Video,
+            UiKit.Icon("leaderboard", "\u2605", UiKit.TextDark));
+    }
+}

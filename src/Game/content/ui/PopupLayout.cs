@@ -1,0 +1,118 @@
+using System.Numerics;
+using RubbleRoll.Engine;
+using RubbleRoll.Engine.UI;
+
+namespace RubbleRoll.Game;
+
+/// <summary>
+/// The panels that come over the menus: the offline-earnings popup, the first-run tutorial, the
+/// level-finish banner and the leaderboard.
+/// </summary>
+public static class PopupLayout
+{
+    static readonly Vector2 Middle = new(0.5f, 0.5f);
+    static readonly Vector2 Top = new(0.5f, 1f);
+    static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    /// <summary>The offline popup; its component comes with the panel so it can be the game's own panel class.</summary>
+    public static void BuildOffline<T>(Transform canvas, GameUi ui) where T : UIElement, new()
+    {
+        var panel = UiKit.Panel<T>(canvas, "Offline Earnings");
+        ui.OfflinePopup = panel;
+        var t = panel.Transform;
+        UiKit.Fill(UiKit.Stretch(t, "Dim"), UiKit.Dim);
+        var card = UiKit.Place(t, "Card", Middle, new Vector2(0f, 40f), new Vector2(900f, 860f));
+        UiKit.Fill(card, UiKit.Ink, UiKit.Rounded);
+        var c = card.Transform;
+        UiKit.Label(c, "Title", Top, new Vector2(0f, -60f), new Vector2(840f, 110f), "WELCOME BACK!", UiKit.LARGE_SIZE, UiKit.Accent);
+        UiKit.Label(c, "Caption", Top, new Vector2(0f, -180f), new Vector2(840f, 60f), "your crew earned while you were away",
+            UiKit.SMALL_SIZE, UiKit.TextMuted);
+        ui.OfflineGainText = UiKit.Label(c, "Gain", Top, new Vector2(0f, -270f), new Vector2(840f, 150f), "$0", 130, UiKit.Gold);
+        ui.OfflineDoubleButton = UiKit.Button(c, "Double Button", Bottom, new Vector2(0f, 220f), new Vector2(640f, 160f), UiKit.Video,
+            "\u00D72 WITH VIDEO", UiKit.MEDIUM_SIZE, UiKit.TextDark);
+        ui.OfflineCollectButton = UiKit.Button(c, "Collect Button", Bottom, new Vector2(0f, 60f), new Vector2(460f, 120f), UiKit.Collect,
+            "COLLECT", UiKit.MEDIUM_SIZE);
+    }
+
+    /// <summary>
+    /// The tutorial after the first run: the screen dims everywhere but over the power card, which the
+    /// hint points at, so the one thing left to do is to buy power.
+    /// </summary>
+    public static void BuildTutorial<T>(Transform canvas, GameUi ui) where T : UIElement, new()
+    {
+        var panel = UiKit.Panel<T>(canvas, "Tutorial");
+        ui.Tutorial = panel;
+        var t = panel.Transform;
+
+        const float cardTop = 410f;
+        float rowLeft = -(4 * MainMenuLayout.CARD_WIDTH + 3 * MainMenuLayout.CARD_GAP) / 2f;
+        float cardLeft = rowLeft - 8f;
+        float cardRight = rowLeft + MainMenuLayout.CARD_WIDTH + 8f;
+
+        var above = new SceneObject("Dim Above", t).AddComponent<UiRect>();
+        above.SetAnchors(Vector2.Zero, Vector2.One);
+        above.AnchoredPosition = new Vector2(0f, cardTop / 2f);
+        above.SizeDelta = new Vector2(0f, -cardTop);
+        UiKit.Fill(above, UiKit.Dim);
+        DimBox(t, "Dim Left", new Vector2(0f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(cardLeft, cardTop));
+        DimBox(t, "Dim Right", new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(cardRight, 0f), new Vector2(-cardRight, cardTop));
+        DimBox(t, "Dim Below", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(cardLeft, 0f), new Vector2(cardRight - cardLeft, 62f));
+
+        UiKit.ShadowedLabel(t, "Hint", Middle, new Vector2(0f, -100f), new Vector2(1000f, 130f), "BUY POWER!", UiKit.HUGE_SIZE, UiKit.Gold);
+        UiKit.ShadowedLabel(t, "Hint Detail", Middle, new Vector2(0f, -220f), new Vector2(1000f, 70f), "more power breaks bigger buildings",
+            UiKit.BODY_SIZE);
+        var arrow = UiKit.ShadowedLabel(t, "Arrow", Bottom, new Vector2(rowLeft + MainMenuLayout.CARD_WIDTH / 2f, cardTop + 20f),
+            new Vector2(200f, 160f), "V", 140, UiKit.Gold);
+        arrow.SceneObject.AddComponent<LabelPulse>().Period = 0.8f;
+    }
+
+    // A dim rectangle from the given anchors, with its pivot at its lower-left corner.
+    static void DimBox(Transform t, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta)
+    {
+        var rect = new SceneObject(name, t).AddComponent<UiRect>();
+        rect.SetAnchors(anchorMin, anchorMax);
+        rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = sizeDelta;
+        UiKit.Fill(rect, UiKit.Dim);
+    }
+
+    /// <summary>The banner of a finished level, with what the run has scored.</summary>
+    public static void BuildLevelFinish<T>(Transform canvas, GameUi ui) where T : UIElement, new()
+    {
+        var panel = UiKit.Panel<T>(canvas, "Level Finish");
+        ui.LevelFinish = panel;
+        var band = UiKit.Place(panel.Transform, "Banner", Middle, new Vector2(0f, 300f), new Vector2(1400f, 330f));
+        UiKit.Fill(band, UiKit.Ink, raycastTarget: false);
+        UiKit.ShadowedLabel(band.Transform, "Title", Middle, new Vector2(0f, 60f), new Vector2(1000f, 140f), "LEVEL COMPLETE!", 100, UiKit.Collect);
+        ui.LevelFinishGainText = UiKit.Label(band.Transform, "Gain", Middle, new Vector2(0f, -70f), new Vector2(1000f, 110f), "0",
+            UiKit.LARGE_SIZE, UiKit.Gold);
+    }
+
+    /// <summary>The leaderboard: the best scores reported on this machine, and a close button.</summary>
+    public static void BuildLeaderboard(Transform canvas, GameUi ui)
+    {
+        var panel = UiKit.Panel<UIElement>(canvas, "Leaderboard");
+        ui.Leaderboard = panel;
+        var t = panel.Transform;
+        UiKit.Fill(UiKit.Stretch(t, "Dim"), UiKit.Dim);
+        var card = UiKit.Place(t, "Card", Middle, Vector2.Zero, new Vector2(900f, 1300f));
+        UiKit.Fill(card, UiKit.Ink, UiKit.Rounded);
+        var c = card.Transform;
+        UiKit.Label(c, "Title", Top, new Vector2(0f, -50f), new Vector2(840f, 110f), "\u2605 BEST SCORES \u2605", UiKit.LARGE_SIZE, UiKit.Gold);
+        ui.LeaderboardRows = UiKit.Label(c, "Rows", Top, new Vector2(0f, -200f), new Vector2(760f, 860f), "", UiKit.MEDIUM_SIZE, UiKit.Text,
+            ETextAlignment.UpperCenter);
+        ui.LeaderboardClose = UiKit.Button(c, "Close Button", Bottom, new Vector2(0f, 60f), new Vector2(420f, 130f), UiKit.Accent, "CLOSE",
+            UiKit.MEDIUM_SIZE);
+    }
+
+    /// <summary>The white flash over everything, driven by its animator.</summary>
+    public static void BuildFlash(Transform canvas, GameUi ui)
+    {
+        var rect = UiKit.Stretch(canvas, "Screen Flash");
+        var image = UiKit.Fill(rect, Color.White.WithAlpha(0f), raycastTarget: false);
+        image.Color = new Color(1f, 1f, 1f, 0f);
+        ui.Flash = rect.SceneObject.AddComponent<Animator>();
+        ui.Flash.Controller = UiAnimations.Flash();
+    }
+}

@@ -1,0 +1,161 @@
+using System.Collections;
+using System.Globalization;
+using RubbleRoll.Engine;
+using RubbleRoll.Engine.UI;
+
+namespace RubbleRoll.Game;
+
+/// <summary>
+/// The offline earnings popup. At every start and every return from the background it pays the time
+/// since its last check into a saved pot, capped per check, and shows the pot until it is collected,
+/// plain or doubled by a rewarded video. Once per life it also announces the first available video.
+/// </summary>
+public sealed class OfflineMessage : UIElement
+{
+    public const string LAST_DATE_KEY = "lastDate";
+    public const string OFFLINE_GAIN_KEY = "offlineGain";
+
+    /// <summary>Shorter absences earn nothing (and restart the clock).</summary>
+    public const double MIN_HOURS_AWAY = 0.1;
+
+    /// <summary>One check pays at most this many times the next power level's price.</summary>
+    public const float GAIN_CAP_POWER_COSTS = 3.8f;
+
+    const long LOCAL_KIND_FLAG = unchecked((long)0x8000000000000000UL);
+    const long UTC_KIND_FLAG = 0x4000000000000000L;
+    const long TICKS_MASK = 0x3FFFFFFFFFFFFFFFL;
+
+    static readonly WaitForSeconds _pollWait = new(0.2f);
+
+    [SceneValue] TextLabel? _gainText;
+    RoutineHandle? _rewardedVideoRoutine;
+    Action<bool>? _onShowedRewardedVideo;
+
+    /// <summary>When the last check ran, as the decimal text of a local date-time's binary form.</summary>
+    public PersistentVariable<string> LastDate { get; } = new(LAST_DATE_KEY, "");
+
+    /// <summary>Money earned offline and not yet collected.</summary>
+    public PersistentVariable<double> OfflineGain { get; } = new(OFFLINE_GAIN_KEY, 0);
+
+    /// <summary>The label showing the pot.</summary>
+    public TextLabel? GainText
+    {
+        get => _gainText;
+        set => _gainText = value;
+    }
+
+    /// <summary>The collect button: pays the pot as it is.</summary>
+    public void CollectMoney()
+    {
+        Events.Instance.Raise(new OnCollectMoneyEvent { IsRewardedVideo = false });
+        Pay(OfflineGain.Value);
+    }
+
+    /// <summary>The double button: pays twice the pot after a video watched to the end.</summary>
+    public void DoubleCollectMoney()
+    {
+        if (Kivaro.IsRewardedVideoAvailable())
+            Kivaro.ShowRewardedVideo(_onShowedRewardedVideo ??= OnShowedRewardedVideo);
+    }
+
+    /// <summary>
+    /// The stored form of a local time: the UTC instant in ticks in the low 62 bits, and the top bit set
+    /// to mark it local.
+    /// </summary>
+    public static string FormatDate(DateTime utc)
+    {
+        long ticks = DateTime.SpecifyKind(utc, DateTimeKind.Utc).Ticks;
+        return (ticks | LOCAL_KIND_FLAG).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Reads a stored time back as local time in <paramref name="zone"/>. Forms marked UTC or unmarked
+    /// are read as such; false for text that is no 64-bit number or no valid date.
+    /// </summary>
+    public static bool TryParseDate(string text, TimeZoneInfo zone, out DateTime local)
+    {
+        local = default;
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long binary))
+            return false;
+        long ticks = binary & TICKS_MASK;
+        if (ticks > DateTime.MaxValue.Ticks)
+            return false;
+        if ((binary & LOCAL_KIND_FLAG) != 0 || (binary & UTC_KIND_FLAG) != 0)
+            local = TimeZoneInfo.ConvertTimeFromUtc(new DateTime(ticks, DateTimeKind.Utc), zone);
+        else
+            local = new DateTime(ticks, DateTimeKind.Unspecified);
+        return true;
+    }
+
+    protected override void OnEnable() => CheckGains();
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        // Leaving stamps nothing: the time since the previous check all counts on return.
+        if (!paused)
+            CheckGains();
+    }
+
+    void CheckGains()
+    {
+        var stats = PlayerStats.Instance;
+        if (stats is null)
+        {
+            // Without the stats nothing can be priced; the clock is left alone so the time is not lost.
+            Log.Warning("OfflineMessage: no PlayerStats in the scene, offline gains not checked");
+            return;
+        }
+
+        var clock = DeviceClock.Current;
+        DateTime utcNow = clock.UtcNow;
+        DateTime now = TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(utcNow, DateTimeKind.Utc), clock.TimeZone);
+
+        if (LastDate.Value.Length == 0)
+            LastDate.Value = FormatDate(utcNow);
+        if (!TryParseDate(LastDate.Value, clock.TimeZone, out DateTime last))
+        {
+            Log.Warning($"OfflineMessage: unreadable \"{LAST_DATE_KEY}\" \"{LastDate.Value}\", counted as empty");
+            last = now;
+        }
+
+        double hours = (now - last).TotalHours;
+        if (hours >= MIN_HOURS_AWAY)
+            OfflineGain.Value += Math.Min(hours * stats.GetOfflineGains(), stats.GetPowerCost() * GAIN_CAP_POWER_COSTS);
+        LastDate.Value = FormatDate(utcNow);
+
+        if (_gainText is not null)
+            _gainText.Text = "$" + OfflineGain.Value.ToShortString();
+        if (OfflineGain.Value > 0)
+            Show();
+        else
+            Hide();
+
+        _rewardedVideoRoutine ??= StartRoutine(CheckRewardedVideo());
+    }
+
+    void OnShowedRewardedVideo(bool result)
+    {
+        if (!result)
+        {
+            // Nothing paid; the video buttons refresh their state.
+            Events.Instance.Raise(new OnRewardedVideoAvailableEvent());
+            return;
+        }
+        Events.Instance.Raise(new OnCollectMoneyEvent { IsRewardedVideo = true });
+        Pay(2 * OfflineGain.Value);
+    }
+
+    void Pay(double amount)
+    {
+        PlayerStats.Instance.Money += amount;
+        OfflineGain.Value = 0;
+        Hide();
+    }
+
+    IEnumerator CheckRewardedVideo()
+    {
+        while (!Kivaro.IsRewardedVideoAvailable())
+            yield return _pollWait;
+        Events.Instance.Raise(new OnRewardedVideoAvailableEvent());
+    }
+}

@@ -1,0 +1,198 @@
+using System.Collections;
+using RubbleRoll.Engine;
+using RubbleRoll.Engine.UI;
+
+namespace RubbleRoll.Game;
+
+/// <summary>
+/// Drives a run from the main menu to the reset: launch on a touch outside the UI, the death menu a
+/// moment after death, the collect (plain after an interstitial, doubled after a rewarded video), then
+/// the black fade during which the world resets. Owns the loader and steps it in its GUI callback.
+/// </summary>
+public sealed class MenuManager : MonoSingleton<MenuManager>
+{
+    public const float CROSS_PROMO_RETRY_DELAY = 0.5f;
+    public const float DEATH_MENU_HIDE_TIME = 0.3f;
+    public const float COLLECT_WAIT = 0.8f;
+    public const float RESET_FADE_DURATION = 2.0f;
+    const string NO_EVENT_SYSTEM = "No EventSystem in the scene. Please add one.";
+
+    public UIElement? MainMenuUI;
+    public UIElement? GameplayUI;
+    public UIElement? DeathMenuUI;
+    public float DeathWaitingTime = 0.5f;
+    public float DeathTransitionTime = 0.2f;
+    public bool PlayOnTouch = true;
+    public EMenu CurrentMenu = EMenu.MainMenu;
+
+    private RoutineHandle? _deathRoutine;
+    private Loader loader = null!;
+    private double _currentScore;
+    private bool _rv;
+    private RoutineHandle? _crossPromoRoutine;
+
+    readonly Action _onShowCrossPromoFail;
+    readonly Action _onShowedInterstitial;
+    readonly Action<bool> _onShowedRewardedVideo;
+    readonly Action _reloadGame;
+
+    public MenuManager()
+    {
+        _onShowCrossPromoFail = OnShowCrossPromoFail;
+        _onShowedInterstitial = OnShowedInterstitial;
+        _onShowedRewardedVideo = OnShowedRewardedVideo;
+        _reloadGame = ReloadGame;
+    }
+
+    /// <summary>The fade machine of the reset; made when the manager is created.</summary>
+    public Loader Loader => loader;
+
+    protected override void Init()
+    {
+        base.Init();
+        loader = new Loader();
+        loader.Initialize();
+    }
+
+    protected override void OnEnable()
+    {
+        Events.Instance.AddListener<OnPlayerDeathEvent>(HandleOnPlayerDeath);
+        Events.Instance.AddListener<OnResetGameEvent>(HandleResetGameEvent);
+        Events.Instance.AddListener<OnLaunchGameEvent>(HandleOnLaunchGame);
+        SetMainMenu();
+        Kivaro.ShowBanner(null);
+    }
+
+    protected override void OnDisable()
+    {
+        Events.Instance.RemoveListener<OnPlayerDeathEvent>(HandleOnPlayerDeath);
+        Events.Instance.RemoveListener<OnResetGameEvent>(HandleResetGameEvent);
+        Events.Instance.RemoveListener<OnLaunchGameEvent>(HandleOnLaunchGame);
+    }
+
+    protected override void Update()
+    {
+        if (Input.PrimaryPointerDown && CurrentMenu == EMenu.MainMenu && !IsPointerOverUIObject() && PlayOnTouch)
+            Events.Instance.Raise(new OnLaunchGameEvent());
+    }
+
+    protected override void OnGui() => loader?.Process?.Invoke();
+
+    public void SetMainMenu()
+    {
+        CurrentMenu = EMenu.MainMenu;
+        Require(MainMenuUI).Show();
+        Require(GameplayUI).Hide();
+        Require(DeathMenuUI).Hide();
+        Kivaro.ShowCrossPromo(null, _onShowCrossPromoFail);
+        Kivaro.ShowGDPRBanner();
+    }
+
+    /// <summary>Plain collect, bound to the death menu's button: the run's score after an interstitial.</summary>
+    public void EndGameCollect()
+    {
+        _currentScore = ScoreManager.Instance.CurrentScore;
+        Kivaro.ShowInterstitial(_onShowedInterstitial, false, null);
+    }
+
+    /// <summary>Doubled collect, bound to the death menu's other button: twice the score after a rewarded video.</summary>
+    public void EndGameDoubleCollect()
+    {
+        if (!Kivaro.IsRewardedVideoAvailable())
+            return;
+        _currentScore = 2 * ScoreManager.Instance.CurrentScore;
+        Kivaro.ShowRewardedVideo(_onShowedRewardedVideo, null);
+    }
+
+    /// <summary>Called by the loader at full black.</summary>
+    public void ReloadGame() => Events.Instance.Raise(new OnResetGameEvent());
+
+    /// <summary>Whether the pointer lies over a UI element that catches touches.</summary>
+    public bool IsPointerOverUIObject()
+    {
+        var eventSystem = EventSystem.Current;
+        if (eventSystem == null)
+        {
+            Log.Error(NO_EVENT_SYSTEM);
+            return false;
+        }
+        return eventSystem.IsPointerOverUi(Input.PointerPosition);
+    }
+
+    void OnShowCrossPromoFail()
+    {
+        if (_crossPromoRoutine == null)
+            _crossPromoRoutine = StartRoutine(RetryCrossPromo());
+    }
+
+    IEnumerator RetryCrossPromo()
+    {
+        yield return new WaitForSeconds(CROSS_PROMO_RETRY_DELAY);
+        _crossPromoRoutine = null;
+        if (CurrentMenu == EMenu.MainMenu)
+            Kivaro.ShowCrossPromo(null, _onShowCrossPromoFail);
+    }
+
+    void HandleOnLaunchGame(OnLaunchGameEvent e)
+    {
+        Kivaro.OnGameStarted();
+        if (_crossPromoRoutine != null)
+        {
+            StopRoutine(_crossPromoRoutine);
+            // Emptied, so that the next main menu can retry again.
+            _crossPromoRoutine = null;
+        }
+        Kivaro.HideCrossPromo();
+        Require(MainMenuUI).Hide();
+        Require(GameplayUI).Show();
+        CurrentMenu = EMenu.Gameplay;
+    }
+
+    void HandleOnPlayerDeath(OnPlayerDeathEvent e)
+    {
+        Kivaro.OnGameFinished(true, (float)ScoreManager.Instance.CurrentScore);
+        Require(GameplayUI).Hide();
+        StopRoutine(_deathRoutine);
+        _deathRoutine = StartRoutine(ShowDeathMenu());
+    }
+
+    IEnumerator ShowDeathMenu()
+    {
+        yield return new WaitForSeconds(DeathWaitingTime);
+        Require(DeathMenuUI).Show(DeathTransitionTime, null);
+        CurrentMenu = EMenu.DeathMenu;
+    }
+
+    void HandleResetGameEvent(OnResetGameEvent e) => SetMainMenu();
+
+    void OnShowedInterstitial()
+    {
+        _rv = false;
+        StartRoutine(ResetGame());
+    }
+
+    void OnShowedRewardedVideo(bool obj)
+    {
+        if (!obj)
+            return;
+        _rv = true;
+        StartRoutine(ResetGame());
+    }
+
+    IEnumerator ResetGame()
+    {
+        var deathMenu = Require(DeathMenuUI);
+        deathMenu.SetInteractable(false);
+        Require(GameplayUI).SetInteractable(false);
+        if (Kivaro.GetPlayerCohort() != Cohorts.LEVEL_BASED)
+            deathMenu.Hide(DEATH_MENU_HIDE_TIME, null);
+        var stats = PlayerStats.Instance;
+        stats.Money = _currentScore + stats.Money;
+        Events.Instance.Raise(new OnCollectMoneyEvent { IsRewardedVideo = _rv });
+        yield return new WaitForSeconds(COLLECT_WAIT);
+        loader.Fade(Color.Black, RESET_FADE_DURATION, _reloadGame);
+    }
+
+    UIElement Require(UIElement? panel) => panel
+        ?? throw new InvalidOperationException($"A panel of the run flow on '{Name}' is not set.");
+}

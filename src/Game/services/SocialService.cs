@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Text.Json;
+using RubbleRoll.Engine;
+using RubbleRoll.Engine.Storage;
+
+namespace RubbleRoll.Game;
+
+/// <summary>
+/// The platform's social service on desktop: the player signs in locally (always, unless start-up
+/// turned the service off), and leaderboard reports are appended as JSON lines to leaderboard.jsonl
+/// in the data folder. Nothing leaves the machine. Callbacks come back on the main thread in a later frame.
+/// </summary>
+public static class SocialService
+{
+    public const string FILE_NAME = "leaderboard.jsonl";
+
+    static readonly KivaroCallbackQueue _queue = new();
+    static bool _available = true;
+    static bool _signedIn;
+    static bool _warned;
+
+    static SocialService() => GameStatics.Register(ResetForTests);
+
+    public static string Path => DataFolder.GetFile(FILE_NAME);
+
+    /// <summary>Whether sign-ins can succeed; called once at start-up (false for --no-social).</summary>
+    public static void Configure(bool available)
+    {
+        _available = available;
+        if (!available)
+            _signedIn = false;
+    }
+
+    /// <summary>Signs the local player in; <paramref name="callback"/> gets whether it worked.</summary>
+    public static void Authenticate(Action<bool> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        bool success = _available;
+        _signedIn |= success;
+        Post(() => callback(success));
+    }
+
+    /// <summary>Reports <paramref name="score"/> to a leaderboard; fails while nobody is signed in.</summary>
+    public static void ReportScore(long score, string leaderboardId, Action<bool>? callback)
+    {
+        ArgumentNullException.ThrowIfNull(leaderboardId);
+        bool success = _signedIn && Append(score, leaderboardId);
+        if (callback is not null)
+            Post(() => callback(success));
+    }
+
+    /// <summary>Opens the leaderboard screen; on desktop it names the file the reports go to.</summary>
+    public static void ShowLeaderboardUI() => Log.Info("Leaderboard reports are in " + Path);
+
+    internal static void Pump() => _queue.Pump();
+
+    internal static int PendingCount => _queue.Count;
+
+    internal static void ResetForTests()
+    {
+        _queue.Clear();
+        _available = true;
+        _signedIn = false;
+        _warned = false;
+    }
+
+    static void Post(Action call)
+    {
+        _queue.Post(call);
+        SocialServiceRunner.EnsureRunning();
+    }
+
+    static bool Append(long score, string leaderboardId)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", DeviceClock.UtcNow.ToString("O", CultureInfo.InvariantCulture));
+            w.WriteString("leaderboard", leaderboardId);
+            w.WriteNumber("score", score);
+            w.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        try
+        {
+            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            buffer.Position = 0;
+            buffer.CopyTo(file);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Once per launch, like the analytics file.
+            if (!_warned)
+            {
+                _warned = true;
+                Log.Warning($"Leaderboard report could not be written to {FILE_NAME}: {e.Message}");
+            }
+            return false;
+        }
+    }
+}

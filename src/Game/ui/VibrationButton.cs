@@ -1,0 +1,56 @@
+using RubbleRoll.Engine;
+using RubbleRoll.Engine.UI;
+
+namespace RubbleRoll.Game;
+
+/// <summary>The vibration on/off button: saves the player's choice and sets the haptics switch from it.</summary>
+public sealed class VibrationButton : Component
+{
+    public const string VIBRATIONS_KEY = "vibrations";
+
+    readonly PersistentVariable<bool> _enabledVibration = new(VIBRATIONS_KEY, true);
+    [SceneValue] Image? _vibrationBtnImage;
+    [SceneValue] Sprite? _vibrationEnabledSprite;
+    [SceneValue] Sprite? _vibrationDisabledSprite;
+
+    public Image? VibrationBtnImage
+    {
+        get => _vibrationBtnImage;
+        set => _vibrationBtnImage = value;
+    }
+
+    public Sprite? VibrationEnabledSprite
+    {
+        get => _vibrationEnabledSprite;
+        set => _vibrationEnabledSprite = value;
+    }
+
+    public Sprite? VibrationDisabledSprite
+    {
+        get => _vibrationDisabledSprite;
+        set => _vibrationDisabledSprite = value;
+    }
+
+    /// <summary>The button's press: switches vibrations and, when they come on, plays a sample pulse.</summary>
+    public void OnClick()
+    {
+        var haptics = MobileHapticManager.Instance;
+        haptics.EnableVibrations = !haptics.EnableVibrations;
+        _enabledVibration.Value = haptics.EnableVibrations;
+        if (haptics.EnableVibrations)
+            MobileHapticManager.Vibrate(MobileHapticManager.E_FeedBackType.Failure);
+        Refresh();
+    }
+
+    protected override void OnEnable()
+    {
+        MobileHapticManager.Instance.EnableVibrations = _enabledVibration.Value;
+        Refresh();
+    }
+
+    void Refresh()
+    {
+        if (_vibrationBtnImage is not null)
+            _vibrationBtnImage.Sprite = MobileHapticManager.Instance.EnableVibrations ? _vibrationEnabledSprite : _vibrationDisabledSprite;
+    }
+}
