@@ -93,7 +93,7 @@ static class StreetView
         RenderSettings.FogEndDistance = 260f;
 
         var bodyObject = new SceneObject("Body") { Tag = Player.TAG, Layer = Layers.Player };
-        bodyObject.Transform.Position = StreetContent.BodyStart;
+        bodyObject.Transform.Position = GameScene.BodyStart;
         var rb = bodyObject.AddComponent<RigidBody>();
         rb.Mass = ControlTuning.BODY_MASS;
         rb.Drag = ControlTuning.BODY_DRAG;

@@ -128,6 +128,20 @@ public sealed class StreetContentTests : IClassFixture<StreetContentFixture>
     }
 
     [Fact]
+    public void NothingStandsWhereTheBodyWaitsAtTheStartOfAnySegment()
+    {
+        // Any body segment can be the first of a run; the waiting body touches what is within its reach.
+        var start = GameScene.BodyStart with { Y = 0f };
+        foreach (var segment in _content.BodyTemplates)
+        {
+            var things = Below<DestructibleElement>(segment.SceneObject).Select(e => e.Transform)
+                .Concat(Below<Collectible>(segment.SceneObject).Select(c => c.Transform));
+            Assert.All(things, t => Assert.True(System.Numerics.Vector3.Distance(t.LocalPosition with { Y = 0f }, start) > 3f,
+                $"{segment.Name}: {t.SceneObject.Name} stands at {t.LocalPosition}."));
+        }
+    }
+
+    [Fact]
     public void SegmentsStayWithinTheDrawingBudget()
     {
         // About 1,500 boxes on screen at 60 fps, with five or six segments in view.

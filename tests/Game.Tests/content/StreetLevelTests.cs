@@ -119,7 +119,7 @@ public sealed class StreetLevelTests : IDisposable
         Kivaro.Configure(new KivaroOptions { Cohort = cohort });
         StreetContent.ApplyLayerRules();
         var body = new SceneObject("Body") { Tag = Player.TAG, Layer = Layers.Player };
-        body.Transform.Position = StreetContent.BodyStart;
+        body.Transform.Position = GameScene.BodyStart;
         _stats = body.AddComponent<PlayerStats>();
         body.AddComponent<Player>();
         new SceneObject("Score").AddComponent<ScoreManager>();

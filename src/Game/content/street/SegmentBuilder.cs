@@ -224,7 +224,8 @@ sealed class SegmentBuilder
             int side = rng.Next(2) == 0 ? -1 : 1;
             // Most on the sidewalks, a few crossing the road.
             float x = rng.Next(4) == 0 ? Range(rng, -0.8f, 0.8f) : side * Range(ROAD_HALF_WIDTH + 0.6f, SIDEWALK_OUTER - 0.4f, rng);
-            var p = new Vector3(x, 0f, Range(rng, 3f, SEGMENT_LENGTH - 3f));
+            // Clear of the body waiting at the start of the first segment.
+            var p = new Vector3(x, 0f, Range(rng, 6f, SEGMENT_LENGTH - 3f));
             PeopleKit.Person(root, p, 180f + Range(rng, -40f, 40f), kit.People, kit.Profiles.Person, rng);
         }
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.UI;
 
@@ -35,9 +34,6 @@ public sealed class StreetContent
         [ETerrainType.SF] = "NEO CITY",
         [ETerrainType.Mix] = "ANYWHERE!",
     };
-
-    /// <summary>Where the body should wait: on the starting zone, just before the first segment.</summary>
-    public static readonly Vector3 BodyStart = new(0f, 1f, -4f);
 
     /// <summary>Colour of destructibles still too strong for the player: a flat grey that reads as locked.</summary>
     public static readonly Color ObstacleColor = new(0.42f, 0.43f, 0.48f);
