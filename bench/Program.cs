@@ -1,3 +1,4 @@
+using RubbleRoll.Bench.Game;
 using RubbleRoll.Bench.Physics;
 using RubbleRoll.Bench.Presentation;
 using RubbleRoll.Bench.Street;
@@ -13,7 +14,8 @@ if (args.Length > 0)
         || WindowBenches.TryRun(name, rest, out exit)
         || PresentationBench.TryRun(name, rest, out exit)
         || WorldBenches.TryRun(name, rest, out exit)
-        || StreetBenches.TryRun(name, rest, out exit))
+        || StreetBenches.TryRun(name, rest, out exit)
+        || GameBenches.TryRun(name, rest, out exit))
         return exit;
 }
 Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <name> [options]");
