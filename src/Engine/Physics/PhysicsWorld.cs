@@ -277,6 +277,8 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         c.ResizeShape(c.Shape!, scale);
         c.BuiltScale = scale;
+        // The tree refreshes only moving bodies' bounds; a grown static shape would keep its old box and let things through.
+        _world.DynamicTree.Update(c.Shape!);
         if (c.AttachedTo is { } rb) rb.Body!.SetMassInertia(rb.Mass);
         // What rests on a growing shape must wake to be lifted with it.
         WakeTouching(c.Body!);
