@@ -162,8 +162,21 @@ public sealed class AutoPlayer : Component
 
     void Consider(UpgradeUIInfos infos, double cost)
     {
-        if (infos.Button is { } button && button.IsInteractable() && button.SceneObject.ActiveInHierarchy)
+        if (infos.Button is { } button && button.IsInteractable() && button.SceneObject.ActiveInHierarchy && Uncovered(button))
             _upgrades.Add(new UpgradeChoice(button, cost));
+    }
+
+    // A card under another panel (the tutorial dims all but the power card) takes no tap: a player would not try it.
+    static bool Uncovered(Button button)
+    {
+        if (EventSystem.Current is not { } events || button.GetComponent<UiRect>() is not { } rect)
+            return true;
+        for (var t = events.FrontMostHit(rect.ScreenRect.Center)?.Transform; t is not null; t = t.Parent)
+        {
+            if (t == button.Transform)
+                return true;
+        }
+        return false;
     }
 
     void PressButton(Button button)
