@@ -12,9 +12,9 @@ public sealed class GameRunTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    void Start(string? cohort = null)
+    void Start(string? cohort = null, EAdBackend ads = EAdBackend.Offline)
     {
-        _game = TestGame.Start(cohort);
+        _game = TestGame.Start(cohort, ads: ads);
         Events.Instance.AddListener<OnLaunchGameEvent>(_ => _journal.Add("launch"));
         Events.Instance.AddListener<OnLevelFinishEvent>(_ => _journal.Add("finish"));
         Events.Instance.AddListener<OnPlayerDeathEvent>(_ => _journal.Add("death"));
@@ -178,6 +178,32 @@ public sealed class GameRunTests : IDisposable
         Assert.Equal(["launch", "finish", "death", "collect", "reset"], _journal);
         Assert.False(menu.DeathMenuUI.IsVisible());
         Assert.Equal(EMenu.MainMenu, menu.CurrentMenu);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void WithDemoAdvertsTheDoubledCollectCreditsTwiceTheRunAfterItsVideo()
+    {
+        Start(ads: EAdBackend.Demo);
+        _game.Stats.Money = 0;
+        _game.TouchFreeScreen();
+        ScoreManager.Instance.AddScore(250);
+        Block("Wall", _game.Player.GetDistanceTraveled() + 25f);
+        RunUntilDead();
+        double score = ScoreManager.Instance.CurrentScore;
+        _game.RunSeconds(3f);
+        var doubled = TestGame.Find<Button>("Double Collect Button");
+        Assert.True(doubled.Interactable);
+
+        _game.Press(doubled);
+        Assert.NotNull(Kivaro.Backend.ShowingAdvert);
+        // Behind the video the death menu's buttons take no touch.
+        _game.Press(TestGame.Find<Button>("Collect Button"));
+        _game.RunSeconds(5.2f);
+        Assert.Equal(["launch", "death", "collect doubled"], _journal);
+        Assert.Equal(2 * score, _game.Stats.Money);
+        _game.RunSeconds(2f);
+        Assert.Equal(["launch", "death", "collect doubled", "reset"], _journal);
         AssertNoErrors();
     }
 }
