@@ -57,10 +57,14 @@ public sealed class GameRunTests : IDisposable
     {
         Start();
         var menu = _game.Menu;
+        var camera = PlayerCamera.Instance.Transform;
+        var cameraAtRest = camera.Position;
         LaunchAndDieAgainstAWall();
         double score = ScoreManager.Instance.CurrentScore;
         Assert.Equal(["launch", "death"], _journal);
         Assert.False(menu.GameplayUI!.IsVisible());
+        // The distance sign stands where the body died.
+        Assert.Single(SceneManager.FindObjectsOfType<Sign>());
 
         // The death menu comes half a second after the death; a touch in the wait launches nothing.
         _game.RunSeconds(0.4f);
@@ -89,7 +93,10 @@ public sealed class GameRunTests : IDisposable
         Assert.False(_game.Player.Playing);
         Assert.Equal(0, ScoreManager.Instance.CurrentScore);
         Assert.Equal(GameScene.BodyStart.Z, _game.Player.GetDistanceTraveled(), 0.01f);
-        _game.RunSeconds(1.1f);
+        Assert.Equal(0f, TerrainManager.Instance.CurrentTerrains[0].Transform.Position.Z);
+        _game.RunSeconds(0.5f);
+        Assert.True(Vector3.Distance(cameraAtRest, camera.Position) < 0.5f, $"The camera is at {camera.Position}, not {cameraAtRest}.");
+        _game.RunSeconds(0.6f);
         Assert.Null(menu.Loader.Process);
 
         // On a fresh save the tutorial asks for the first power level before the next run.
@@ -102,7 +109,10 @@ public sealed class GameRunTests : IDisposable
         _game.RunSeconds(0.2f);
         Assert.False(tutorial.IsVisible());
 
-        LaunchAndDieAgainstAWall();
+        _game.TouchFreeScreen();
+        Assert.Empty(SceneManager.FindObjectsOfType<Sign>());
+        Block("Wall", _game.Player.GetDistanceTraveled() + 25f);
+        RunUntilDead();
         Assert.Equal(["launch", "death", "collect", "reset", "launch", "death"], _journal);
         AssertNoErrors();
     }
