@@ -179,6 +179,9 @@ public sealed class GameRunTests : IDisposable
         Assert.Equal(["launch", "finish", "death"], _journal);
         Assert.Equal(1, levels.Level);
         Assert.False(levels.Progressing);
+        Assert.Contains("\"level\"", Engine.Storage.SettingsStore.GetString(SaveManager.StoreKey));
+        var banner = SceneManager.FindObjectOfType<LevelFinishDisplayer>()!;
+        Assert.True(banner.IsVisible());
 
         _game.RunSeconds(0.8f);
         _game.Press(TestGame.Find<Button>("Collect Button"));
@@ -187,6 +190,7 @@ public sealed class GameRunTests : IDisposable
         _game.RunSeconds(0.4f);
         Assert.Equal(["launch", "finish", "death", "collect", "reset"], _journal);
         Assert.False(menu.DeathMenuUI.IsVisible());
+        Assert.False(banner.IsVisible());
         Assert.Equal(EMenu.MainMenu, menu.CurrentMenu);
         AssertNoErrors();
     }
