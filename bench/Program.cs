@@ -19,5 +19,5 @@ if (args.Length > 0)
         return exit;
 }
 Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <name> [options]");
-Console.Error.WriteLine("names: physics, window-baseline, window, showcase, visual-check, presentation, world, street-view, street-run (see bench/README.md)");
+Console.Error.WriteLine("names: physics, window-baseline, window, showcase, visual-check, presentation, world, street-view, street-run, game, game-window, startup, soak (see bench/README.md)");
 return 1;

@@ -36,6 +36,9 @@ public sealed class GameRunTests : IDisposable
         }
     }
 
+    // Strong enough to break every building of the street, so the run is not stopped before what a test watches.
+    void BreakEverything() => _game.Stats.PersistentPowerLevel.Value = 500;
+
     void RunUntilDead(float seconds = 20f)
     {
         for (int i = 0; i < seconds * 60 && _game.Player.Alive; i++)
@@ -121,6 +124,7 @@ public sealed class GameRunTests : IDisposable
     public void TheBodyRollsOnTheStreetAsItsSegmentsGrow()
     {
         Start();
+        BreakEverything();
         _game.TouchFreeScreen();
         float lowest = float.MaxValue;
         for (int i = 0; i < 15 * 60 && _game.Player.Alive; i++)
@@ -165,6 +169,7 @@ public sealed class GameRunTests : IDisposable
     public void InTheLevelBasedCohortCrossingTheFinishAdvancesTheLevelAndTheDeathMenuStaysUpThroughTheFade()
     {
         Start(Cohorts.LEVEL_BASED);
+        BreakEverything();
         var levels = LevelManager.Instance;
         var menu = _game.Menu;
         Assert.Equal(0, levels.Level);
