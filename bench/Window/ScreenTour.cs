@@ -33,7 +33,7 @@ internal static class ScreenTour
             .At(1.5f, "buy power", () => s.Tap("Upgrades", "POWER Upgrade"))
             .At(1.8f, "buy power", () => s.Tap("Upgrades", "POWER Upgrade"))
             .At(2.1f, "buy size", () => s.Tap("Upgrades", "SIZE Upgrade"))),
-        ["menu-rv"] = new(8f, IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT, "demo", s => s
+        ["menu-rv"] = new(10.5f, IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT, "demo", s => s
             .At(1f, "two runs already", () => VideoMenu()!.GameCountBuffer = 2)
             .At(1f, "no tutorial", () => NoTutorial())
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
@@ -48,6 +48,9 @@ internal static class ScreenTour
             .At(1.5f, "settings", () => s.Tap("Main Menu", "Settings Button"))
             .At(2.5f, "settings", () => s.Tap("Main Menu", "Settings Button"))),
         ["leaderboard"] = new(3f, null, "offline", s => s.At(2f, "leaderboard", () => s.Tap("Main Menu", "Leaderboard Button"))),
+        ["leaderboard-scores"] = new(3f, null, "offline", s => s
+            .At(1f, "reports", () => File.WriteAllLines(SocialService.Path, ScoreLines()))
+            .At(2f, "leaderboard", () => s.Tap("Main Menu", "Leaderboard Button"))),
         ["leaderboard-closed"] = new(3.5f, null, "offline", s => s
             .At(2f, "leaderboard", () => s.Tap("Main Menu", "Leaderboard Button"))
             .At(2.8f, "close", () => s.Tap("Leaderboard", "Close Button"))),
@@ -179,6 +182,13 @@ internal static class ScreenTour
             SceneObject.KeepAcrossLoads(holder);
             shot.Script(holder.AddComponent<TourScript>());
         });
+    }
+
+    static IEnumerable<string> ScoreLines()
+    {
+        long[] scores = [1200, 98_500, 4_350_000, 12_000, 530, 77_700, 2_100_000_000, 64_000, 9_900, 310_000, 15];
+        foreach (long score in scores)
+            yield return "{\"score\":" + score + "}";
     }
 
     static void Money(double amount) => PlayerStats.Instance.Money = amount;

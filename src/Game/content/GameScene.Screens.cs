@@ -25,6 +25,7 @@ public static partial class GameScene
         WirePause(root, ui, menu);
         WireSettings(ui, body, menu);
         WirePopups(ui);
+        ScoreLabelLayout.Build(ui);
         root.SceneObject.AddComponent<SettingsResizer>();
         ui.Flash!.SceneObject.AddComponent<FlashScreen>()._anim = ui.Flash;
     }
@@ -167,7 +168,9 @@ public static partial class GameScene
 
         var leaderboard = ui.Leaderboard!.SceneObject.AddComponent<LeaderboardScreen>();
         leaderboard.Panel = ui.Leaderboard;
-        leaderboard.Rows = ui.LeaderboardRows;
+        leaderboard.Rows.AddRange(ui.LeaderboardRows);
+        leaderboard.ScoreTexts.AddRange(ui.LeaderboardScores);
+        leaderboard.Empty = ui.LeaderboardEmpty;
         var signIn = (GameCenterIntegration)ui.LeaderboardButtonPanel!;
         ui.LeaderboardButton!.OnClick.AddListener(signIn.ShowLeaderboardUI);
         ui.LeaderboardButton.OnClick.AddListener(leaderboard.Open);
