@@ -148,6 +148,35 @@ public sealed class EventsTests : IDisposable
     }
 
     [Fact]
+    public void ChangesDuringNestedDispatchesKeepEachDispatchOnItsOwnList()
+    {
+        Listener a = Make("a"), b = Make("b"), c = Make("c");
+        a.During = e =>
+        {
+            if (e.Number != 0)
+                return;
+            _bus.RemoveListener<Ping>(b.HandleOnPing);
+            _bus.AddListener<Ping>(c.HandleOnPing);
+            _bus.Raise(new Ping { Number = 1 });
+            _bus.RemoveListener<Ping>(a.HandleOnPing);
+        };
+        // Several rounds, so lists given up by earlier dispatches get used again.
+        for (int round = 0; round < 3; round++)
+        {
+            _bus.RemoveListener<Ping>(c.HandleOnPing);
+            _bus.AddListener<Ping>(a.HandleOnPing);
+            _bus.AddListener<Ping>(b.HandleOnPing);
+            _journal.Clear();
+
+            _bus.Raise(new Ping());
+            _bus.Raise(new Ping { Number = 2 });
+
+            // Outer [a, b]; the inner one sees [a, c]; the last one [c] only.
+            Assert.Equal(new[] { "a", "a", "c", "b", "c" }, _journal);
+        }
+    }
+
+    [Fact]
     public void AnInnerRaiseRunsToCompletionBeforeTheOuterGoesOn()
     {
         Listener a = Make("a"), b = Make("b");

@@ -146,6 +146,52 @@ public sealed class MenuManagerTests : IDisposable
         Assert.Equal(300, _game.Stats.Money);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void APressWhileACollectAwaitsItsAdvertAsksForNoSecondAdvertAndCreditsTheRunOnce(bool firstDoubled, bool secondDoubled)
+    {
+        _game.Publisher.VideoAvailable = true;
+        PlayRunWorth(300);
+
+        // Two fingers on the buttons, or a second press before the advert has answered.
+        Tap(firstDoubled ? OnDoubleCollect : OnCollect);
+        Tap(secondDoubled ? OnDoubleCollect : OnCollect);
+        Assert.Equal(firstDoubled ? 0 : 1, _game.Publisher.Count("ShowInterstitial"));
+        Assert.Equal(firstDoubled ? 1 : 0, _game.Publisher.Count("ShowRewardedVideo"));
+        if (firstDoubled)
+            _game.Publisher.FinishVideo(earned: true);
+        else
+            _game.Publisher.FinishInterstitial();
+        Seconds(2.5f);
+
+        Assert.Equal(firstDoubled ? 600 : 300, _game.Stats.Money);
+        Assert.Equal([firstDoubled], _collects);
+        Assert.Equal(1, _resets);
+    }
+
+    [Fact]
+    public void AfterAFailedVideoAndAtTheNextDeathMenuBothButtonsWorkAgain()
+    {
+        _game.Publisher.VideoAvailable = true;
+        PlayRunWorth(300);
+        Tap(OnDoubleCollect);
+        _game.Publisher.FinishVideo(earned: false);
+        Tap(OnDoubleCollect);
+        _game.Publisher.FinishVideo(earned: true);
+        Seconds(2.5f);
+        Assert.Equal(600, _game.Stats.Money);
+
+        PlayRunWorth(100);
+        Tap(OnCollect);
+        _game.Publisher.FinishInterstitial();
+        Seconds(2.5f);
+        Assert.Equal(700, _game.Stats.Money);
+        Assert.Equal([true, false], _collects);
+    }
+
     [Fact]
     public void AfterACollectTheScreenFadesToBlackTheWorldResetsAtFullBlackAndTheNextRunCanStartAtOnce()
     {
