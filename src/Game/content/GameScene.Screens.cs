@@ -25,7 +25,6 @@ public static partial class GameScene
         WirePause(root, ui, menu);
         WireSettings(ui, body, menu);
         WirePopups(ui);
-        ScoreLabelLayout.Build(ui);
         root.SceneObject.AddComponent<SettingsResizer>();
         ui.Flash!.SceneObject.AddComponent<FlashScreen>()._anim = ui.Flash;
     }

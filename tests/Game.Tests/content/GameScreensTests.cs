@@ -48,27 +48,30 @@ public sealed class GameScreensTests : IDisposable
     }
 
     [Fact]
-    public void APayoutShowsAScreenLabelOnTheLabelCanvasThatGoesBackToItsPoolWhenItHasFaded()
+    public void APayoutShowsOneScreenLabelThatGoesBackToItsPoolWhenItHasFaded()
     {
         _game.TouchFreeScreen();
         _game.RunSeconds(0.5f);
-        var display = TestGame.Find<AddScoreDisplay>("Score Labels");
+        // One display: a second would pop every payout twice.
+        var display = Assert.Single(SceneManager.FindObjectsOfType<AddScoreDisplay>());
+        int before = display.ScorePool.UsedObjects.Count;
 
         Events.Instance.Raise(new OnScoreSpawnEvent
         {
             ScoreGained = 1234,
             Position = _game.Player.Transform.Position + new Vector3(0f, 1f, 5f),
         });
+        // Taken at once: the run's own payouts may add labels in the next frames.
+        Assert.Equal(before + 1, display.ScorePool.UsedObjects.Count);
+        var label = display.ScorePool.UsedObjects[^1];
         _game.RunFrames(2);
 
-        var label = Assert.Single(display.ScorePool.UsedObjects);
         Assert.True(label.SceneObject.ActiveInHierarchy);
-        Assert.Same(display.Transform, label.Transform.Parent);
         Assert.Equal("+1.23k", label.TextMeshUI!.Text);
         Assert.True(label.GetComponent<UiRect>()!.ScreenRect.Width > 0f);
 
-        _game.RunSeconds(ScoreLabelLayout.LABEL_SECONDS + 0.2f);
-        Assert.Empty(display.ScorePool.UsedObjects);
+        _game.RunSeconds(1.5f);
+        Assert.DoesNotContain(label, display.ScorePool.UsedObjects);
         Assert.False(label.SceneObject.ActiveSelf);
     }
 

@@ -38,9 +38,10 @@ public static class MainMenuLayout
         UiKit.ShadowedLabel(t, "Title Roll", Top, new Vector2(0f, -TITLE_TOP - 170f), new Vector2(1040f, 190f), "ROLL", TITLE_FONT, UiKit.Accent);
 
         ui.TapToPlay = UiKit.ShadowedLabel(t, "Tap To Play", Middle, new Vector2(0f, -60f), new Vector2(1000f, 110f), "TAP TO PLAY", UiKit.LARGE_SIZE);
-        ui.TapToPlay.SceneObject.AddComponent<LabelPulse>();
-        UiKit.ShadowedLabel(t, "Steer Hint", Middle, new Vector2(0f, -150f), new Vector2(1000f, 60f), "drag to steer, break everything",
-            UiKit.SMALL_SIZE, UiKit.TextMuted);
+        // It breathes, but never so faint that it is lost against a busy street.
+        ui.TapToPlay.SceneObject.AddComponent<LabelPulse>().MinAlpha = 0.6f;
+        var steer = UiKit.Pill(t, "Steer Hint", Middle, new Vector2(0f, -150f), new Vector2(680f, 64f), UiKit.Dim).Transform;
+        UiKit.LabelOn(UiKit.Stretch(steer, "Caption"), "drag to steer, break everything", UiKit.SMALL_SIZE + 2, UiKit.Text);
 
         BuildUpgradeRow(t, ui);
         BuildLeaderboardButton<TLeaderboard>(t, ui);
