@@ -20,6 +20,8 @@ public abstract class Collider : Component
     internal RigidBody? AttachedTo;
     internal int StaticIndex = -1;
     internal Vector3 BuiltScale;
+    // The shape last taken out of the world, built again into it when it still fits.
+    internal RigidBodyShape? SpareShape;
 
     /// <summary>Whether the collider only reports overlaps instead of colliding. Can change at any time.</summary>
     public bool IsTrigger

@@ -15,6 +15,8 @@ internal sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilte
 {
     private HashSet<ShapePair> _current = new();
     private HashSet<ShapePair> _previous = new();
+    private RigidBodyShape? _forgetting;
+    private Predicate<ShapePair>? _involvesForgotten;
 
     /// <summary>Trigger overlaps that began in the last step, in shape-id order.</summary>
     public readonly List<ShapePair> Entered = new();
@@ -71,6 +73,17 @@ internal sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilte
         _previous.Clear();
         Entered.Clear();
     }
+
+    /// <summary>Forgets the overlaps of a shape taken out of the world.</summary>
+    public void Forget(RigidBodyShape shape)
+    {
+        if (_previous.Count == 0) return;
+        _forgetting = shape;
+        _previous.RemoveWhere(_involvesForgotten ??= InvolvesForgotten);
+        _forgetting = null;
+    }
+
+    private bool InvolvesForgotten(ShapePair pair) => ReferenceEquals(pair.A, _forgetting) || ReferenceEquals(pair.B, _forgetting);
 
     /// <summary>Whether the shape is still the one its collider has in the world.</summary>
     public static bool IsLive(RigidBodyShape shape) =>

@@ -24,6 +24,8 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     private readonly List<PoseSlot> _bodyPoses = new();
     private readonly List<PoseSlot> _staticPoses = new();
     private readonly List<Collider> _scratchColliders = new();
+    // Bodies left by disabled components: static, shapeless and asleep, so they touch nothing until taken again.
+    private readonly List<JRigidBody> _spareBodies = new();
     private Runtime? _runtime;
     private float _fixedDt = 1f / 50f;
 
@@ -90,11 +92,13 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     internal void AddBody(RigidBody rb)
     {
         Transform tr = rb.Transform;
-        JRigidBody body = _world.CreateRigidBody();
+        JRigidBody body = TakeBody(out bool reused);
         body.Tag = rb;
         body.Position = tr.Position.ToJitter();
         body.Orientation = tr.Rotation.ToJitter();
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        // A spare body sleeps; a new one starts awake.
+        if (reused) body.SetActivationState(true);
         body.AffectedByGravity = rb.UseGravity;
         body.EnableCcd = rb.ContinuousCollision;
         body.BeginCollide += _onBeginCollide;
@@ -129,7 +133,8 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
             if (c.IsActiveAndEnabled) AddStatic(c);
             else c.World = null;
         }
-        _world.Remove(body);
+        body.BeginCollide -= _onBeginCollide;
+        ParkBody(body);
         int last = _bodies.Count - 1;
         _bodies[rb.Index] = _bodies[last];
         _bodies[rb.Index].Index = rb.Index;
@@ -217,7 +222,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         Transform tr = c.Transform;
         Vector3 scale = tr.LossyScale;
-        RigidBodyShape shape = c.CreateShape(scale);
+        RigidBodyShape shape = TakeShape(c, scale);
         rb.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
         c.Body = rb.Body;
@@ -233,7 +238,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         rb.Body!.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
         rb.Colliders.Remove(c);
         rb.Body.SetMassInertia(rb.Mass);
-        c.Shape = null;
+        ReleaseShape(c);
         c.Body = null;
         c.AttachedTo = null;
     }
@@ -242,11 +247,11 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         Transform tr = c.Transform;
         Vector3 scale = tr.LossyScale;
-        JRigidBody body = _world.CreateRigidBody();
+        JRigidBody body = TakeBody(out _);
         body.Tag = c;
         body.Position = tr.Position.ToJitter();
         body.Orientation = tr.Rotation.ToJitter();
-        RigidBodyShape shape = c.CreateShape(scale);
+        RigidBodyShape shape = TakeShape(c, scale);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.MotionType = MotionType.Static;
         c.World = this;
@@ -261,7 +266,8 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     private void RemoveStatic(Collider c)
     {
-        _world.Remove(c.Body!);
+        c.Body!.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+        ParkBody(c.Body);
         int last = _statics.Count - 1;
         _statics[c.StaticIndex] = _statics[last];
         _statics[c.StaticIndex].StaticIndex = c.StaticIndex;
@@ -269,8 +275,51 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         _staticPoses[c.StaticIndex] = _staticPoses[last];
         _staticPoses.RemoveAt(last);
         c.StaticIndex = -1;
-        c.Shape = null;
+        ReleaseShape(c);
         c.Body = null;
+    }
+
+    // Components are switched off and on all the time (pooled segments, broken buildings): their Jitter bodies
+    // and shapes are kept for the next use instead of being made again.
+
+    private JRigidBody TakeBody(out bool reused)
+    {
+        int last = _spareBodies.Count - 1;
+        reused = last >= 0;
+        if (!reused) return _world.CreateRigidBody();
+        JRigidBody body = _spareBodies[last];
+        _spareBodies.RemoveAt(last);
+        return body;
+    }
+
+    // The body must have no shapes left.
+    private void ParkBody(JRigidBody body)
+    {
+        body.Tag = null;
+        // Static clears the velocities and pending forces and puts the body to sleep.
+        body.MotionType = MotionType.Static;
+        // As a new body has it, should the next user be a static collider.
+        body.EnableCcd = false;
+        _spareBodies.Add(body);
+    }
+
+    private static RigidBodyShape TakeShape(Collider c, Vector3 scale)
+    {
+        RigidBodyShape? spare = c.SpareShape;
+        c.SpareShape = null;
+        if (spare == null || !c.FitsShape(spare)) return c.CreateShape(scale);
+        c.ResizeShape(spare, scale);
+        return spare;
+    }
+
+    // The shape has left its body.
+    private void ReleaseShape(Collider c)
+    {
+        RigidBodyShape shape = c.Shape!;
+        // A shape back in the world starts its trigger overlaps afresh, as a new one would.
+        _pairs.Forget(shape);
+        c.SpareShape = shape;
+        c.Shape = null;
     }
 
     private void Resize(Collider c, Vector3 scale)

@@ -60,10 +60,9 @@ public sealed class MeshRenderer : Component
         ArgumentNullException.ThrowIfNull(material);
         if ((uint)index >= (uint)_sharedMaterials.Length)
             throw new ArgumentOutOfRangeException(nameof(index), index, $"The renderer has {_sharedMaterials.Length} materials.");
-        // A fresh array, so copies made from the same template never see each other's changes.
-        var next = (Material[])_sharedMaterials.Clone();
-        next[index] = material;
-        _sharedMaterials = next;
+        // Written in place: every renderer owns its array (copies of a template get their own), so
+        // recolouring a street of buildings allocates nothing.
+        _sharedMaterials[index] = material;
     }
 
     public void SetSharedMaterials(params ReadOnlySpan<Material> materials)

@@ -9,17 +9,20 @@ internal sealed class RoutineScheduler
     const double Epsilon = 1e-6;
 
     readonly Runtime _runtime;
-    readonly List<RoutineHandle> _routines = new();
-    List<RoutineHandle> _endOfFrame = new();
-    List<RoutineHandle> _endOfFrameSpare = new();
+    readonly List<Routine> _routines = new();
+    List<Routine> _endOfFrame = new();
+    List<Routine> _endOfFrameSpare = new();
     readonly List<DelayedCall> _calls = new();
+    // Records of ended runs and fired calls, kept for the next ones.
+    readonly List<Routine> _spareRoutines = new();
+    readonly List<DelayedCall> _spareCalls = new();
 
     sealed class DelayedCall
     {
-        public required Component Owner;
-        public required string Name;
-        public required double DueAt;
-        public required Action Call;
+        public Component Owner = null!;
+        public string Name = "";
+        public double DueAt;
+        public Action Call = null!;
         public bool Cancelled;
     }
 
@@ -41,17 +44,42 @@ internal sealed class RoutineScheduler
 
     public RoutineHandle Start(Component owner, IEnumerator routine)
     {
-        var handle = new RoutineHandle(owner);
+        var r = Take(owner);
+        var handle = new RoutineHandle(r);
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Error($"A routine of {owner.GetType().Name} was not started: its object '{owner.SceneObject.Name}' is inactive.");
-            handle.IsRunning = false;
+            Recycle(r);
             return handle;
         }
-        handle.Stack.Push(routine);
-        _routines.Add(handle);
-        Advance(handle);
+        r.IsRunning = true;
+        r.Stack.Push(routine);
+        _routines.Add(r);
+        Advance(r);
         return handle;
+    }
+
+    Routine Take(Component owner)
+    {
+        int last = _spareRoutines.Count - 1;
+        Routine r;
+        if (last >= 0)
+        {
+            r = _spareRoutines[last];
+            _spareRoutines.RemoveAt(last);
+        }
+        else
+        {
+            r = new Routine();
+        }
+        r.Owner = owner;
+        return r;
+    }
+
+    void Recycle(Routine r)
+    {
+        r.Clear();
+        _spareRoutines.Add(r);
     }
 
     public void StopAll(Component owner)
@@ -68,8 +96,26 @@ internal sealed class RoutineScheduler
                 r.IsRunning = false;
     }
 
-    public void Invoke(Component owner, string name, float delaySeconds, Action call) =>
-        _calls.Add(new DelayedCall { Owner = owner, Name = name, DueAt = Time.Time + delaySeconds, Call = call });
+    public void Invoke(Component owner, string name, float delaySeconds, Action call)
+    {
+        int last = _spareCalls.Count - 1;
+        DelayedCall c;
+        if (last >= 0)
+        {
+            c = _spareCalls[last];
+            _spareCalls.RemoveAt(last);
+        }
+        else
+        {
+            c = new DelayedCall();
+        }
+        c.Owner = owner;
+        c.Name = name;
+        c.DueAt = Time.Time + delaySeconds;
+        c.Call = call;
+        c.Cancelled = false;
+        _calls.Add(c);
+    }
 
     public void CancelInvoke(Component owner, string name)
     {
@@ -114,7 +160,7 @@ internal sealed class RoutineScheduler
                 Advance(r);
             }
         }
-        _routines.RemoveAll(static r => !r.IsRunning);
+        RemoveEnded();
         RunDueCalls();
     }
 
@@ -156,10 +202,39 @@ internal sealed class RoutineScheduler
                 _runtime.Report(c.Owner, $"delayed call '{c.Name}'", e);
             }
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (!c.Cancelled)
+            {
+                _calls[kept++] = c;
+                continue;
+            }
+            c.Owner = null!;
+            c.Call = null!;
+            c.Name = "";
+            _spareCalls.Add(c);
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 
-    bool IsReady(RoutineHandle r)
+    // A stopped routine still listed for the end of the frame is recycled a frame later, once off that list.
+    void RemoveEnded()
+    {
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsRunning || r.AtEndOfFrame)
+                _routines[kept++] = r;
+            else
+                Recycle(r);
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
+    }
+
+    bool IsReady(Routine r)
     {
         if (r.WaitingFor is not null)
             return !r.WaitingFor.IsRunning;
@@ -187,7 +262,7 @@ internal sealed class RoutineScheduler
         }
     }
 
-    void Advance(RoutineHandle r)
+    void Advance(Routine r)
     {
         while (r.IsRunning)
         {

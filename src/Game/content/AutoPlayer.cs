@@ -16,18 +16,20 @@ public sealed class AutoPlayer : Component
     /// <summary>Seconds between two menu actions, so every panel has time to fade in as a player would see it.</summary>
     public float ReactionTime = 0.6f;
 
-    /// <summary>Half the street's width the bot may use, around the street's centre line.</summary>
-    public float StreetHalfWidth = 7f;
+    /// <summary>Half the width the bot may use around the street's centre line, on a segment at scale 1 (it grows with the segments).</summary>
+    public float StreetHalfWidth = 9f;
 
     /// <summary>How far ahead of the body (scene units) buildings are considered.</summary>
-    public float LookAhead = 35f;
+    public float LookAhead = 70f;
 
     /// <summary>Sideways speed the bot asks for, per unit of distance from its chosen lane.</summary>
-    public float SteerGain = 3f;
+    public float SteerGain = 4f;
 
-    public float MaxSideSpeed = 14f;
+    public float MaxSideSpeed = 20f;
 
     readonly List<DestructibleObject> _buildings = new();
+    readonly List<TerrainLevel> _segments = new();
+    float _segmentScale = 1f;
     readonly List<BoxCollider> _colliders = new();
     readonly List<Button> _buttons = new();
     readonly List<UpgradeChoice> _upgrades = new();
@@ -123,7 +125,7 @@ public sealed class AutoPlayer : Component
         Button? plain = null, doubled = null;
         foreach (var button in _buttons)
         {
-            if (!button.IsInteractable())
+            if (!button.IsInteractable() || !IsReachable(button))
                 continue;
             if (button.GetComponent<RewardedVideoButton>() is not null)
                 doubled ??= button;
@@ -162,20 +164,19 @@ public sealed class AutoPlayer : Component
 
     void Consider(UpgradeUIInfos infos, double cost)
     {
-        if (infos.Button is { } button && button.IsInteractable() && button.SceneObject.ActiveInHierarchy && Uncovered(button))
+        if (infos.Button is { } button && button.IsInteractable() && button.SceneObject.ActiveInHierarchy && IsReachable(button))
             _upgrades.Add(new UpgradeChoice(button, cost));
     }
 
-    // A card under another panel (the tutorial dims all but the power card) takes no tap: a player would not try it.
-    static bool Uncovered(Button button)
+    /// <summary>Whether a finger on the button's middle would land on it, not on something drawn over it (the tutorial's dimming).</summary>
+    static bool IsReachable(Button button)
     {
-        if (EventSystem.Current is not { } events || button.GetComponent<UiRect>() is not { } rect)
-            return true;
-        for (var t = events.FrontMostHit(rect.ScreenRect.Center)?.Transform; t is not null; t = t.Parent)
-        {
+        if (button.GetComponent<UiRect>() is not { } rect || EventSystem.Current is not { } events)
+            return false;
+        var hit = events.FrontMostHit(rect.ScreenRect.Center);
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
             if (t == button.Transform)
                 return true;
-        }
         return false;
     }
 
@@ -271,12 +272,13 @@ public sealed class AutoPlayer : Component
     /// <summary>The sideways offset from the street's centre of the free lane nearest the body.</summary>
     float ChooseLane(Vector3 body, float radius)
     {
-        RefreshBuildings();
+        RefreshBuildings(body.Z);
         CollectBlocks(body, radius, PlayerStats.Instance?.GetCurrentPower() ?? 0f);
         float centre = StreetCentre();
         float bestOffset = body.X - centre;
         float bestCost = float.MaxValue;
-        for (float lane = -StreetHalfWidth; lane <= StreetHalfWidth + 0.01f; lane += 1f)
+        float halfWidth = StreetHalfWidth * _segmentScale;
+        for (float lane = -halfWidth; lane <= halfWidth + 0.01f; lane += 1f)
         {
             float x = centre + lane;
             float firstBlock = FirstBlockAhead(x);
@@ -326,12 +328,22 @@ public sealed class AutoPlayer : Component
         return nearest;
     }
 
-    void RefreshBuildings()
+    void RefreshBuildings(float bodyZ)
     {
         if (Time.UnscaledTimeSinceStart < _nextScanAt)
             return;
         _nextScanAt = Time.UnscaledTimeSinceStart + 0.5f;
         _buildings.Clear();
         SceneManager.FindObjectsOfType(_buildings);
+        // The street is as wide as the segment the body rolls on has grown.
+        _segments.Clear();
+        SceneManager.FindObjectsOfType(_segments);
+        foreach (var segment in _segments)
+        {
+            float start = segment.Transform.Position.Z;
+            float scale = segment.Transform.LocalScale.Z;
+            if (bodyZ >= start && bodyZ < start + segment.Size * scale)
+                _segmentScale = segment.Transform.LocalScale.X;
+        }
     }
 }

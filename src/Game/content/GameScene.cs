@@ -57,8 +57,9 @@ public static partial class GameScene
         var menus = ui.Menus.Transform;
         HudLayout.BuildGameplay(menus, ui);
         MainMenuLayout.Build<GameCenterIntegration>(menus, ui);
-        HudLayout.BuildStatus(menus, ui);
         DeathMenuLayout.Build(menus, ui);
+        // Over the death menu's dim: the best score and the money are part of it.
+        HudLayout.BuildStatus(menus, ui);
         MainMenuLayout.BuildSettings(ui.MainMenu!.Transform, menus, ui);
 
         ui.Popups = UiKit.Canvas("Popup Canvas", 20);

@@ -116,6 +116,11 @@ public sealed class BestScoreProgressBar : Component
         if (rounded == shown)
             return;
         shown = rounded;
-        label.Text = rounded.ToString("0", CultureInfo.InvariantCulture);
+        // The distance changes most frames: formatted on the stack, so no string is made for it.
+        Span<char> digits = stackalloc char[32];
+        if (rounded.TryFormat(digits, out int length, "0", CultureInfo.InvariantCulture))
+            label.SetText(digits[..length]);
+        else
+            label.Text = rounded.ToString("0", CultureInfo.InvariantCulture);
     }
 }

@@ -12,9 +12,9 @@ public sealed class GameRunTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    void Start(string? cohort = null)
+    void Start(string? cohort = null, EAdBackend ads = EAdBackend.Offline)
     {
-        _game = TestGame.Start(cohort);
+        _game = TestGame.Start(cohort, ads: ads);
         Events.Instance.AddListener<OnLaunchGameEvent>(_ => _journal.Add("launch"));
         Events.Instance.AddListener<OnLevelFinishEvent>(_ => _journal.Add("finish"));
         Events.Instance.AddListener<OnPlayerDeathEvent>(_ => _journal.Add("death"));
@@ -60,10 +60,14 @@ public sealed class GameRunTests : IDisposable
     {
         Start();
         var menu = _game.Menu;
+        var camera = PlayerCamera.Instance.Transform;
+        var cameraAtRest = camera.Position;
         LaunchAndDieAgainstAWall();
         double score = ScoreManager.Instance.CurrentScore;
         Assert.Equal(["launch", "death"], _journal);
         Assert.False(menu.GameplayUI!.IsVisible());
+        // The distance sign stands where the body died.
+        Assert.Single(SceneManager.FindObjectsOfType<Sign>());
 
         // The death menu comes half a second after the death; a touch in the wait launches nothing.
         _game.RunSeconds(0.4f);
@@ -92,7 +96,10 @@ public sealed class GameRunTests : IDisposable
         Assert.False(_game.Player.Playing);
         Assert.Equal(0, ScoreManager.Instance.CurrentScore);
         Assert.Equal(GameScene.BodyStart.Z, _game.Player.GetDistanceTraveled(), 0.01f);
-        _game.RunSeconds(1.1f);
+        Assert.Equal(0f, TerrainManager.Instance.CurrentTerrains[0].Transform.Position.Z);
+        _game.RunSeconds(0.5f);
+        Assert.True(Vector3.Distance(cameraAtRest, camera.Position) < 0.5f, $"The camera is at {camera.Position}, not {cameraAtRest}.");
+        _game.RunSeconds(0.6f);
         Assert.Null(menu.Loader.Process);
 
         // On a fresh save the tutorial asks for the first power level before the next run.
@@ -105,7 +112,10 @@ public sealed class GameRunTests : IDisposable
         _game.RunSeconds(0.2f);
         Assert.False(tutorial.IsVisible());
 
-        LaunchAndDieAgainstAWall();
+        _game.TouchFreeScreen();
+        Assert.Empty(SceneManager.FindObjectsOfType<Sign>());
+        Block("Wall", _game.Player.GetDistanceTraveled() + 25f);
+        RunUntilDead();
         Assert.Equal(["launch", "death", "collect", "reset", "launch", "death"], _journal);
         AssertNoErrors();
     }
@@ -174,6 +184,9 @@ public sealed class GameRunTests : IDisposable
         Assert.Equal(["launch", "finish", "death"], _journal);
         Assert.Equal(1, levels.Level);
         Assert.False(levels.Progressing);
+        Assert.Contains("\"level\"", Engine.Storage.SettingsStore.GetString(SaveManager.StoreKey));
+        var banner = SceneManager.FindObjectOfType<LevelFinishDisplayer>()!;
+        Assert.True(banner.IsVisible());
 
         _game.RunSeconds(0.8f);
         _game.Press(TestGame.Find<Button>("Collect Button"));
@@ -182,7 +195,34 @@ public sealed class GameRunTests : IDisposable
         _game.RunSeconds(0.4f);
         Assert.Equal(["launch", "finish", "death", "collect", "reset"], _journal);
         Assert.False(menu.DeathMenuUI.IsVisible());
+        Assert.False(banner.IsVisible());
         Assert.Equal(EMenu.MainMenu, menu.CurrentMenu);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void WithDemoAdvertsTheDoubledCollectCreditsTwiceTheRunAfterItsVideo()
+    {
+        Start(ads: EAdBackend.Demo);
+        _game.Stats.Money = 0;
+        _game.TouchFreeScreen();
+        ScoreManager.Instance.AddScore(250);
+        Block("Wall", _game.Player.GetDistanceTraveled() + 25f);
+        RunUntilDead();
+        double score = ScoreManager.Instance.CurrentScore;
+        _game.RunSeconds(3f);
+        var doubled = TestGame.Find<Button>("Double Collect Button");
+        Assert.True(doubled.Interactable);
+
+        _game.Press(doubled);
+        Assert.NotNull(Kivaro.Backend.ShowingAdvert);
+        // Behind the video the death menu's buttons take no touch.
+        _game.Press(TestGame.Find<Button>("Collect Button"));
+        _game.RunSeconds(5.2f);
+        Assert.Equal(["launch", "death", "collect doubled"], _journal);
+        Assert.Equal(2 * score, _game.Stats.Money);
+        _game.RunSeconds(2f);
+        Assert.Equal(["launch", "death", "collect doubled", "reset"], _journal);
         AssertNoErrors();
     }
 }

@@ -16,8 +16,8 @@ public sealed class LabelShadow : Component
     {
         if (Source is null || Target is null)
             return;
-        // Same string instance: no copy is made.
-        Target.Text = Source.Text;
+        // Through the characters: a label set from characters makes no string for its shadow either.
+        Target.SetText(Source.TextSpan);
         Target.Enabled = Source.Enabled;
         Target.Color = Target.Color.WithAlpha(Opacity * Source.Color.A);
     }

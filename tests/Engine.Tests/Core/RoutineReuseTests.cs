@@ -1,0 +1,117 @@
+using System.Collections;
+
+namespace RubbleRoll.Engine.Tests.Core;
+
+/// <summary>The scheduler uses its records again; what callers hold must keep telling about their own routine.</summary>
+public sealed class RoutineReuseTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+    readonly Runner _runner;
+
+    public RoutineReuseTests() => _runner = new SceneObject("runner").AddComponent<Runner>();
+
+    public void Dispose() => _host.Dispose();
+
+    sealed class Runner : Component;
+
+    static IEnumerator Frames(int frames, List<int>? ticks = null, int id = 0)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            ticks?.Add(id);
+            yield return null;
+        }
+    }
+
+    [Theory]
+    [InlineData("ended")]
+    [InlineData("stopped")]
+    [InlineData("stopped at the end of a frame")]
+    [InlineData("object switched off")]
+    [InlineData("never started")]
+    public void AnOldHandleStaysEndedAndCannotStopLaterRoutines(string how)
+    {
+        RoutineHandle old;
+        switch (how)
+        {
+            case "ended":
+                old = _runner.StartRoutine(Frames(1));
+                break;
+            case "stopped":
+                old = _runner.StartRoutine(Frames(100));
+                old.Stop();
+                break;
+            case "stopped at the end of a frame":
+                old = _runner.StartRoutine(AtEndOfFrames());
+                _host.StepFrame();
+                old.Stop();
+                break;
+            case "object switched off":
+                old = _runner.StartRoutine(Frames(100));
+                _runner.SceneObject.SetActive(false);
+                _runner.SceneObject.SetActive(true);
+                break;
+            default:
+                _runner.SceneObject.SetActive(false);
+                old = _runner.StartRoutine(Frames(100));
+                _runner.SceneObject.SetActive(true);
+                break;
+        }
+        _host.RunFrames(3);
+
+        // Enough later routines to take every record the scheduler has to spare.
+        var ticks = new List<int>();
+        var later = new List<RoutineHandle>();
+        for (int i = 0; i < 4; i++)
+            later.Add(_runner.StartRoutine(Frames(10, ticks, i)));
+        Assert.False(old.IsRunning);
+        old.Stop();
+        _runner.StopRoutine(old);
+        _host.RunFrames(3);
+
+        Assert.All(later, h => Assert.True(h.IsRunning));
+        Assert.False(old.IsRunning);
+        Assert.Equal(16, ticks.Count);
+    }
+
+    [Fact]
+    public void WaitingForAnOldHandleEndsAtOnceWhileItsRecordRunsAnother()
+    {
+        var old = _runner.StartRoutine(Frames(1));
+        _host.RunFrames(2);
+        var busy = _runner.StartRoutine(Frames(100));
+        bool waited = false;
+        IEnumerator WaitForOld()
+        {
+            yield return old;
+            waited = true;
+        }
+
+        _runner.StartRoutine(WaitForOld());
+        _host.RunFrames(2);
+
+        Assert.True(waited);
+        Assert.True(busy.IsRunning);
+    }
+
+    [Fact]
+    public void DelayedCallsNamedAgainAfterFiringRunOnceEachAtTheirOwnTime()
+    {
+        var fired = new List<int>();
+        _runner.InvokeNamed("Again", 0.1f, () => fired.Add(Time.FrameCount));
+        _host.RunSeconds(0.2f);
+        _runner.InvokeNamed("Again", 0.5f, () => fired.Add(Time.FrameCount));
+        _runner.InvokeNamed("Other", 0.1f, () => fired.Add(-Time.FrameCount));
+        _runner.CancelInvoke("Other");
+        _host.RunSeconds(1f);
+
+        Assert.Equal([6, 42], fired);
+        Assert.False(_runner.IsInvoking("Again"));
+    }
+
+    static IEnumerator AtEndOfFrames()
+    {
+        while (true)
+            yield return WaitForEndOfFrame.Instance;
+    }
+}
