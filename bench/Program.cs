@@ -1,3 +1,4 @@
+using RubbleRoll.Bench.Alloc;
 using RubbleRoll.Bench.Physics;
 using RubbleRoll.Bench.Presentation;
 using RubbleRoll.Bench.Window;
@@ -11,9 +12,10 @@ if (args.Length > 0)
     if (PhysicsBench.TryRun(name, rest, out int exit)
         || WindowBenches.TryRun(name, rest, out exit)
         || PresentationBench.TryRun(name, rest, out exit)
-        || WorldBenches.TryRun(name, rest, out exit))
+        || WorldBenches.TryRun(name, rest, out exit)
+        || AllocBenches.TryRun(name, rest, out exit))
         return exit;
 }
 Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <name> [options]");
-Console.Error.WriteLine("names: physics, window-baseline, window, showcase, visual-check, presentation, world (see bench/README.md)");
+Console.Error.WriteLine("names: physics, window-baseline, window, showcase, visual-check, presentation, world, alloc (see bench/README.md)");
 return 1;
