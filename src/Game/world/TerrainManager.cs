@@ -51,6 +51,8 @@ public sealed class TerrainManager : MonoSingleton<TerrainManager>
     // The count lines are written on every chain-length query; their text is kept until the number changes.
     string _countLine = "";
     int _countLineFor = -1;
+    string _displayedLine = "";
+    int _displayedLineFor = -1;
 
     public TerrainManager()
     {
@@ -101,7 +103,7 @@ public sealed class TerrainManager : MonoSingleton<TerrainManager>
         RefreshCurrentLevelPools();
         Log.Info("StartGame");
         Log.Info(CountLine());
-        Log.Info("TerrainsDisplayed : " + TerrainsDisplayed.ToString(CultureInfo.InvariantCulture));
+        Log.Info(DisplayedLine());
 
         int n = CurrentTerrains.Count;
         if (IsLevelBased)
@@ -293,6 +295,16 @@ public sealed class TerrainManager : MonoSingleton<TerrainManager>
             distance = CurrentTerrains[k % count].Size * GetTerrainScale(k) + distance;
         }
         return distance;
+    }
+
+    string DisplayedLine()
+    {
+        if (TerrainsDisplayed != _displayedLineFor)
+        {
+            _displayedLineFor = TerrainsDisplayed;
+            _displayedLine = "TerrainsDisplayed : " + TerrainsDisplayed.ToString(CultureInfo.InvariantCulture);
+        }
+        return _displayedLine;
     }
 
     string CountLine()
