@@ -79,6 +79,9 @@ internal static class ScreenTour
         ["death"] = new(5f, null, "offline", s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3.5f, "die", () => Player.Instance.Die())),
+        ["death-late"] = new(8f, null, "offline", s => s
+            .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
+            .At(3.5f, "die", () => Player.Instance.Die())),
         ["death-demo"] = new(5f, null, "demo", s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3.5f, "die", () => Player.Instance.Die())),
