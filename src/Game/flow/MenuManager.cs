@@ -197,6 +197,9 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     IEnumerator ResetGame()
     {
         var deathMenu = Require(DeathMenuUI);
+        // A fade-in still under way would make the menu interactable again when it ends.
+        if (!deathMenu.IsVisible())
+            deathMenu.Show();
         deathMenu.SetInteractable(false);
         Require(GameplayUI).SetInteractable(false);
         if (Kivaro.GetPlayerCohort() != Cohorts.LEVEL_BASED)
