@@ -79,6 +79,7 @@ internal static class RaylibBaselineBench
         var sky = new RlColor(110, 160, 230, 255);
         var horizon = new RlColor(190, 217, 242, 255);
 
+        Rlgl.SetClipPlanes(0.3, o.Far);
         var times = new FrameTimes();
         int total = o.WarmupFrames + o.Frames;
         times.Restart();
@@ -97,7 +98,7 @@ internal static class RaylibBaselineBench
             else if (frame > o.WarmupFrames) times.Lap();
         }
         CloseWindow();
-        Console.WriteLine(times.Summary($"raylib baseline, {boxes.Count} boxes, {o.Width}x{o.Height}{(o.Msaa ? ", MSAA 4x" : "")}"));
+        Console.WriteLine(times.Summary($"raylib baseline, {boxes.Count} boxes, {o.Width}x{o.Height}{(o.Msaa ? ", MSAA 4x" : "")}{(o.Far < 1000f ? $", far plane {o.Far}" : "")}"));
         return 0;
     }
 

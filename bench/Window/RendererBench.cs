@@ -24,7 +24,7 @@ internal static class RendererBench
         int exit = WindowHost.Run(options, _ => Build(o));
         if (exit == 0)
         {
-            Console.WriteLine(LapTimer.Times.Summary($"our renderer, {o.Boxes} boxes, {o.Width}x{o.Height}{(o.Msaa ? ", MSAA 4x" : "")}")
+            Console.WriteLine(LapTimer.Times.Summary($"our renderer, {o.Boxes} boxes, {o.Width}x{o.Height}{(o.Msaa ? ", MSAA 4x" : "")}{(o.Shadow ? ", blob shadow" : "")}{(o.Far < 1000f ? $", far plane {o.Far}" : "")}")
                 + $", {LapTimer.AllocatedPerFrame:F0} B allocated per frame");
         }
         return exit;
@@ -42,7 +42,7 @@ internal static class RendererBench
             var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
             camera.Transform.Position = BoxStreet.CameraPosition;
             camera.Transform.LookAt(BoxStreet.CameraTarget);
-            camera.AddComponent<Camera>();
+            camera.AddComponent<Camera>().FarClipPlane = o.Far;
             camera.AddComponent<LapTimer>().WarmupFrames = o.WarmupFrames;
 
             var ground = new SceneObject("Ground");
@@ -69,6 +69,17 @@ internal static class RendererBench
             var ballRenderer = ball.AddComponent<MeshRenderer>();
             ballRenderer.Shape = EMeshShape.Sphere;
             ballRenderer.SharedMaterial = new Material("stone", new Color(0.5f, 0.45f, 0.4f));
+
+            if (o.Shadow)
+            {
+                var shadow = new SceneObject("Shadow");
+                shadow.Transform.Position = BoxStreet.BallPosition + new Vector3(0f, 0.6f, 0f);
+                shadow.Transform.LookAt(BoxStreet.BallPosition with { Y = 0f }, Vector3.UnitZ);
+                var projector = shadow.AddComponent<Projector>();
+                projector.OrthographicSize = 0.8f;
+                projector.NearClipPlane = 0.7f;   // past the ball's centre: its upper half stays clean
+                projector.FarClipPlane = 3f;
+            }
         }));
         SceneManager.LoadScene(0);
     }

@@ -3,7 +3,8 @@ using RubbleRoll.Engine.Raylib;
 
 namespace RubbleRoll.Bench.Window;
 
-/// <summary>"showcase [--size WxH] [--screenshot PATH --at S] [--fps-overlay]": the renderer's demo scene, to look at.</summary>
+/// <summary>"showcase [--size WxH] [--screenshot PATH --at S] [--fps-overlay] [--frames N]": the renderer's demo scene, to look at
+/// (with --frames: run that many frames uncapped and report frame times and allocations).</summary>
 internal static class Showcase
 {
     public static int Run(string[] args)
@@ -23,6 +24,9 @@ internal static class Showcase
                 case "--at" when i + 1 < args.Length:
                     options = options with { ScreenshotAtSeconds = float.Parse(args[++i], CultureInfo.InvariantCulture) };
                     break;
+                case "--frames" when i + 1 < args.Length:
+                    options = options with { MaxFrames = int.Parse(args[++i], CultureInfo.InvariantCulture), TargetFrameRate = 0 };
+                    break;
                 case "--fps-overlay":
                     options = options with { FpsOverlay = true };
                     break;
@@ -31,6 +35,13 @@ internal static class Showcase
                     return 1;
             }
         }
-        return WindowHost.Run(options, DemoScenes.Showcase);
+        int exit = WindowHost.Run(options, runtime =>
+        {
+            DemoScenes.Showcase(runtime);
+            new RubbleRoll.Engine.SceneObject("Timer").AddComponent<LapTimer>();
+        });
+        if (exit == 0 && options.MaxFrames > 0)
+            Console.WriteLine(LapTimer.Times.Summary("showcase") + $", {LapTimer.AllocatedPerFrame:F0} B allocated per frame");
+        return exit;
     }
 }

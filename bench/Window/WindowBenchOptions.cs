@@ -1,8 +1,8 @@
 namespace RubbleRoll.Bench.Window;
 
-internal sealed record WindowBenchOptions(int Width = 540, int Height = 960, int Boxes = 1500, int Frames = 600, int WarmupFrames = 60, bool Msaa = true, string? ScreenshotPath = null)
+internal sealed record WindowBenchOptions(int Width = 540, int Height = 960, int Boxes = 1500, int Frames = 600, int WarmupFrames = 60, bool Msaa = true, string? ScreenshotPath = null, bool Shadow = false, float Far = 1000f)
 {
-    /// <summary>Reads "--size WxH --boxes N --frames N --no-msaa --screenshot PATH" from the arguments after the bench's name.</summary>
+    /// <summary>Reads "--size WxH --boxes N --frames N --no-msaa --screenshot PATH --shadow --far D" (--far: the camera's far clip plane; --shadow: our renderer only, a blob shadow under the ball) from the arguments after the bench's name.</summary>
     public static WindowBenchOptions Parse(string[] args)
     {
         var o = new WindowBenchOptions();
@@ -18,6 +18,8 @@ internal sealed record WindowBenchOptions(int Width = 540, int Height = 960, int
                 case "--frames": o = o with { Frames = int.Parse(args[++i]) }; break;
                 case "--no-msaa": o = o with { Msaa = false }; break;
                 case "--screenshot": o = o with { ScreenshotPath = args[++i] }; break;
+                case "--shadow": o = o with { Shadow = true }; break;
+                case "--far": o = o with { Far = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture) }; break;
                 default: throw new ArgumentException($"Unknown option '{args[i]}'.", nameof(args));
             }
         }

@@ -1,7 +1,8 @@
 namespace RubbleRoll.Bench.Window;
 
 /// <summary>The window benchmarks: "window-baseline" (bare raylib) and "window" (our renderer), same street;
-/// "visual-check" (the window test's photographer); "showcase" (the demo scene).</summary>
+/// "visual-check" (the window test's photographer); "showcase" (the demo scene);
+/// "input-probe" (prints the touches the window feeds in).</summary>
 internal static class WindowBenches
 {
     public static bool TryRun(string name, string[] rest, out int exitCode)
@@ -17,8 +18,14 @@ internal static class WindowBenches
             case "showcase":
                 exitCode = Showcase.Run(rest);
                 return true;
+            case "input-probe":
+                exitCode = InputProbe.Run(rest);
+                return true;
             case "game-view":
                 exitCode = GameView.Run(rest);
+                return true;
+            case "screen-tour":
+                exitCode = ScreenTour.Run(rest);
                 return true;
             case "visual-check":
                 exitCode = VisualCheck.Run(rest);

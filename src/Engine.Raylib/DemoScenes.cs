@@ -163,6 +163,15 @@ public static class DemoScenes
             worldText.FontSize = 0.6f;
             worldText.Color = new Color(1f, 0.85f, 0.2f);
 
+            for (int i = 0; i < 3; i++)
+            {
+                var far = new SceneObject("Far label");
+                far.Transform.Position = new Vector3(-3f + i * 3f, 3f, 20f + i * 8f);
+                var farText = far.AddComponent<WorldText>();
+                farText.Text = "+" + (50 * (i + 1));
+                farText.FontSize = 1.2f;
+            }
+
             var sparks = new SceneObject("Sparks");
             sparks.Transform.Position = new Vector3(-2f, 2.2f, 8f);
             var effect = sparks.AddComponent<ParticleEffect>();

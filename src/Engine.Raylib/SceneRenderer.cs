@@ -16,13 +16,26 @@ internal sealed class SceneRenderer : IDisposable
     sealed class Batch
     {
         public Matrix4x4[] Items = new Matrix4x4[256];
+        // Minus the distance from the eye, so an ascending sort puts the farthest first.
+        public float[] Keys = new float[256];
         public int Count;
 
-        public void Add(in Matrix4x4 m)
+        public void Add(in Matrix4x4 m, float distance = 0f)
         {
             if (Count == Items.Length)
+            {
                 Array.Resize(ref Items, Items.Length * 2);
+                Array.Resize(ref Keys, Keys.Length * 2);
+            }
+            Keys[Count] = -distance;
             Items[Count++] = m;
+        }
+
+        /// <summary>See-through instances blend correctly only when drawn from the back.</summary>
+        public void SortFarthestFirst()
+        {
+            if (Count > 1)
+                Array.Sort(Keys, Items, 0, Count);
         }
     }
 
@@ -92,11 +105,16 @@ internal sealed class SceneRenderer : IDisposable
             DrawBatch(_shapes[shape], _opaque[shape]);
         foreach (var entry in _customThisFrame)
             DrawBatch(entry.Mesh, entry.Opaque);
-        // See-through surfaces after every opaque one, so what lies behind them is already drawn.
+        // See-through surfaces after every opaque one, so what lies behind them is already drawn;
+        // each mesh's instances back to front (across meshes the order stays by mesh).
         for (int shape = 0; shape < 4; shape++)
+        {
+            _transparent[shape].SortFarthestFirst();
             DrawBatch(_shapes[shape], _transparent[shape]);
+        }
         foreach (var entry in _customThisFrame)
         {
+            entry.Transparent.SortFarthestFirst();
             DrawBatch(entry.Mesh, entry.Transparent);
             entry.Listed = false;
         }
@@ -176,6 +194,7 @@ internal sealed class SceneRenderer : IDisposable
             var color = renderer.DrawColor;
             var model = RaylibSpace.Model(w, color);
             bool seeThrough = color.A < 0.999f;
+            float distance = local.Length();
             if (shape == EMeshShape.Custom)
             {
                 var entry = CustomFor(mesh!);
@@ -186,19 +205,19 @@ internal sealed class SceneRenderer : IDisposable
                     entry.Transparent.Count = 0;
                     _customThisFrame.Add(entry);
                 }
-                (seeThrough ? entry.Transparent : entry.Opaque).Add(model);
+                (seeThrough ? entry.Transparent : entry.Opaque).Add(model, distance);
             }
             else
             {
-                (seeThrough ? _transparent : _opaque)[(int)shape].Add(model);
+                (seeThrough ? _transparent : _opaque)[(int)shape].Add(model, distance);
             }
             DrawnCount++;
         }
-        CollectParticles();
+        CollectParticles(eye);
     }
 
     /// <summary>Particles are drawn as little boxes (debris, sparks), batched with the other boxes.</summary>
-    void CollectParticles()
+    void CollectParticles(Vector3 eye)
     {
         var effects = ParticleEffect.AllEnabled;
         for (int e = 0; e < effects.Count; e++)
@@ -211,9 +230,10 @@ internal sealed class SceneRenderer : IDisposable
                 float size = effect.WorldSize(particle);
                 if (size <= 0f || particle.Color.A <= 0f)
                     continue;
-                var w = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(effect.WorldPosition(particle));
+                var position = effect.WorldPosition(particle);
+                var w = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position);
                 var model = RaylibSpace.Model(w, particle.Color);
-                (particle.Color.A < 0.999f ? _transparent : _opaque)[(int)EMeshShape.Box].Add(model);
+                (particle.Color.A < 0.999f ? _transparent : _opaque)[(int)EMeshShape.Box].Add(model, Vector3.Distance(position, eye));
                 DrawnCount++;
             }
         }

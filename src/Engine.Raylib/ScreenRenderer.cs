@@ -23,19 +23,13 @@ internal sealed class ScreenRenderer : IDisposable
         public float Size;
     }
 
-    sealed class FarthestFirst : IComparer<WorldLabel>
-    {
-        public static readonly FarthestFirst Instance = new();
-
-        public int Compare(WorldLabel a, WorldLabel b) => b.Depth.CompareTo(a.Depth);
-    }
-
     readonly FontCache _fonts = new();
     readonly UiDrawList _drawList = new();
     readonly TextureCache _textures = new();
     WorldLabel[] _worldLabels = new WorldLabel[32];
     readonly char[] _statsText = new char[64];
     string _stats = "";
+    double _statsShownAt = double.NegativeInfinity;
 
     public Font Font => _fonts.Font;
 
@@ -74,8 +68,18 @@ internal sealed class ScreenRenderer : IDisposable
                 Size = text.FontSize * MathF.Abs(text.Transform.LossyScale.Y) * focal / p.Z,
             };
         }
-        // Nearer labels cover farther ones.
-        Array.Sort(_worldLabels, 0, count, FarthestFirst.Instance);
+        // Nearer labels cover farther ones. Insertion sort: few labels, and Array.Sort with a comparer allocates.
+        for (int i = 1; i < count; i++)
+        {
+            var item = _worldLabels[i];
+            int j = i - 1;
+            while (j >= 0 && _worldLabels[j].Depth < item.Depth)
+            {
+                _worldLabels[j + 1] = _worldLabels[j];
+                j--;
+            }
+            _worldLabels[j + 1] = item;
+        }
         for (int i = 0; i < count; i++)
         {
             ref var label = ref _worldLabels[i];
@@ -215,9 +219,26 @@ internal sealed class ScreenRenderer : IDisposable
 
     public void DrawFrameStats(FrameClock clock, int drawn)
     {
+        // Refreshed four times a second: readable, and a new string only then.
+        double now = GetTime();
+        if (now - _statsShownAt >= 0.25)
+        {
+            _statsShownAt = now;
+            FormatStats(clock, drawn);
+        }
+        // A small box in the lower-left corner, clear of the game's own buttons and its frame-rate label.
+        float size = MathF.Max(12f, GetScreenHeight() * 0.018f);
+        var measure = MeasureTextEx(Font, _stats, size, FontCache.Spacing(size));
+        float top = GetScreenHeight() - size * 1.6f;
+        DrawRectangle(0, (int)top, (int)(measure.X + size), (int)(size * 1.6f), new RlColor(0, 0, 0, 150));
+        DrawTextEx(Font, _stats, new Vector2(size * 0.5f, top + size * 0.3f), size, FontCache.Spacing(size), RlColor.White);
+    }
+
+    void FormatStats(FrameClock clock, int drawn)
+    {
         float ms = clock.Smoothed * 1000f;
         float fps = clock.Smoothed > 0f ? 1f / clock.Smoothed : 0f;
-        // Formatted into a reused buffer; a new string only when the digits change.
+        // Formatted into a reused buffer; a new string only when the digits changed.
         int n = 0;
         ms.TryFormat(_statsText.AsSpan(n), out int written, "0.0");
         n += written;
@@ -230,9 +251,6 @@ internal sealed class ScreenRenderer : IDisposable
         n += Copy(" meshes", n);
         if (!_stats.AsSpan().SequenceEqual(_statsText.AsSpan(0, n)))
             _stats = new string(_statsText, 0, n);
-        float size = MathF.Max(14f, GetScreenHeight() * 0.022f);
-        DrawRectangle(0, 0, GetScreenWidth(), (int)(size * 1.4f), new RlColor(0, 0, 0, 140));
-        DrawTextEx(Font, _stats, new Vector2(size * 0.4f, size * 0.2f), size, FontCache.Spacing(size), RlColor.White);
     }
 
     int Copy(string s, int at)

@@ -181,7 +181,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
                     Screen.FullScreen = !Screen.FullScreen;
                     break;
                 case KeyboardKey.F12:
-                    _pendingCapture = DataFolder.GetFile(
+                    _pendingCapture = Path.Combine(_options.DataFolder ?? DataFolder.Path,
                         "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
                     break;
             }

@@ -21,7 +21,7 @@ public sealed record WindowOptions
     /// <summary>Draws the frame time and rate in a corner.</summary>
     public bool FpsOverlay { get; init; }
 
-    /// <summary>Where F12 screenshots go (the game's data folder); the working directory when null.</summary>
+    /// <summary>Where F12 screenshots go; the engine's data folder when null.</summary>
     public string? DataFolder { get; init; }
 
     /// <summary>Frames per second to aim for when the game sets no target; 0 runs as fast as possible.</summary>

@@ -56,7 +56,8 @@ public static class Launcher
             {
                 Width = options.Width,
                 Height = options.Height,
-                FpsOverlay = options.FpsOverlay,
+                // The game draws its own frame-rate overlay (see GameLaunchSettings).
+                FpsOverlay = false,
                 ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
                 ScreenshotAtSeconds = (float)(options.ScreenshotAt ?? 1.0),
                 DataFolder = DataFolder.Path,

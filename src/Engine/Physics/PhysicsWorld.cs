@@ -326,6 +326,12 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         c.ResizeShape(c.Shape!, scale);
         c.BuiltScale = scale;
+        // The broad phase refreshes only moving bodies by itself: a resized static shape must be told.
+        if (c.Body!.MotionType == MotionType.Static)
+        {
+            c.Shape!.UpdateWorldBoundingBox();
+            _world.DynamicTree.Update(c.Shape!);
+        }
         if (c.AttachedTo is { } rb) rb.Body!.SetMassInertia(rb.Mass);
         // What rests on a growing shape must wake to be lifted with it.
         WakeTouching(c.Body!);

@@ -3,7 +3,8 @@ namespace RubbleRoll.Engine.Rendering;
 /// <summary>
 /// An orthographic projector that darkens the surfaces in front of it with a soft round blob (the body's
 /// shadow): a square of half-side <see cref="OrthographicSize"/> around its forward axis, between the
-/// near and far planes. The window draws the first enabled one.
+/// near and far planes. Only surfaces facing the projector darken, so for a shadow under a ball put the
+/// near plane just past the ball's centre. The window draws the first enabled one.
 /// </summary>
 public sealed class Projector : Component
 {

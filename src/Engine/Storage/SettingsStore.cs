@@ -96,7 +96,8 @@ public static class SettingsStore
         {
             Parse(text);
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException)
+        // A lone surrogate escape parses as JSON but cannot be read as a string (InvalidOperationException).
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException)
         {
             _values.Clear();
             SetAside(file, e.Message);

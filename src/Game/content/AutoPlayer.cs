@@ -16,18 +16,39 @@ public sealed class AutoPlayer : Component
     /// <summary>Seconds between two menu actions, so every panel has time to fade in as a player would see it.</summary>
     public float ReactionTime = 0.6f;
 
-    /// <summary>Half the street's width the bot may use, around the street's centre line.</summary>
-    public float StreetHalfWidth = 7f;
+    /// <summary>Half the width the bot may use around the street's centre line, on a segment at scale 1 (it grows with the segments).</summary>
+    public float StreetHalfWidth = 9f;
 
     /// <summary>How far ahead of the body (scene units) buildings are considered.</summary>
-    public float LookAhead = 35f;
+    public float LookAhead = 70f;
 
     /// <summary>Sideways speed the bot asks for, per unit of distance from its chosen lane.</summary>
-    public float SteerGain = 3f;
+    public float SteerGain = 4f;
 
-    public float MaxSideSpeed = 14f;
+    public float MaxSideSpeed = 20f;
+
+    /// <summary>How well the bot plays; the novice's limits are the fields below.</summary>
+    public EAutoPlaySkill Skill = EAutoPlaySkill.Expert;
+
+    /// <summary>A novice's look-ahead: a little more than a second of rolling.</summary>
+    public float NoviceLookAhead = 32f;
+
+    /// <summary>Seconds between a novice seeing a better lane and starting to steer for it.</summary>
+    public float NoviceReactionDelay = 0.35f;
+
+    /// <summary>How far (units at segment scale 1) a novice may miss the lane it aims for, either way.</summary>
+    public float NoviceSteerError = 1.5f;
+
+    public float NoviceSteerGain = 2.5f;
+
+    public float NoviceMaxSideSpeed = 12f;
+
+    /// <summary>Seed of the novice's mistakes, so a measured run can be repeated.</summary>
+    public int NoviceSeed = 1;
 
     readonly List<DestructibleObject> _buildings = new();
+    readonly List<TerrainLevel> _segments = new();
+    float _segmentScale = 1f;
     readonly List<BoxCollider> _colliders = new();
     readonly List<Button> _buttons = new();
     readonly List<UpgradeChoice> _upgrades = new();
@@ -39,6 +60,10 @@ public sealed class AutoPlayer : Component
     Vector2 _finger;
     Vector2 _anchor;
     EMenu _lastMenu = EMenu.MainMenu;
+    Random? _mistakes;
+    float _aimedLane;
+    float _pendingLane = float.NaN;
+    float _pendingAt;
 
     readonly record struct UpgradeChoice(Button Button, double Cost);
 
@@ -70,6 +95,8 @@ public sealed class AutoPlayer : Component
         {
             _lastMenu = menu.CurrentMenu;
             _nextActionAt = Time.UnscaledTimeSinceStart + ReactionTime;
+            _aimedLane = 0f;
+            _pendingLane = float.NaN;
         }
         switch (menu.CurrentMenu)
         {
@@ -123,7 +150,7 @@ public sealed class AutoPlayer : Component
         Button? plain = null, doubled = null;
         foreach (var button in _buttons)
         {
-            if (!button.IsInteractable())
+            if (!button.IsInteractable() || !IsReachable(button))
                 continue;
             if (button.GetComponent<RewardedVideoButton>() is not null)
                 doubled ??= button;
@@ -162,8 +189,20 @@ public sealed class AutoPlayer : Component
 
     void Consider(UpgradeUIInfos infos, double cost)
     {
-        if (infos.Button is { } button && button.IsInteractable() && button.SceneObject.ActiveInHierarchy)
+        if (infos.Button is { } button && button.IsInteractable() && button.SceneObject.ActiveInHierarchy && IsReachable(button))
             _upgrades.Add(new UpgradeChoice(button, cost));
+    }
+
+    /// <summary>Whether a finger on the button's middle would land on it, not on something drawn over it (the tutorial's dimming).</summary>
+    static bool IsReachable(Button button)
+    {
+        if (button.GetComponent<UiRect>() is not { } rect || EventSystem.Current is not { } events)
+            return false;
+        var hit = events.FrontMostHit(rect.ScreenRect.Center);
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+            if (t == button.Transform)
+                return true;
+        return false;
     }
 
     void PressButton(Button button)
@@ -202,9 +241,12 @@ public sealed class AutoPlayer : Component
     void Steer(Player player)
     {
         var body = player.Transform;
-        float targetX = ChooseLane(body.Position, BodyRadius(player));
+        bool novice = Skill == EAutoPlaySkill.Novice;
+        float chosen = ChooseLane(body.Position, BodyRadius(player), novice ? NoviceLookAhead : LookAhead);
+        float targetX = novice ? React(chosen) : chosen;
         float centre = StreetCentre();
-        float wantedSide = Math.Clamp((centre + targetX - body.Position.X) * SteerGain, -MaxSideSpeed, MaxSideSpeed);
+        float gain = novice ? NoviceSteerGain : SteerGain, cap = novice ? NoviceMaxSideSpeed : MaxSideSpeed;
+        float wantedSide = Math.Clamp((centre + targetX - body.Position.X) * gain, -cap, cap);
 
         if (!_fingerDown)
         {
@@ -242,6 +284,25 @@ public sealed class AutoPlayer : Component
         }
     }
 
+    /// <summary>The lane a novice aims for: a new choice is taken up only after the reaction delay, and missed by a little.</summary>
+    float React(float chosen)
+    {
+        _mistakes ??= new Random(NoviceSeed);
+        float now = Time.TimeSinceStart;
+        if (float.IsNaN(_pendingLane) && MathF.Abs(chosen - _aimedLane) > 1.5f * _segmentScale)
+        {
+            _pendingLane = chosen;
+            _pendingAt = now + NoviceReactionDelay;
+        }
+        if (!float.IsNaN(_pendingLane) && now >= _pendingAt)
+        {
+            float miss = ((float)_mistakes.NextDouble() * 2f - 1f) * NoviceSteerError * _segmentScale;
+            _aimedLane = _pendingLane + miss;
+            _pendingLane = float.NaN;
+        }
+        return _aimedLane;
+    }
+
     void ReleaseFinger()
     {
         if (!_fingerDown)
@@ -256,14 +317,15 @@ public sealed class AutoPlayer : Component
     static float StreetCentre() => TerrainManager.Instance is { } terrain ? terrain.Transform.Position.X : 0f;
 
     /// <summary>The sideways offset from the street's centre of the free lane nearest the body.</summary>
-    float ChooseLane(Vector3 body, float radius)
+    float ChooseLane(Vector3 body, float radius, float lookAhead)
     {
-        RefreshBuildings();
-        CollectBlocks(body, radius, PlayerStats.Instance?.GetCurrentPower() ?? 0f);
+        RefreshBuildings(body.Z);
+        CollectBlocks(body, radius, PlayerStats.Instance?.GetCurrentPower() ?? 0f, lookAhead);
         float centre = StreetCentre();
         float bestOffset = body.X - centre;
         float bestCost = float.MaxValue;
-        for (float lane = -StreetHalfWidth; lane <= StreetHalfWidth + 0.01f; lane += 1f)
+        float halfWidth = StreetHalfWidth * _segmentScale;
+        for (float lane = -halfWidth; lane <= halfWidth + 0.01f; lane += 1f)
         {
             float x = centre + lane;
             float firstBlock = FirstBlockAhead(x);
@@ -279,7 +341,7 @@ public sealed class AutoPlayer : Component
     }
 
     /// <summary>Gathers, once per frame, the sideways spans of the boxes ahead that are too strong to break.</summary>
-    void CollectBlocks(Vector3 body, float radius, float power)
+    void CollectBlocks(Vector3 body, float radius, float power, float lookAhead)
     {
         _blocks.Clear();
         foreach (var building in _buildings)
@@ -287,7 +349,7 @@ public sealed class AutoPlayer : Component
             if (!building.SceneObject.ActiveInHierarchy || !building.IsReset || building.HP <= power)
                 continue;
             var at = building.Transform.Position;
-            if (at.Z < body.Z - 30f || at.Z > body.Z + LookAhead + 30f)
+            if (at.Z < body.Z - 30f || at.Z > body.Z + lookAhead + 30f)
                 continue;
             _colliders.Clear();
             building.GetComponentsInChildren(_colliders);
@@ -296,7 +358,7 @@ public sealed class AutoPlayer : Component
                 var centre = box.Transform.TransformPoint(box.Center);
                 var half = box.WorldSize * 0.5f;
                 float ahead = centre.Z - half.Z - body.Z;
-                if (ahead < -half.Z * 2f || ahead > LookAhead)
+                if (ahead < -half.Z * 2f || ahead > lookAhead)
                     continue;
                 float reach = half.X + radius * 1.2f;
                 _blocks.Add(new Block(centre.X - reach, centre.X + reach, MathF.Max(ahead, 0f)));
@@ -313,12 +375,22 @@ public sealed class AutoPlayer : Component
         return nearest;
     }
 
-    void RefreshBuildings()
+    void RefreshBuildings(float bodyZ)
     {
         if (Time.UnscaledTimeSinceStart < _nextScanAt)
             return;
         _nextScanAt = Time.UnscaledTimeSinceStart + 0.5f;
         _buildings.Clear();
         SceneManager.FindObjectsOfType(_buildings);
+        // The street is as wide as the segment the body rolls on has grown.
+        _segments.Clear();
+        SceneManager.FindObjectsOfType(_segments);
+        foreach (var segment in _segments)
+        {
+            float start = segment.Transform.Position.Z;
+            float scale = segment.Transform.LocalScale.Z;
+            if (bodyZ >= start && bodyZ < start + segment.Size * scale)
+                _segmentScale = segment.Transform.LocalScale.X;
+        }
     }
 }

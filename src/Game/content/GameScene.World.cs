@@ -7,56 +7,79 @@ namespace RubbleRoll.Game;
 
 public static partial class GameScene
 {
-    public const int TERRAINS_DISPLAYED = 5;
-    public const float INTERIM_SEGMENT_LENGTH = 60f;
-    public const float INTERIM_STREET_WIDTH = 22f;
+    // The street's own screen layer: section captions and the floating "+" labels, between the menus and the popups.
+    const int STREET_CANVAS_ORDER = 15;
+    const float SCREEN_LABEL_SECONDS = 0.9f;
 
     static void BuildWorld(Transform root, Camera camera)
     {
-        var levels = new SceneObject("Levels", root).AddComponent<LevelManager>();
-        var streetObject = new SceneObject("Street", root);
-        var street = streetObject.AddComponent<TerrainManager>();
-        street.TerrainsDisplayed = TERRAINS_DISPLAYED;
-        street.ObstacleColor = new Color(0.35f, 0.35f, 0.4f);
-        BuildInterimStreet(levels, street);
+        var street = StreetContent.Build();
+        StreetContent.ApplyLayerRules();
 
-        root.SceneObject.AddComponent<FXManager>();
+        var levels = new SceneObject("Levels", root).AddComponent<LevelManager>();
+        levels.Infos.AddRange(street.Levels);
+
+        var canvas = UiKit.Canvas("Street Canvas", STREET_CANVAS_ORDER);
+        var caption = SectionCaption(canvas.Transform);
+        street.BindCaptions(_ => caption);
+
+        var streetObject = new SceneObject("Street", root);
+        var terrain = streetObject.AddComponent<TerrainManager>();
+        street.Configure(terrain, street.PlaceStartingZones(streetObject.Transform));
+
+        var effects = root.SceneObject.AddComponent<FXManager>();
+        effects.FXTemplates.AddRange(street.FXTemplates);
+        var worldLabels = new SceneObject("World Score Labels", root).AddComponent<WorldScoreManager>();
+        worldLabels.WorldScoreTemplate = street.WorldScoreTemplate;
+        var screenLabels = UiKit.Stretch(canvas.Transform, "Screen Score Labels").SceneObject.AddComponent<AddScoreDisplay>();
+        screenLabels.UiTemplate = ScreenScoreLabel();
+
         BuildCameraEffects(camera);
     }
 
-    // A plain street of flat segments, until the themed street content is in.
-    static void BuildInterimStreet(LevelManager levels, TerrainManager street)
+    /// <summary>The caption that names a street section as the body enters it; its trigger fades it in and out.</summary>
+    static TextLabel SectionCaption(Transform canvas)
     {
-        var sky = new Material("sky", new Color(0.38f, 0.62f, 0.95f)) { SecondaryColor = new Color(0.82f, 0.88f, 0.95f) };
-        levels.Infos.Add(new LevelInfos { Type = ETerrainType.Medieval, LevelTerrains = 5, Skybox = sky, FogColor = new Color(0.82f, 0.88f, 0.95f) });
-        var road = new Material("road", new Color(0.42f, 0.42f, 0.45f));
-        var curb = new Material("curb", new Color(0.75f, 0.72f, 0.66f));
-        for (int i = 0; i <= TERRAINS_DISPLAYED; i++)
-            street.TerrainTemplates.Add(InterimSegment("Interim Segment " + i, ETerrainCategory.Body, road, curb));
-        street.EndTemplates.Add(InterimSegment("Interim End", ETerrainCategory.End, road, curb));
+        var label = UiKit.ShadowedLabel(canvas, "Section Caption", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1000f, 160f), "",
+            UiKit.HUGE_SIZE, UiKit.Text);
+        label.Color = label.Color.WithAlpha(0f);
+        label.RaycastTarget = false;
+        return label;
     }
 
-    static TerrainLevel InterimSegment(string name, ETerrainCategory category, Material road, Material curb)
+    /// <summary>The "+amount" that pops on the screen over what was just broken, then rises and fades.</summary>
+    static WorldScore ScreenScoreLabel()
     {
-        var root = SceneObject.CreateTemplate(name);
-        var segment = root.AddComponent<TerrainLevel>();
-        segment.Size = INTERIM_SEGMENT_LENGTH;
-        segment.Type = ETerrainType.Medieval;
-        segment.Category = category;
-        Box(root.Transform, "Ground", new Vector3(0f, -0.5f, INTERIM_SEGMENT_LENGTH / 2f), new Vector3(INTERIM_STREET_WIDTH, 1f, INTERIM_SEGMENT_LENGTH), road);
-        for (int side = -1; side <= 1; side += 2)
-            Box(root.Transform, "Curb", new Vector3(side * (INTERIM_STREET_WIDTH / 2f + 0.5f), 0.5f, INTERIM_SEGMENT_LENGTH / 2f),
-                new Vector3(1f, 1f, INTERIM_SEGMENT_LENGTH), curb);
-        return segment;
-    }
+        var root = SceneObject.CreateTemplate("Screen Score");
+        var rect = root.AddComponent<UiRect>();
+        rect.SizeDelta = new Vector2(420f, 110f);
+        var label = root.AddComponent<WorldScore>();
+        var text = root.AddComponent<TextLabel>();
+        text.FontSize = 72;
+        text.Alignment = ETextAlignment.MiddleCenter;
+        text.RaycastTarget = false;
 
-    static void Box(Transform parent, string name, Vector3 position, Vector3 size, Material material)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = size;
-        obj.AddComponent<MeshRenderer>().SharedMaterial = material;
-        obj.AddComponent<BoxCollider>();
+        var clip = new AnimationClip("Screen Popup", SCREEN_LABEL_SECONDS);
+        clip.AddTrack(static o =>
+        {
+            var r = o.GetComponent<UiRect>()!;
+            return s => r.Transform.LocalScale = new Vector3(s);
+        }, new Keyframe(0f, 0.5f), new Keyframe(0.12f, 1.2f), new Keyframe(0.25f, 1f), new Keyframe(SCREEN_LABEL_SECONDS, 0.9f));
+        clip.AddTrack(static o =>
+        {
+            var t = o.GetComponent<TextLabel>()!;
+            return a => t.Color = t.Color.WithAlpha(a);
+        }, new Keyframe(0f, 1f), new Keyframe(SCREEN_LABEL_SECONDS * 0.55f, 1f), new Keyframe(SCREEN_LABEL_SECONDS, 0f));
+        clip.AddEvent(SCREEN_LABEL_SECONDS, static o => o.GetComponent<WorldScore>()?.Finish());
+        var controller = new AnimationController("Screen Score");
+        controller.AddState("Popup", clip);
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = controller;
+
+        label.TextMeshUI = text;
+        label.Anim = animator;
+        label.RareColor = UiKit.Gold;
+        return label;
     }
 
     public static readonly Color SignShortColor = new(0.95f, 0.95f, 0.92f);

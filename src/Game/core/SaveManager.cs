@@ -72,7 +72,8 @@ public sealed class SaveManager : Singleton<SaveManager>
         {
             loaded.ReadJson(text);
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException)
+        // A lone surrogate escape in a member name parses as JSON but fails the lookup (InvalidOperationException).
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException)
         {
             _data = new SaveDictionnary();
             KeepAside(text, e.Message);

@@ -164,13 +164,23 @@ public sealed class Loader
         state = -1;
     }
 
-    /// <summary>Runs the actions in order, then starts uncovering. A failing action leaves the list as it is.</summary>
+    /// <summary>
+    /// Runs the actions in order, then starts uncovering. A failing action ends the run of the list and
+    /// its error goes on to the caller, but the list is still emptied and the screen still clears.
+    /// </summary>
     public void TriggerActions()
     {
-        for (int i = 0; i < instructions.Count; i++)
-            instructions[i]();
-        instructions.Clear();
-        state = -1;
+        try
+        {
+            for (int i = 0; i < instructions.Count; i++)
+                instructions[i]();
+        }
+        finally
+        {
+            // Left covered, the failing list would run again at every pass behind a black screen.
+            instructions.Clear();
+            state = -1;
+        }
     }
 
     void StartFade(float fadeOutLength, float fadeInLength, Color? newColor, ReadOnlySpan<Action> actions)

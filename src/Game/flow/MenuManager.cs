@@ -35,6 +35,9 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     private bool _rv;
     private RoutineHandle? _crossPromoRoutine;
 
+    // A collect asked for its advert and has not been turned down: the run must be credited once only.
+    private bool _collecting;
+
     readonly Action _onShowCrossPromoFail;
     readonly Action _onShowedInterstitial;
     readonly Action<bool> _onShowedRewardedVideo;
@@ -95,6 +98,9 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     /// <summary>Plain collect, bound to the death menu's button: the run's score after an interstitial.</summary>
     public void EndGameCollect()
     {
+        if (_collecting)
+            return;
+        _collecting = true;
         _currentScore = ScoreManager.Instance.CurrentScore;
         Kivaro.ShowInterstitial(_onShowedInterstitial, false, null);
     }
@@ -102,8 +108,9 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     /// <summary>Doubled collect, bound to the death menu's other button: twice the score after a rewarded video.</summary>
     public void EndGameDoubleCollect()
     {
-        if (!Kivaro.IsRewardedVideoAvailable())
+        if (_collecting || !Kivaro.IsRewardedVideoAvailable())
             return;
+        _collecting = true;
         _currentScore = 2 * ScoreManager.Instance.CurrentScore;
         Kivaro.ShowRewardedVideo(_onShowedRewardedVideo, null);
     }
@@ -167,7 +174,11 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
         CurrentMenu = EMenu.DeathMenu;
     }
 
-    void HandleResetGameEvent(OnResetGameEvent e) => SetMainMenu();
+    void HandleResetGameEvent(OnResetGameEvent e)
+    {
+        _collecting = false;
+        SetMainMenu();
+    }
 
     void OnShowedInterstitial()
     {
@@ -178,7 +189,11 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     void OnShowedRewardedVideo(bool obj)
     {
         if (!obj)
+        {
+            // No reward: the death menu stays up and both buttons work again.
+            _collecting = false;
             return;
+        }
         _rv = true;
         StartRoutine(ResetGame());
     }
@@ -186,6 +201,9 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     IEnumerator ResetGame()
     {
         var deathMenu = Require(DeathMenuUI);
+        // A fade-in still under way would make the menu interactable again when it ends.
+        if (!deathMenu.IsVisible())
+            deathMenu.Show();
         deathMenu.SetInteractable(false);
         Require(GameplayUI).SetInteractable(false);
         if (Kivaro.GetPlayerCohort() != Cohorts.LEVEL_BASED)

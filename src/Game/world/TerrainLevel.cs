@@ -31,6 +31,9 @@ public class TerrainLevel : Component, IPoolable
     // True at creation and after every reset that ran; false from each disable on.
     bool _reset = true;
 
+    // Whether this pass already asked to be removed; see Update.
+    bool _removalAsked;
+
     DestructibleObject[] _levelObjects = [];
     KillablePeople[] _people = [];
     Collectible[] _collectibles = [];
@@ -70,6 +73,7 @@ public class TerrainLevel : Component, IPoolable
 
     protected override void OnEnable()
     {
+        _removalAsked = false;
         Events.Instance.AddListener(_onResetGame);
         Events.Instance.AddListener(_onPowerLevelIncreased);
         RunRoutine(_rescale.InUse ? Rescale() : _rescale.Restart());
@@ -153,8 +157,13 @@ public class TerrainLevel : Component, IPoolable
         var body = player.Transform.Position;
         var pivot = Transform.Position;
         float s = TerrainManager.GetTerrainScale(TerrainIndex);
-        if (Vector3.Distance(body, pivot) > 2f * Size * s && pivot.Z < body.Z)
+        // Asked once per pass: where nothing recycles the segment (a level), asking every frame would
+        // push the view distance one step further each frame, to thousands of units within seconds.
+        if (!_removalAsked && Vector3.Distance(body, pivot) > 2f * Size * s && pivot.Z < body.Z)
+        {
+            _removalAsked = true;
             Events.Instance.Raise(RemoveEvent);
+        }
     }
 
     void SetColors()
@@ -163,7 +172,11 @@ public class TerrainLevel : Component, IPoolable
             obj.SetColor();
     }
 
-    void HandleResetGameEvent(OnResetGameEvent e) => Reset();
+    void HandleResetGameEvent(OnResetGameEvent e)
+    {
+        _removalAsked = false;
+        Reset();
+    }
 
     void HandleOnPowerLevelIncreased(OnPowerLevelIncreasedEvent e) => SetColors();
 

@@ -54,6 +54,10 @@ public sealed class TerrainManager : MonoSingleton<TerrainManager>
     string _displayedLine = "";
     int _displayedLineFor = -1;
 
+    // The level bar asks for the chain length every frame: its count line is written only when the count
+    // differs from the one it last wrote, not once per summed segment.
+    int _distanceCountLogged = -1;
+
     public TerrainManager()
     {
         _onTerrainRemove = HandleOnTerrainRemove;
@@ -287,13 +291,15 @@ public sealed class TerrainManager : MonoSingleton<TerrainManager>
         int count = CurrentTerrains.Count;
         if (terrainNumber < 0 || count == 0)
             return 0f;
+        if (count != _distanceCountLogged)
+        {
+            _distanceCountLogged = count;
+            Log.Info(CountLine());
+        }
         // Summed nearest-first, as term(n) + distance(n - 1) is, so the float rounding is the same.
         float distance = 0f;
         for (int k = 0; k <= terrainNumber; k++)
-        {
-            Log.Info(CountLine());
             distance = CurrentTerrains[k % count].Size * GetTerrainScale(k) + distance;
-        }
         return distance;
     }
 

@@ -88,6 +88,24 @@ public sealed class ColliderTests : IDisposable
     }
 
     [Fact]
+    public void AStaticColliderGrownWithItsParentHoldsBallsBeyondItsFormerBounds()
+    {
+        // A street segment laid at its copy's scale and grown in place a moment later.
+        var segment = new SceneObject("segment");
+        segment.Transform.Position = new Vector3(0f, 0f, 60f);
+        var ground = PhysicsScene.StaticBox("ground", new Vector3(0f, -0.5f, 65f), new Vector3(10f, 1f, 10f));
+        ground.Transform.SetParent(segment.Transform);
+        _scene.Steps(1);
+        segment.Transform.LocalScale = new Vector3(2f);
+        _scene.Steps(1);
+
+        // Beyond the box's first far end: only the grown box holds the ball up.
+        var ball = PhysicsScene.Ball("ball", new Vector3(0f, 1f, 78f));
+        _scene.Seconds(1f);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.05f);
+    }
+
+    [Fact]
     public void SphereRadiusFollowsTheLargestScaleAxis()
     {
         var ball = PhysicsScene.Ball("ball", Vector3.Zero, radius: 0.5f, kinematic: true);

@@ -48,6 +48,24 @@ public sealed class VisualCheckTests : IDisposable
         AssertColor(SkyColor * new Color(0.5f, 0.5f, 0.5f), image.At(360, 960 - 95), "shaded panel");
         // The GUI square, drawn last, lies over the shaded panel.
         AssertColor(Color.Black, image.At(500, 920), "GUI square");
+        // The GUI label, centred in a full-width band 40 px high whose top is 200 px above the middle.
+        Assert.True(WhitePixels(image, 170, 280, 370, 320) > 100, "the label's text is missing from the middle of its band");
+        Assert.Equal(0, WhitePixels(image, 0, 280, 150, 320) + WhitePixels(image, 390, 280, 540, 320));
+    }
+
+    static int WhitePixels(PngImage image, int x0, int y0, int x1, int y1)
+    {
+        int count = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                var p = image.At(x, y);
+                if (p.R > 230 && p.G > 230 && p.B > 230)
+                    count++;
+            }
+        }
+        return count;
     }
 
     public static TheoryData<string?> BrokenDisplays => new() { null, ":77" };

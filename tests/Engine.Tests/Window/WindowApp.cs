@@ -10,6 +10,8 @@ internal static class WindowApp
 {
     public static readonly string? XvfbRun = FindOnPath("xvfb-run");
 
+    public static readonly string? Xdotool = FindOnPath("xdotool");
+
     static readonly string RepoRoot = FindRepoRoot();
 
     // The same configuration as this test assembly (bin/<Configuration>/net10.0).
@@ -52,15 +54,40 @@ internal static class WindowApp
             }
         }
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        return Wait(Process.Start(start)!);
+    }
+
+    /// <summary>
+    /// Runs a bash script on a fresh virtual X server; "$BENCH" in it starts the check program.
+    /// </summary>
+    public static Result RunScript(string script)
+    {
+        var start = new ProcessStartInfo
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The window check did not finish within 90 s.");
+            FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed."),
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script })
+            start.ArgumentList.Add(a);
+        start.Environment["BENCH"] = "dotnet " + BenchDll();
+        return Wait(Process.Start(start)!);
+    }
+
+    static Result Wait(Process process)
+    {
+        using (process)
+        {
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException("The window check did not finish within 90 s.");
+            }
+            return new Result(process.ExitCode, output.Result, errors.Result);
         }
-        return new Result(process.ExitCode, output.Result, errors.Result);
     }
 
     static string BenchDll()

@@ -16,10 +16,10 @@ sealed class TestGame : IDisposable
 
     readonly CleanGameState _state;
 
-    TestGame(string? cohort, EControllerKind controller, bool fpsOverlay, int seed)
+    TestGame(string? cohort, EControllerKind controller, bool fpsOverlay, int seed, EAdBackend ads)
     {
         _state = new CleanGameState();
-        Kivaro.Configure(new KivaroOptions { Cohort = cohort });
+        Kivaro.Configure(new KivaroOptions { Cohort = cohort, Ads = ads });
         Host = new HeadlessHost(new HeadlessOptions { Seed = seed });
         GameScenes.Configure(new GameLaunchSettings { Controller = controller, FpsOverlay = fpsOverlay });
         GameScenes.Start();
@@ -30,7 +30,7 @@ sealed class TestGame : IDisposable
     }
 
     public static TestGame Start(string? cohort = null, EControllerKind controller = EControllerKind.Swipe, bool fpsOverlay = false,
-        int seed = 1) => new(cohort, controller, fpsOverlay, seed);
+        int seed = 1, EAdBackend ads = EAdBackend.Offline) => new(cohort, controller, fpsOverlay, seed, ads);
 
     public HeadlessHost Host { get; }
     public MemoryLogSink Log => _state.Log;

@@ -154,14 +154,21 @@ public sealed class LoaderTests : IDisposable
     }
 
     [Fact]
-    public void AFailingActionStopsTheOnesAfterItAndKeepsTheScreenCovered()
+    public void AFailingActionStopsTheOnesAfterItRunsOnceAndTheScreenStillClears()
     {
         Loader.Fade(Color.Black, 0.5f, Record("before"), () => throw new InvalidOperationException("broken"), Record("after"));
         Frames(16);
 
         Assert.Equal(["before"], _ran);
         Assert.Contains("broken", string.Join("\n", _state.Log.Lines.Select(l => l.Text)));
-        Assert.Equal((1, 1f), (Loader.state, Loader.alpha));
+        Assert.Equal((-1, 1f), (Loader.state, Loader.alpha));
+        Assert.Empty(Loader.instructions);
+
+        // Not run again at every pass behind a screen that stays black: it uncovers as usual.
+        Frames(32);
+        Assert.Equal(["before"], _ran);
+        Assert.Equal((0f, false), (Loader.alpha, Loader.fading));
+        Assert.Null(Loader.Process);
     }
 
     [Theory]

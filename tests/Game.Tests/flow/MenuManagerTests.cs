@@ -146,6 +146,52 @@ public sealed class MenuManagerTests : IDisposable
         Assert.Equal(300, _game.Stats.Money);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void APressWhileACollectAwaitsItsAdvertAsksForNoSecondAdvertAndCreditsTheRunOnce(bool firstDoubled, bool secondDoubled)
+    {
+        _game.Publisher.VideoAvailable = true;
+        PlayRunWorth(300);
+
+        // Two fingers on the buttons, or a second press before the advert has answered.
+        Tap(firstDoubled ? OnDoubleCollect : OnCollect);
+        Tap(secondDoubled ? OnDoubleCollect : OnCollect);
+        Assert.Equal(firstDoubled ? 0 : 1, _game.Publisher.Count("ShowInterstitial"));
+        Assert.Equal(firstDoubled ? 1 : 0, _game.Publisher.Count("ShowRewardedVideo"));
+        if (firstDoubled)
+            _game.Publisher.FinishVideo(earned: true);
+        else
+            _game.Publisher.FinishInterstitial();
+        Seconds(2.5f);
+
+        Assert.Equal(firstDoubled ? 600 : 300, _game.Stats.Money);
+        Assert.Equal([firstDoubled], _collects);
+        Assert.Equal(1, _resets);
+    }
+
+    [Fact]
+    public void AfterAFailedVideoAndAtTheNextDeathMenuBothButtonsWorkAgain()
+    {
+        _game.Publisher.VideoAvailable = true;
+        PlayRunWorth(300);
+        Tap(OnDoubleCollect);
+        _game.Publisher.FinishVideo(earned: false);
+        Tap(OnDoubleCollect);
+        _game.Publisher.FinishVideo(earned: true);
+        Seconds(2.5f);
+        Assert.Equal(600, _game.Stats.Money);
+
+        PlayRunWorth(100);
+        Tap(OnCollect);
+        _game.Publisher.FinishInterstitial();
+        Seconds(2.5f);
+        Assert.Equal(700, _game.Stats.Money);
+        Assert.Equal([true, false], _collects);
+    }
+
     [Fact]
     public void AfterACollectTheScreenFadesToBlackTheWorldResetsAtFullBlackAndTheNextRunCanStartAtOnce()
     {
@@ -202,6 +248,31 @@ public sealed class MenuManagerTests : IDisposable
         Seconds(1.5f);
         Assert.Equal(1, _resets);
         Assert.False(_game.DeathMenu.IsVisible());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("LevelBased")]
+    public void ACollectPressedWhileTheDeathMenuFadesInStillLeavesItInert(string? cohort)
+    {
+        Start(cohort);
+        _game.Publisher.VideoAvailable = true;
+        Tap(FreeScreen);
+        _game.Score.AddScore(300);
+        Seconds(1);
+        Die();
+        // The death menu takes touches from the start of its 0.2 s fade-in.
+        Assert.True(_game.Host.RunUntil(() => _game.DeathMenu.GetComponent<CanvasGroup>()!.Interactable, 1f));
+        Tap(OnCollect);
+        _game.Publisher.FinishInterstitial();
+        Seconds(0.3f);
+
+        Assert.False(_game.DeathMenu.GetComponent<CanvasGroup>()!.Interactable);
+        Tap(OnDoubleCollect);
+        Assert.Equal(0, _game.Publisher.Count("ShowRewardedVideo"));
+        Seconds(2f);
+        Assert.Equal(300, _game.Stats.Money);
+        Assert.Equal(1, _resets);
     }
 
     [Fact]

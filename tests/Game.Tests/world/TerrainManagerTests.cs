@@ -243,6 +243,30 @@ public sealed class TerrainManagerTests
 
         // 10 x 1 + 20 x 1.5 + 10 x 2 (wrapped to the first standing segment) + 20 x 2.5
         Assert.Equal(110f, manager.GetDistanceFromTerrain(3));
-        Assert.Equal(before + 5, log.Count);
+    }
+
+    [Fact]
+    public void ChainLengthAskedEveryFrameLogsTheCountOnlyWhenItChanges()
+    {
+        using var street = new TestStreet();
+        for (int i = 0; i < 3; i++)
+            street.AddTemplate(ETerrainType.Medieval, size: 10f);
+        var manager = street.Lay(terrainsDisplayed: 3);
+        street.Host.StepFrame();
+        var log = street.State.Log.Lines;
+        int before = log.Count;
+
+        // The level bar asks for the whole level's length every frame.
+        for (int frame = 0; frame < 10; frame++)
+            manager.GetDistanceFromTerrain(5);
+        Assert.Equal(["CurrentTerrains.Count : 3"], log.Skip(before).Select(l => l.Text));
+
+        // A new run lays the street again and the next query reports the count once more.
+        manager.TerrainsDisplayed = 2;
+        TestStreet.Raise(new OnResetGameEvent());
+        before = log.Count;
+        manager.GetDistanceFromTerrain(5);
+        manager.GetDistanceFromTerrain(2);
+        Assert.Equal(["CurrentTerrains.Count : 2"], log.Skip(before).Select(l => l.Text));
     }
 }

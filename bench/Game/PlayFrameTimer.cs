@@ -1,0 +1,45 @@
+using RubbleRoll.Bench.Window;
+using RubbleRoll.Engine;
+using RubbleRoll.Engine.Rendering;
+
+namespace RubbleRoll.Bench.Game;
+
+/// <summary>
+/// Kept across loads: times whole window frames (update, drawing, presenting) after a warm-up, and
+/// samples how many mesh renderers the window has to draw.
+/// </summary>
+internal sealed class PlayFrameTimer : Component
+{
+    public static readonly FrameTimes Times = new();
+    public int WarmupFrames = 120;
+    public bool Uncapped;
+    int _frames;
+    long _renderers;
+    int _samples;
+    static long _allocatedAtWarmup;
+    static long _allocatedAtLastLap;
+
+    public static double AllocatedPerFrame => Times.Count == 0 ? 0 : (_allocatedAtLastLap - _allocatedAtWarmup) / (double)Times.Count;
+
+    public double MeanRenderers => _samples == 0 ? 0 : _renderers / (double)_samples;
+
+    protected override void Update()
+    {
+        // The game asks for 60 frames per second; uncapped shows what the machine could do.
+        if (Uncapped)
+            Time.TargetFrameRate = 0;
+        _frames++;
+        if (_frames == WarmupFrames)
+        {
+            Times.Restart();
+            _allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+        }
+        else if (_frames > WarmupFrames)
+        {
+            Times.Lap();
+            _allocatedAtLastLap = GC.GetAllocatedBytesForCurrentThread();
+            _renderers += MeshRenderer.Visible.Count;
+            _samples++;
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace RubbleRoll.Bench.Game;
+
+/// <summary>
+/// "game [--frames N] [--warmup N] [--cohort NAME]": the cost of one simulated frame of the whole game
+/// scene under autoplay, without drawing: mean, 99th percentile and managed bytes allocated per frame.
+/// </summary>
+internal static class SimulationBench
+{
+    public static int Run(string[] args)
+    {
+        int frames = 36_000, warmup = 3_600;
+        string? cohort = null;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--frames": frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--warmup": warmup = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--cohort": cohort = args[i + 1]; break;
+                default:
+                    Console.Error.WriteLine($"game: unknown option '{args[i]}'");
+                    return 1;
+            }
+        }
+
+        string folder = Directory.CreateTempSubdirectory("rr-bench-game-").FullName;
+        try
+        {
+            using var game = new HeadlessGame(folder, cohort);
+            for (int i = 0; i < warmup; i++)
+                game.Step();
+            int runsAtWarmup = game.Runs;
+
+            var times = new double[frames];
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            int gcBefore = GC.CollectionCount(0);
+            var clock = new Stopwatch();
+            for (int i = 0; i < frames; i++)
+            {
+                clock.Restart();
+                game.Step();
+                times[i] = clock.Elapsed.TotalMilliseconds;
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            int collections = GC.CollectionCount(0) - gcBefore;
+
+            Array.Sort(times);
+            double mean = times.Average();
+            double p99 = times[(int)Math.Ceiling(0.99 * frames) - 1];
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"game simulation{(cohort is null ? "" : $" ({cohort})")}: mean {mean:F3} ms, median {times[frames / 2]:F3} ms, p99 {p99:F3} ms, max {times[^1]:F2} ms per frame over {frames} frames ({frames / 60.0:F0} s of play, {game.Runs - runsAtWarmup} runs), "
+                + $"{allocated / (double)frames:F1} B allocated per frame, {collections} gen-0 collections"));
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Globalization;
+using RubbleRoll.Bench.Window;
+using RubbleRoll.Engine;
+using RubbleRoll.Engine.Raylib;
+using RubbleRoll.Engine.Storage;
+using RubbleRoll.Game;
+
+namespace RubbleRoll.Bench.Game;
+
+/// <summary>
+/// "game-window [--frames N] [--size WxH] [--uncapped] [--no-baseline]": the real game in the window under the
+/// autoplay bot, frame rate and frame times; then the bare raylib program of "window-baseline" drawing as many
+/// boxes as the game had renderers, in a child process right after, so both run on the same machine state.
+/// Needs a display (xvfb-run).
+/// </summary>
+internal static class WindowPlayBench
+{
+    public static int Run(string[] args)
+    {
+        int frames = 1800, warmup = 120, width = WindowOptions.DefaultWidth, height = WindowOptions.DefaultHeight;
+        bool uncapped = false, baseline = true;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--uncapped": uncapped = true; break;
+                case "--no-baseline": baseline = false; break;
+                case "--size":
+                    if (!WindowOptions.TryParseSize(args[++i], out width, out height))
+                        return Fail($"bad size '{args[i]}'");
+                    break;
+                default: return Fail($"unknown option '{args[i]}'");
+            }
+        }
+
+        string folder = Directory.CreateTempSubdirectory("rr-bench-window-").FullName;
+        PlayFrameTimer? timer = null;
+        int exit;
+        try
+        {
+            DataFolder.Override(folder);
+            Kivaro.Configure(new KivaroOptions());
+            GameScenes.Configure(new GameLaunchSettings { Controller = EControllerKind.Swipe });
+            var options = new WindowOptions
+            {
+                Title = "game window bench",
+                Width = width,
+                Height = height,
+                TargetFrameRate = 60,
+                MaxFrames = warmup + frames + 1,
+                BackKey = BackKey.Press,
+            };
+            exit = WindowHost.Run(options, runtime =>
+            {
+                var keeper = new SceneObject("Play Frame Timer");
+                SceneObject.KeepAcrossLoads(keeper);
+                timer = keeper.AddComponent<PlayFrameTimer>();
+                timer.WarmupFrames = warmup;
+                timer.Uncapped = uncapped;
+                AutoPlayer.Install();
+                GameScenes.Start();
+            });
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        if (exit != 0 || timer is null)
+            return exit;
+
+        int boxes = (int)Math.Round(timer.MeanRenderers);
+        Console.WriteLine(PlayFrameTimer.Times.Summary($"game under autoplay, {width}x{height}, {(uncapped ? "uncapped" : "capped at 60")}, {timer.MeanRenderers:F0} renderers on average")
+            + string.Create(CultureInfo.InvariantCulture, $", {PlayFrameTimer.AllocatedPerFrame:F0} B allocated per frame"));
+        if (!baseline)
+            return 0;
+        return RunBaseline(Math.Max(boxes, 1), width, height, frames);
+    }
+
+    static int RunBaseline(int boxes, int width, int height, int frames)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+        foreach (var a in new[] { typeof(WindowPlayBench).Assembly.Location, "window-baseline", "--boxes", boxes.ToString(CultureInfo.InvariantCulture),
+                     "--size", $"{width}x{height}", "--frames", frames.ToString(CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(a);
+        using var child = Process.Start(start)!;
+        child.WaitForExit();
+        return child.ExitCode;
+    }
+
+    static int Fail(string message)
+    {
+        Console.Error.WriteLine("game-window: " + message);
+        return 1;
+    }
+}

@@ -1,0 +1,56 @@
+namespace RubbleRoll.Engine.Tests.Window;
+
+public sealed class InputFeedTests
+{
+    // xdotool works in window pixels (top left, y down); the engine's touches are y up from the lower left.
+    // A click that presses and releases within one frame is lost to raylib, hence the short waits.
+    const string Script = """
+        $BENCH input-probe --frames 400 &
+        APP=$!
+        WID=$(xdotool search --sync --name '^input probe$' | head -1)
+        sleep 0.5
+        xdotool mousemove --window $WID 100 200 mousedown 1
+        sleep 0.15
+        for y in 250 300 350 400; do xdotool mousemove --window $WID 100 $y; sleep 0.05; done
+        sleep 0.1
+        xdotool mouseup 1
+        sleep 0.2
+        xdotool key Escape
+        sleep 0.3
+        xdotool key Escape
+        sleep 0.2
+        xdotool windowsize $WID 720 640
+        sleep 0.3
+        xdotool mousemove --window $WID 700 20 mousedown 1
+        sleep 0.15
+        xdotool mouseup 1
+        wait $APP
+        """;
+
+    [XvfbFact(needsXdotool: true)]
+    public void MouseIsTheFirstTouchInYUpPixelsAlsoAfterAResizeAndEscapePausesAndResumes()
+    {
+        var result = WindowApp.RunScript(Script);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Contains("screen 540 960", lines);
+        var touches = lines.Where(l => l.StartsWith("touch ", StringComparison.Ordinal))
+            .Select(l => l.Split(' '))
+            .Where(f => f[3] != "Stationary")
+            .Select(f => (Id: f[2], Phase: f[3], X: int.Parse(f[4]), Y: int.Parse(f[5])))
+            .ToList();
+        Assert.True(touches.Count >= 5, "expected a drag and a click: " + string.Join(" | ", touches));
+
+        // The drag down the 540 x 960 window.
+        int end = touches.FindIndex(t => t.Phase == "Ended");
+        Assert.Equal(("0", "Began", 100, 960 - 200), touches[0]);
+        Assert.All(touches.Take(end).Skip(1), t => Assert.Equal("Moved", t.Phase));
+        Assert.Equal(("0", "Ended", 100, 960 - 400), touches[end]);
+        Assert.Equal(["pause True", "pause False"], lines.Where(l => l.StartsWith("pause ", StringComparison.Ordinal)));
+
+        // The click after the window became 720 x 640 is measured from its new bottom edge.
+        Assert.Contains("screen 720 640", lines);
+        Assert.Equal([("0", "Began", 700, 640 - 20), ("0", "Ended", 700, 640 - 20)], touches.Skip(end + 1));
+    }
+}

@@ -1,0 +1,109 @@
+using System.Text.Json;
+
+namespace RubbleRoll.Game.Tests.e2e;
+
+/// <summary>The executable at its edges: bad values, no display, and a headless run with its summary line.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    const int BAD_USAGE = 2;
+    const int NO_DISPLAY = 2;
+
+    readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    // Neither a display nor a player's data folder: whatever goes wrong must not open a window.
+    Dictionary<string, string?> NoDisplay => new() { ["DISPLAY"] = null };
+
+    public static TheoryData<string[], string> BadValues => new()
+    {
+        { ["--size", "12x"], "--size" },
+        { ["--size", "50x50"], "--size" },
+        { ["--size", "540x960x2"], "--size" },
+        { ["--headless", "--frames", "0"], "--frames" },
+        { ["--headless", "--frames", "abc"], "--frames" },
+        { ["--headless", "--frames", "99999999999"], "--frames" },
+        { ["--headless", "--seconds", "-1"], "--seconds" },
+        { ["--headless", "--seconds", "NaN"], "--seconds" },
+        { ["--headless", "--frames", "5", "--seconds", "2"], "--seconds" },
+        { ["--frames", "10"], "--headless" },
+        { ["--controller", "mouse"], "--controller" },
+        { ["--ads", "tv"], "--ads" },
+        { ["--seed", "x"], "--seed" },
+        { ["--at", "2"], "--screenshot" },
+        { ["--screenshot", "shot.png", "--at", "-1"], "--at" },
+        { ["--headless", "--screenshot", "shot.png"], "--screenshot" },
+        { ["--data-dir", ""], "--data-dir" },
+        { ["--cohort"], "--cohort" },
+        { ["--bogus"], "--bogus" },
+        { ["extra"], "extra" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void ABadValueGivesOneLineNamingItAndABadUsageExitCode(string[] arguments, string named)
+    {
+        string data = _folder.File("data");
+
+        string[] withData = arguments.Contains("--data-dir") ? arguments : ["--data-dir", data, .. arguments];
+
+        var result = BuiltProgram.Game.Run(withData, NoDisplay);
+
+        Assert.True(result.ExitCode == BAD_USAGE, result.ToString());
+        var line = Assert.Single(result.ErrorLines);
+        Assert.StartsWith("RubbleRoll: ", line);
+        Assert.Contains(named, line);
+        Assert.Empty(result.Output);
+        // Nothing was started: no data folder, no log.
+        Assert.False(Directory.Exists(data));
+    }
+
+    public static TheoryData<string?> BrokenDisplays => new() { null, "", ":77" };
+
+    [Theory]
+    [MemberData(nameof(BrokenDisplays))]
+    public void WithoutADisplayTheGameSaysSoInOneLineAndExitsWithAnErrorCode(string? display)
+    {
+        var result = BuiltProgram.Game.Run(["--data-dir", _folder.Path], new Dictionary<string, string?> { ["DISPLAY"] = display });
+
+        Assert.True(result.ExitCode == NO_DISPLAY, result.ToString());
+        var line = Assert.Single(result.ErrorLines, l => l.Contains("display", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains("--headless", line);
+        Assert.Contains("xvfb-run", line);
+        Assert.Equal(line, result.ErrorLines[^1]);
+        Assert.Empty(result.Output);
+    }
+
+    [Fact]
+    public void AHeadlessRunPrintsOneSummaryLineAndLeavesItsSaveAndLogInTheDataFolder()
+    {
+        var result = BuiltProgram.Game.Run(["--headless", "--frames", "300", "--seed", "5", "--data-dir", _folder.Path], NoDisplay);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var summary = JsonDocument.Parse(Assert.Single(result.OutputLines)).RootElement;
+        Assert.Equal(["frames", "gameSeconds", "wallSeconds", "runs", "bestScore", "bestDistance", "money", "level"],
+            summary.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(300, summary.GetProperty("frames").GetInt32());
+        Assert.Equal(5.0, summary.GetProperty("gameSeconds").GetDouble(), 3);
+        Assert.True(File.Exists(_folder.File("prefs.json")), "no prefs.json");
+        Assert.True(File.Exists(_folder.File("player.log")), "no player.log");
+        Assert.DoesNotContain(result.ErrorLines, l => l.StartsWith("error:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TwoAutoplayedHeadlessRunsWithTheSameSeedEndTheSame()
+    {
+        string[] Run(string folder)
+        {
+            var result = BuiltProgram.Game.Run(["--headless", "--autoplay", "--seconds", "90", "--seed", "11", "--data-dir", folder], NoDisplay);
+            Assert.True(result.ExitCode == 0, result.ToString());
+            var summary = JsonDocument.Parse(Assert.Single(result.OutputLines)).RootElement;
+            return [.. summary.EnumerateObject().Where(p => p.Name != "wallSeconds").Select(p => $"{p.Name}={p.Value}")];
+        }
+
+        var first = Run(Path.Combine(_folder.Path, "a"));
+        var second = Run(Path.Combine(_folder.Path, "b"));
+
+        Assert.Equal(first, second);
+    }
+}

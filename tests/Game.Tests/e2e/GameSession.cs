@@ -1,0 +1,200 @@
+using System.Numerics;
+using RubbleRoll.Engine;
+using RubbleRoll.Engine.UI;
+using RubbleRoll.Game.Tests.content;
+using RubbleRoll.Game.Tests.core;
+
+namespace RubbleRoll.Game.Tests.e2e;
+
+/// <summary>
+/// The real game on the headless host, as the executable starts it, on a data folder that outlives one
+/// session: <see cref="Restart"/> quits the game and starts it again on the same folder. The device clock
+/// is a manual one, so time away can be made up. Only touches and button presses drive the game.
+/// </summary>
+sealed class GameSession : IDisposable
+{
+    public const float FRAME = TestGame.FRAME;
+
+    readonly CleanGameState _state = new();
+    readonly string? _cohort;
+    readonly EAdBackend _ads;
+    readonly int _seed;
+    readonly IClock _systemClock = DeviceClock.Current;
+
+    GameSession(string? cohort, EAdBackend ads, int seed, IReadOnlyDictionary<string, string>? save)
+    {
+        _cohort = cohort;
+        _ads = ads;
+        _seed = seed;
+        DeviceClock.Current = Clock;
+        if (save is not null)
+            StoreSave(save);
+        Host = Boot();
+    }
+
+    /// <summary>Starts the game; <paramref name="save"/> is a returning player's save, written before the start.</summary>
+    public static GameSession Start(string? cohort = null, EAdBackend ads = EAdBackend.Offline, int seed = 1,
+        IReadOnlyDictionary<string, string>? save = null) => new(cohort, ads, seed, save);
+
+    public HeadlessHost Host { get; private set; }
+    public ManualClock Clock { get; } = new(new DateTime(2025, 3, 14, 9, 0, 0, DateTimeKind.Utc));
+    public MemoryLogSink Log => _state.Log;
+    public string Folder => _state.Folder;
+
+    public MenuManager Menu => MenuManager.Instance;
+    public Player Player => Player.Instance;
+    public PlayerStats Stats => PlayerStats.Instance;
+
+    /// <summary>The value of <paramref name="key"/> in prefs.json as it is on disk now, as the next start would read it.</summary>
+    public T Saved<T>(string key, T defaultValue)
+    {
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Folder, Engine.Storage.SettingsStore.FILE_NAME)));
+        if (!prefs.RootElement.TryGetProperty(SaveManager.StoreKey, out var entry))
+            return defaultValue;
+        var save = new SaveDictionnary();
+        save.ReadJson(entry.GetString()!);
+        return save.TryGetValue(key, out var text) ? SaveValueText.Parse<T>(text) : defaultValue;
+    }
+
+    public void RunSeconds(float seconds) => Host.RunSeconds(seconds, FRAME);
+
+    public bool RunUntil(Func<bool> condition, float maxSeconds) => Host.RunUntil(condition, maxSeconds, FRAME);
+
+    /// <summary>Quits (the host goes, every static is forgotten) and starts again on the same data folder.</summary>
+    public void Restart(TimeSpan? away = null)
+    {
+        Host.Dispose();
+        _state.Restart();
+        if (away is { } time)
+            Clock.Advance(time);
+        Host = Boot();
+    }
+
+    HeadlessHost Boot()
+    {
+        Kivaro.Configure(new KivaroOptions { Cohort = _cohort, Ads = _ads });
+        var host = new HeadlessHost(new HeadlessOptions { Seed = _seed });
+        GameScenes.Configure(new GameLaunchSettings { Controller = EControllerKind.Swipe });
+        GameScenes.Start();
+        if (!host.RunUntil(() => SceneManager.ActiveScene?.Name == GameScenes.GAME, 2f, FRAME))
+            throw new InvalidOperationException("The game scene did not come up.");
+        host.StepFrame(FRAME);
+        return host;
+    }
+
+    static void StoreSave(IReadOnlyDictionary<string, string> save)
+    {
+        var text = new SaveDictionnary();
+        foreach (var (key, value) in save)
+            text[key] = value;
+        Engine.Storage.SettingsStore.SetString(SaveManager.StoreKey, text.ToJson());
+    }
+
+    // Input, as a finger gives it
+
+    public void TapAt(Vector2 screenPoint)
+    {
+        TouchInputSource.Current.Begin(0, screenPoint);
+        Host.StepFrame(FRAME);
+        TouchInputSource.Current.End(0, screenPoint);
+        Host.StepFrame(FRAME);
+    }
+
+    /// <summary>A tap on the street in the middle of the screen, where no UI is.</summary>
+    public void TapFreeScreen() => TapAt(TestGame.FreeScreenPoint);
+
+    /// <summary>Taps the middle of <paramref name="button"/>.</summary>
+    public void Press(Button button)
+    {
+        var rect = button.GetComponent<UiRect>() ?? throw new InvalidOperationException($"'{button.Name}' has no rectangle to tap.");
+        TapAt(rect.ScreenRect.Center);
+    }
+
+    public void Press(string buttonName) => Press(Button(buttonName));
+
+    /// <summary>Launches a run with a tap on the street and lets the body roll, unsteered, until it is stopped.</summary>
+    public void PlayUntilDeath(float maxSeconds = 120f)
+    {
+        TapFreeScreen();
+        if (Menu.CurrentMenu != EMenu.Gameplay)
+            throw new InvalidOperationException("The tap launched no run.");
+        if (!RunUntil(() => !Player.Alive, maxSeconds))
+            throw new InvalidOperationException($"The run did not end within {maxSeconds} s (body at z {Player.GetDistanceTraveled():F0}).");
+    }
+
+    /// <summary>Waits for the death menu and presses its plain collect button.</summary>
+    public UIElement WaitForDeathMenu()
+    {
+        var death = Menu.DeathMenuUI!;
+        if (!RunUntil(() => Menu.CurrentMenu == EMenu.DeathMenu && death.IsVisible(), 3f))
+            throw new InvalidOperationException("The death menu did not come up.");
+        // Its fade-in, so its buttons take touches.
+        RunSeconds(0.3f);
+        return death;
+    }
+
+    /// <summary>Waits until the world is reset and the main menu is back.</summary>
+    public void WaitForMainMenu(float maxSeconds = 8f)
+    {
+        if (!RunUntil(() => Menu.CurrentMenu == EMenu.MainMenu, maxSeconds))
+            throw new InvalidOperationException($"The main menu did not come back within {maxSeconds} s.");
+        // The rest of the fade from black.
+        RunSeconds(1.2f);
+    }
+
+    /// <summary>Puts a finger down, slides it sideways by <paramref name="dx"/> pixels over <paramref name="seconds"/>, lifts it.</summary>
+    public void Drag(float dx, float seconds)
+    {
+        var at = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.3f);
+        TouchInputSource.Current.Begin(0, at);
+        Host.StepFrame(FRAME);
+        int frames = Math.Max(1, (int)MathF.Round(seconds / FRAME));
+        for (int i = 0; i < frames; i++)
+        {
+            at.X += dx / frames;
+            TouchInputSource.Current.Move(0, at);
+            Host.StepFrame(FRAME);
+        }
+        TouchInputSource.Current.End(0, at);
+        Host.StepFrame(FRAME);
+    }
+
+    /// <summary>The active button on an object called <paramref name="name"/>, inside <paramref name="panel"/> when given.</summary>
+    public static Button Button(string name, Component? panel = null)
+    {
+        if (panel is null)
+            return TestGame.Find<Button>(name);
+        var buttons = new List<Button>();
+        panel.SceneObject.GetComponentsInChildren(buttons);
+        return buttons.SingleOrDefault(b => b.SceneObject.Name == name)
+            ?? throw new InvalidOperationException($"No button '{name}' in '{panel.Name}'.");
+    }
+
+    public static T Find<T>(string name) where T : Component => TestGame.Find<T>(name);
+
+    /// <summary>The component of <typeparamref name="T"/> on an object called <paramref name="name"/>, active or not.</summary>
+    public static T FindAny<T>(string name) where T : Component =>
+        SceneManager.FindObjectsOfType<T>(includeInactive: true).SingleOrDefault(c => c.SceneObject.Name == name)
+        ?? throw new InvalidOperationException($"No {typeof(T).Name} on an object called '{name}'.");
+
+    public static T Find<T>() where T : class =>
+        SceneManager.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
+
+    /// <summary>The text of the label called <paramref name="name"/> below <paramref name="owner"/>.</summary>
+    public static string Text(Component owner, string name)
+    {
+        var labels = new List<TextLabel>();
+        owner.SceneObject.GetComponentsInChildren(labels, includeInactive: true);
+        // A shadowed label keeps its text on a child called "Text" of the named object.
+        return (labels.SingleOrDefault(l => l.SceneObject.Name == name)
+            ?? labels.SingleOrDefault(l => l.SceneObject.Name == "Text" && l.Transform.Parent?.SceneObject.Name == name)
+            ?? throw new InvalidOperationException($"No label '{name}' below '{owner.Name}'.")).Text;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        DeviceClock.Current = _systemClock;
+        _state.Dispose();
+    }
+}

@@ -1,0 +1,89 @@
+namespace RubbleRoll.Game.Tests.e2e;
+
+/// <summary>Time away from the game, made with a moved device clock between two starts on the same save.</summary>
+public sealed class OfflineEarningsTests : IDisposable
+{
+    GameSession? _game;
+
+    public void Dispose() => _game?.Dispose();
+
+    static OfflineMessage Popup => GameSession.Find<OfflineMessage>();
+
+    [Theory]
+    [InlineData(false, 1000)]
+    [InlineData(true, 2000)]
+    public void TenHoursAwayPayTheHourlyRateIntoAPopupThatCollectsPlainOrDoubled(bool doubled, double paid)
+    {
+        _game = GameSession.Start(ads: doubled ? EAdBackend.Demo : EAdBackend.Offline);
+        Assert.False(Popup.IsVisible());
+
+        _game.Restart(away: TimeSpan.FromHours(10));
+
+        Assert.True(Popup.IsVisible());
+        Assert.Equal("$1.00k", GameSession.Text(Popup, "Gain"));
+        if (doubled)
+        {
+            var button = GameSession.Button("Double Button", Popup);
+            Assert.True(_game.RunUntil(button.IsInteractable, 10f), "No video was offered.");
+            _game.Press(button);
+            Assert.True(Popup.IsVisible(), "The popup closed before the video was watched.");
+            // The demo video plays out its countdown.
+            _game.RunSeconds(6f);
+        }
+        else
+        {
+            _game.Press(GameSession.Button("Collect Button", Popup));
+        }
+
+        Assert.False(Popup.IsVisible());
+        Assert.Equal(paid, _game.Stats.Money);
+        Assert.Equal(paid, _game.Saved("money", 0.0));
+        Assert.Equal(0, _game.Saved("offlineGain", -1.0));
+        Assert.Equal(EMenu.MainMenu, _game.Menu.CurrentMenu);
+        Assert.False(_game.Player.Playing);
+    }
+
+    [Fact]
+    public void AnUncollectedPotWaitsAcrossRestartsAndGrowsWithTheNextTimeAway()
+    {
+        _game = GameSession.Start();
+        _game.Restart(away: TimeSpan.FromHours(10));
+        Assert.Equal("$1.00k", GameSession.Text(Popup, "Gain"));
+
+        _game.Restart(away: TimeSpan.FromHours(2));
+
+        Assert.True(Popup.IsVisible());
+        Assert.Equal("$1.20k", GameSession.Text(Popup, "Gain"));
+        Assert.Equal(1200, _game.Saved("offlineGain", 0.0));
+        _game.Press(GameSession.Button("Collect Button", Popup));
+        Assert.Equal(1200, _game.Stats.Money);
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(-120)]
+    public void MinutesAwayOrAClockSetBackPayNothingAndShowNoPopup(int minutes)
+    {
+        _game = GameSession.Start();
+
+        _game.Restart(away: TimeSpan.FromMinutes(minutes));
+
+        Assert.False(Popup.IsVisible());
+        Assert.Equal(0, _game.Saved("offlineGain", 0.0));
+        _game.TapFreeScreen();
+        Assert.Equal(EMenu.Gameplay, _game.Menu.CurrentMenu);
+    }
+
+    [Fact]
+    public void WhileThePopupIsUpATapOnItLaunchesNoRun()
+    {
+        _game = GameSession.Start();
+        _game.Restart(away: TimeSpan.FromHours(3));
+
+        _game.TapFreeScreen();
+        _game.RunSeconds(0.5f);
+
+        Assert.Equal(EMenu.MainMenu, _game.Menu.CurrentMenu);
+        Assert.True(Popup.IsVisible());
+    }
+}

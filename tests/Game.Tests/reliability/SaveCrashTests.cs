@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Globalization;
+using RubbleRoll.Engine;
+using RubbleRoll.Engine.Storage;
+using RubbleRoll.Game.Tests.core;
+using RubbleRoll.Game.Tests.e2e;
+
+namespace RubbleRoll.Game.Tests.reliability;
+
+/// <summary>
+/// Kills a process that saves without pause (the bench's "save-writer", which goes through the game's
+/// own persistent variable, save dictionary and settings store) at random moments: every next start
+/// loads the save and finds the last value it was told was saved, or the one being saved when it died.
+/// </summary>
+public sealed class SaveCrashTests : IDisposable
+{
+    const int KILLS = 200;
+    // Independent folders killed side by side, to keep the test short.
+    const int LANES = 4;
+
+    readonly string _root = Directory.CreateTempSubdirectory("rr-crash-").FullName;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    [Fact]
+    public async Task AfterEveryKillTheSaveLoadsWithTheOldOrTheNewValue()
+    {
+        var lanes = Enumerable.Range(0, LANES)
+            .Select(lane => Task.Run(() => KillRepeatedly(Path.Combine(_root, $"lane{lane}"), KILLS / LANES, seed: lane)))
+            .ToArray();
+        var results = await Task.WhenAll(lanes);
+
+        foreach (var (folder, lastSaved) in results)
+        {
+            Assert.Empty(Directory.GetFiles(folder, "*.corrupt*"));
+            // And the game itself, starting on that folder, reads it too.
+            using var state = new CleanGameStateAt(folder);
+            double money = new PersistentVariable<double>("money", -1).Value;
+            Assert.True(money == lastSaved || money == lastSaved + 1, $"{folder}: read {money} after {lastSaved} was saved");
+            Assert.DoesNotContain(state.Log.Lines, l => l.Level != ELogLevel.Info);
+        }
+    }
+
+    static (string Folder, double LastSaved) KillRepeatedly(string folder, int kills, int seed)
+    {
+        var random = new Random(seed);
+        double acknowledged = -1;
+        for (int kill = 0; kill < kills; kill++)
+        {
+            using var writer = BuiltProgram.Bench.Start(["save-writer", "--data-dir", folder]);
+            var errors = writer.StandardError.ReadToEndAsync();
+            string? first = writer.StandardOutput.ReadLine();
+            double loaded = Number(first, "loaded", folder, kill, errors);
+            if (loaded != acknowledged && loaded != acknowledged + 1)
+                throw new Xunit.Sdk.XunitException($"{folder}, start {kill}: loaded {loaded}, but {acknowledged} was the last value saved");
+
+            // Somewhere within the next few dozen saves.
+            Thread.Sleep(random.Next(0, 25));
+            writer.Kill();
+            acknowledged = loaded;
+            for (string? line = writer.StandardOutput.ReadLine(); line != null; line = writer.StandardOutput.ReadLine())
+            {
+                // A line cut by the kill is not an acknowledgement.
+                if (line.StartsWith("saved ", StringComparison.Ordinal) && double.TryParse(line[6..], NumberStyles.Float, CultureInfo.InvariantCulture, out double saved))
+                    acknowledged = saved;
+            }
+            writer.WaitForExit();
+            if (errors.Result.Length > 0)
+                throw new Xunit.Sdk.XunitException($"{folder}, start {kill}: the writer complained:\n{errors.Result}");
+        }
+        return (folder, acknowledged);
+    }
+
+    static double Number(string? line, string word, string folder, int kill, Task<string> errors)
+    {
+        if (line is null || !line.StartsWith(word + " ", StringComparison.Ordinal))
+            throw new Xunit.Sdk.XunitException($"{folder}, start {kill}: expected '{word} N', got '{line}'\n{errors.Result}");
+        return double.Parse(line[(word.Length + 1)..], CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A clean game state reading an existing data folder, which it leaves in place.</summary>
+    sealed class CleanGameStateAt : IDisposable
+    {
+        public MemoryLogSink Log { get; } = new();
+
+        public CleanGameStateAt(string folder)
+        {
+            GameStatics.ResetForTests();
+            DataFolder.Override(folder);
+            SettingsStore.Reload();
+            Engine.Log.AddSink(Log);
+        }
+
+        public void Dispose()
+        {
+            Engine.Log.RemoveSink(Log);
+            GameStatics.ResetForTests();
+            DataFolder.ResetForTests();
+        }
+    }
+}
