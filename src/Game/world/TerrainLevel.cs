@@ -41,10 +41,14 @@ public class TerrainLevel : Component, IPoolable
     readonly Events.EventDelegate<OnResetGameEvent> _onResetGame;
     readonly Events.EventDelegate<OnPowerLevelIncreasedEvent> _onPowerLevelIncreased;
 
+    // The rescale run laid segments use again; a fresh one is made only while this one still runs.
+    readonly RescaleRun _rescale;
+
     public TerrainLevel()
     {
         _onResetGame = HandleResetGameEvent;
         _onPowerLevelIncreased = HandleOnPowerLevelIncreased;
+        _rescale = new RescaleRun(this);
     }
 
     internal IReadOnlyList<DestructibleObject> LevelObjects => _levelObjects;
@@ -72,7 +76,7 @@ public class TerrainLevel : Component, IPoolable
         _removalAsked = false;
         Events.Instance.AddListener(_onResetGame);
         Events.Instance.AddListener(_onPowerLevelIncreased);
-        StartRoutine(Rescale());
+        RunRoutine(_rescale.InUse ? Rescale() : _rescale.Restart());
         SetCollectibles();
         foreach (var obj in _levelObjects)
         {
@@ -87,18 +91,19 @@ public class TerrainLevel : Component, IPoolable
 
     protected override void OnDisable()
     {
+        // Switching the object off stops its routines; merely disabling the component does not.
+        if (!SceneObject.ActiveInHierarchy)
+            _rescale.InUse = false;
         _reset = false;
         Events.Instance.RemoveListener(_onResetGame);
         Events.Instance.RemoveListener(_onPowerLevelIncreased);
     }
 
     /// <summary>Recolours the destructibles, then takes the chain scale, about 0.1 s after the segment is laid.</summary>
-    public IEnumerator Rescale()
+    public IEnumerator Rescale() => new RescaleRun(this).Restart();
+
+    void TakeChainScale()
     {
-        yield return RescaleStep;
-        SetColors();
-        yield return RescaleStep;
-        yield return null;
         float s = TerrainManager.GetTerrainScale(TerrainIndex);
         Transform.LocalScale = new Vector3(s, s, s);
     }
@@ -174,4 +179,51 @@ public class TerrainLevel : Component, IPoolable
     }
 
     void HandleOnPowerLevelIncreased(OnPowerLevelIncreasedEvent e) => SetColors();
+
+    /// <summary>
+    /// The rescale routine as an object that can run again: wait, recolour, wait, one frame, scale.
+    /// Written out by hand because a compiler-made iterator cannot be restarted.
+    /// </summary>
+    sealed class RescaleRun(TerrainLevel segment) : IEnumerator
+    {
+        int _step;
+
+        /// <summary>True from a restart until the run ends (or the segment's object is switched off).</summary>
+        public bool InUse;
+
+        public object? Current { get; private set; }
+
+        public RescaleRun Restart()
+        {
+            _step = 0;
+            Current = null;
+            InUse = true;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    Current = RescaleStep;
+                    return true;
+                case 1:
+                    segment.SetColors();
+                    Current = RescaleStep;
+                    return true;
+                case 2:
+                    Current = null;
+                    return true;
+                case 3:
+                    segment.TakeChainScale();
+                    break;
+            }
+            Current = null;
+            InUse = false;
+            return false;
+        }
+
+        public void Reset() => Restart();
+    }
 }

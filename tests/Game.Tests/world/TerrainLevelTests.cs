@@ -111,6 +111,27 @@ public sealed class TerrainLevelTests
     }
 
     [Fact]
+    public void ASegmentDisabledAndEnabledWhileGrowingGrowsOnceForEachEnable()
+    {
+        using var street = new TestStreet(TestStreet.Endless);
+        for (int i = 0; i < 3; i++)
+            street.AddTemplate(ETerrainType.Medieval);
+        var manager = street.Lay(terrainsDisplayed: 2);
+        var second = manager.CurrentTerrains[1];
+        street.Host.RunSeconds(0.05f);
+
+        // Only the component: its object stays on, so the first growth goes on beside the second.
+        second.Enabled = false;
+        second.Enabled = true;
+        street.Host.RunSeconds(0.1f);
+        Assert.Equal(new Vector3(1.5f), second.Transform.LocalScale);
+        second.Transform.LocalScale = Vector3.One;
+        street.Host.RunSeconds(0.1f);
+
+        Assert.Equal(new Vector3(1.5f), second.Transform.LocalScale);
+    }
+
+    [Fact]
     public void ResetActsOncePerDisable()
     {
         using var street = new TestStreet();
