@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Reflection;
 using RubbleRoll.Engine;
 using RubbleRoll.Game;
 
@@ -8,9 +6,6 @@ namespace RubbleRoll.Bench.Game;
 /// <summary>What the soak watches for growth: listeners on the bus, scene objects and components, pooled copies, memory.</summary>
 internal readonly record struct GameCensus(int Listeners, int Objects, int Components, int Pooled, long ManagedBytes, long WorkingSetBytes)
 {
-    static readonly FieldInfo Lookup = typeof(Events).GetField("_delegateLookup", BindingFlags.Instance | BindingFlags.NonPublic)
-        ?? throw new MissingFieldException(nameof(Events), "_delegateLookup");
-
     public static GameCensus Take(Runtime runtime)
     {
         int objects = 0;
@@ -39,7 +34,7 @@ internal readonly record struct GameCensus(int Listeners, int Objects, int Compo
         GC.Collect();
         long managed = GC.GetTotalMemory(forceFullCollection: true);
         long workingSet = Environment.WorkingSet;
-        int listeners = ((ICollection)Lookup.GetValue(Events.Instance)!).Count;
+        int listeners = Events.Instance.ListenerCount;
         return new GameCensus(listeners, objects, components, pooled, managed, workingSet);
     }
 
