@@ -6,7 +6,7 @@ using RubbleRoll.Game;
 namespace RubbleRoll.Bench.Window;
 
 /// <summary>
-/// "screen-tour --shot NAME --out PATH [--data-dir DIR] [--size WxH]" (or "--list"): plays the real game
+/// "screen-tour --shot NAME --out PATH [--at S] [--data-dir DIR] [--size WxH]" (or "--list"): plays the real game
 /// scenes to one screen through touches, deaths and money, as a player meets it, and photographs it.
 /// Each shot starts from a fresh save in its data folder unless --keep-save is given.
 /// </summary>
@@ -14,14 +14,14 @@ internal static class ScreenTour
 {
     const float LAUNCH = 1.5f;
 
-    sealed record Shot(float At, string? Cohort, string Ads, Action<TourScript> Script, bool ClockAway = false);
+    sealed record Shot(float At, string? Cohort, string Ads, Action<TourScript> Script, EControllerKind Controller = EControllerKind.Swipe);
 
     static readonly ManualClock Clock = new(DateTime.UtcNow);
 
     static readonly Dictionary<string, Shot> Shots = new()
     {
-        // The loader's black cover as the preload scene hands over to the game.
-        ["loading"] = new(0.35f, null, "offline", _ => { }),
+        // Just after the preload scene has handed over to the game (it does so without a cover).
+        ["startup"] = new(0.35f, null, "offline", _ => { }),
         ["menu-fresh"] = new(2.5f, null, "offline", _ => { }),
         ["menu-some-money"] = new(2.5f, null, "offline", s => s.At(1f, "money 1500", () => Money(1500))),
         ["menu-rich"] = new(2.5f, null, "offline", s => s.At(1f, "money 1M", () => Money(1e6))),
@@ -41,6 +41,9 @@ internal static class ScreenTour
             .At(4.5f, "collect", () => s.Tap("Death Menu", "Collect Button"))
             .At(7f, "close interstitial", () => s.CloseAdvert())),
         ["settings-open"] = new(2.5f, null, "offline", s => s.At(1.5f, "settings", () => s.Tap("Main Menu", "Settings Button"))),
+        // Every item of the row: the joystick's sensitivity, and privacy where consent rules apply.
+        ["settings-full"] = new(3f, null, "demo", s => s.At(2f, "settings", () => s.Tap("Main Menu", "Settings Button")),
+            EControllerKind.Joystick),
         ["settings-vibration-off"] = new(3f, null, "offline", s => s
             .At(1.5f, "settings", () => s.Tap("Main Menu", "Settings Button"))
             .At(2.2f, "vibration", () => s.Tap("Settings Row", "Vibration Button"))),
@@ -79,6 +82,9 @@ internal static class ScreenTour
         ["death"] = new(5f, null, "offline", s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3.5f, "die", () => Player.Instance.Die())),
+        ["death-late"] = new(8f, null, "offline", s => s
+            .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
+            .At(3.5f, "die", () => Player.Instance.Die())),
         ["death-demo"] = new(5f, null, "demo", s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3.5f, "die", () => Player.Instance.Die())),
@@ -95,6 +101,10 @@ internal static class ScreenTour
             .At(3.5f, "die", () => Player.Instance.Die())
             .At(4.8f, "collect", () => s.Tap("Death Menu", "Collect Button"))),
         ["reset-fade"] = new(6.4f, null, "offline", s => s
+            .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
+            .At(3.5f, "die", () => Player.Instance.Die())
+            .At(4.5f, "collect", () => s.Tap("Death Menu", "Collect Button"))),
+        ["reset-fade-half"] = new(5.75f, null, "offline", s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3.5f, "die", () => Player.Instance.Die())
             .At(4.5f, "collect", () => s.Tap("Death Menu", "Collect Button"))),
@@ -125,6 +135,7 @@ internal static class ScreenTour
     {
         string? output = null, name = null, dataDir = null;
         bool keepSave = false;
+        float? at = null;
         int width = WindowOptions.DefaultWidth, height = WindowOptions.DefaultHeight;
         for (int i = 0; i < args.Length; i++)
         {
@@ -148,6 +159,7 @@ internal static class ScreenTour
                 case "--out": output = value; break;
                 case "--shot": name = value; break;
                 case "--data-dir": dataDir = value; break;
+                case "--at": at = float.Parse(value, System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--size":
                     if (!WindowOptions.TryParseSize(value, out width, out height))
                         return Fail($"bad size '{value}'");
@@ -169,11 +181,11 @@ internal static class ScreenTour
         Log.AddSink(log);
         Kivaro.Configure(KivaroOptions.FromCommandLine(shot.Ads, shot.Cohort));
         SocialService.Configure(available: true);
-        GameScenes.Configure(new GameLaunchSettings());
+        GameScenes.Configure(new GameLaunchSettings { Controller = shot.Controller });
         var options = new WindowOptions
         {
             Title = "screen tour", Width = width, Height = height,
-            ScreenshotPath = Path.GetFullPath(output), ScreenshotAtSeconds = shot.At,
+            ScreenshotPath = Path.GetFullPath(output), ScreenshotAtSeconds = at ?? shot.At,
         };
         return WindowHost.Run(options, runtime =>
         {

@@ -27,6 +27,25 @@ public sealed class AutoPlayer : Component
 
     public float MaxSideSpeed = 20f;
 
+    /// <summary>How well the bot plays; the novice's limits are the fields below.</summary>
+    public EAutoPlaySkill Skill = EAutoPlaySkill.Expert;
+
+    /// <summary>A novice's look-ahead: a little more than a second of rolling.</summary>
+    public float NoviceLookAhead = 32f;
+
+    /// <summary>Seconds between a novice seeing a better lane and starting to steer for it.</summary>
+    public float NoviceReactionDelay = 0.35f;
+
+    /// <summary>How far (units at segment scale 1) a novice may miss the lane it aims for, either way.</summary>
+    public float NoviceSteerError = 1.5f;
+
+    public float NoviceSteerGain = 2.5f;
+
+    public float NoviceMaxSideSpeed = 12f;
+
+    /// <summary>Seed of the novice's mistakes, so a measured run can be repeated.</summary>
+    public int NoviceSeed = 1;
+
     readonly List<DestructibleObject> _buildings = new();
     readonly List<TerrainLevel> _segments = new();
     float _segmentScale = 1f;
@@ -41,6 +60,10 @@ public sealed class AutoPlayer : Component
     Vector2 _finger;
     Vector2 _anchor;
     EMenu _lastMenu = EMenu.MainMenu;
+    Random? _mistakes;
+    float _aimedLane;
+    float _pendingLane = float.NaN;
+    float _pendingAt;
 
     readonly record struct UpgradeChoice(Button Button, double Cost);
 
@@ -72,6 +95,8 @@ public sealed class AutoPlayer : Component
         {
             _lastMenu = menu.CurrentMenu;
             _nextActionAt = Time.UnscaledTimeSinceStart + ReactionTime;
+            _aimedLane = 0f;
+            _pendingLane = float.NaN;
         }
         switch (menu.CurrentMenu)
         {
@@ -216,9 +241,12 @@ public sealed class AutoPlayer : Component
     void Steer(Player player)
     {
         var body = player.Transform;
-        float targetX = ChooseLane(body.Position, BodyRadius(player));
+        bool novice = Skill == EAutoPlaySkill.Novice;
+        float chosen = ChooseLane(body.Position, BodyRadius(player), novice ? NoviceLookAhead : LookAhead);
+        float targetX = novice ? React(chosen) : chosen;
         float centre = StreetCentre();
-        float wantedSide = Math.Clamp((centre + targetX - body.Position.X) * SteerGain, -MaxSideSpeed, MaxSideSpeed);
+        float gain = novice ? NoviceSteerGain : SteerGain, cap = novice ? NoviceMaxSideSpeed : MaxSideSpeed;
+        float wantedSide = Math.Clamp((centre + targetX - body.Position.X) * gain, -cap, cap);
 
         if (!_fingerDown)
         {
@@ -256,6 +284,25 @@ public sealed class AutoPlayer : Component
         }
     }
 
+    /// <summary>The lane a novice aims for: a new choice is taken up only after the reaction delay, and missed by a little.</summary>
+    float React(float chosen)
+    {
+        _mistakes ??= new Random(NoviceSeed);
+        float now = Time.TimeSinceStart;
+        if (float.IsNaN(_pendingLane) && MathF.Abs(chosen - _aimedLane) > 1.5f * _segmentScale)
+        {
+            _pendingLane = chosen;
+            _pendingAt = now + NoviceReactionDelay;
+        }
+        if (!float.IsNaN(_pendingLane) && now >= _pendingAt)
+        {
+            float miss = ((float)_mistakes.NextDouble() * 2f - 1f) * NoviceSteerError * _segmentScale;
+            _aimedLane = _pendingLane + miss;
+            _pendingLane = float.NaN;
+        }
+        return _aimedLane;
+    }
+
     void ReleaseFinger()
     {
         if (!_fingerDown)
@@ -270,10 +317,10 @@ public sealed class AutoPlayer : Component
     static float StreetCentre() => TerrainManager.Instance is { } terrain ? terrain.Transform.Position.X : 0f;
 
     /// <summary>The sideways offset from the street's centre of the free lane nearest the body.</summary>
-    float ChooseLane(Vector3 body, float radius)
+    float ChooseLane(Vector3 body, float radius, float lookAhead)
     {
         RefreshBuildings(body.Z);
-        CollectBlocks(body, radius, PlayerStats.Instance?.GetCurrentPower() ?? 0f);
+        CollectBlocks(body, radius, PlayerStats.Instance?.GetCurrentPower() ?? 0f, lookAhead);
         float centre = StreetCentre();
         float bestOffset = body.X - centre;
         float bestCost = float.MaxValue;
@@ -294,7 +341,7 @@ public sealed class AutoPlayer : Component
     }
 
     /// <summary>Gathers, once per frame, the sideways spans of the boxes ahead that are too strong to break.</summary>
-    void CollectBlocks(Vector3 body, float radius, float power)
+    void CollectBlocks(Vector3 body, float radius, float power, float lookAhead)
     {
         _blocks.Clear();
         foreach (var building in _buildings)
@@ -302,7 +349,7 @@ public sealed class AutoPlayer : Component
             if (!building.SceneObject.ActiveInHierarchy || !building.IsReset || building.HP <= power)
                 continue;
             var at = building.Transform.Position;
-            if (at.Z < body.Z - 30f || at.Z > body.Z + LookAhead + 30f)
+            if (at.Z < body.Z - 30f || at.Z > body.Z + lookAhead + 30f)
                 continue;
             _colliders.Clear();
             building.GetComponentsInChildren(_colliders);
@@ -311,7 +358,7 @@ public sealed class AutoPlayer : Component
                 var centre = box.Transform.TransformPoint(box.Center);
                 var half = box.WorldSize * 0.5f;
                 float ahead = centre.Z - half.Z - body.Z;
-                if (ahead < -half.Z * 2f || ahead > LookAhead)
+                if (ahead < -half.Z * 2f || ahead > lookAhead)
                     continue;
                 float reach = half.X + radius * 1.2f;
                 _blocks.Add(new Block(centre.X - reach, centre.X + reach, MathF.Max(ahead, 0f)));

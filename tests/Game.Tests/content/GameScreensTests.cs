@@ -105,4 +105,15 @@ public sealed class GameScreensTests : IDisposable
         Assert.True(order.IndexOf("Best Score") > order.IndexOf("Death Menu"));
         Assert.True(order.IndexOf("Money") > order.IndexOf("Death Menu"));
     }
+
+    [Fact]
+    public void TheMenusAreDrawnOverEveryOtherGameCanvasButThePopupsAndTheFlash()
+    {
+        var menus = TestGame.Find<Canvas>("Menu Canvas");
+        var others = SceneManager.FindObjectsOfType<Canvas>().Where(c => c.IsRoot && c != menus).ToList();
+
+        Assert.All(others.Where(c => c.Name is not ("Popup Canvas" or "Flash Canvas" or "Loading Canvas")),
+            c => Assert.True(c.SortOrder < menus.SortOrder, $"'{c.Name}' ({c.SortOrder}) over the menus ({menus.SortOrder})"));
+        Assert.All(others.Where(c => c.Name is "Popup Canvas" or "Flash Canvas"), c => Assert.True(c.SortOrder > menus.SortOrder));
+    }
 }

@@ -46,7 +46,7 @@ public sealed class StreetLevelTests : IDisposable
     [Theory]
     [InlineData(0, new[] { "TinyProp", "SmallProp", "Explosive", "Vehicle", "Stall", "SmallBuilding" }, new[] { "MediumBuilding", "LargeBuilding", "Tower" })]
     [InlineData(1, new[] { "TinyProp", "SmallProp", "Explosive", "Vehicle", "Stall" }, new[] { "SmallBuilding", "MediumBuilding" })]
-    [InlineData(4, new[] { "TinyProp", "SmallProp", "Explosive" }, new[] { "Vehicle", "Stall", "SmallBuilding" })]
+    [InlineData(4, new[] { "TinyProp", "SmallProp", "Explosive", "Stall" }, new[] { "Vehicle", "SmallBuilding" })]
     public void AFreshPlayerBreaksTheSmallThingsButNotTheBigBuildings(int index, string[] breakable, string[] tooStrong)
     {
         Lay(ETerrainType.Medieval, Cohorts.LEVEL_BASED);

@@ -17,6 +17,14 @@ sealed class SegmentBuilder
     const float PARKED_X = 5.3f;
     const float SIDEWALK_PROP_X = 9.1f;
 
+    // The closing row stands near the far end, where the street's every lane meets it.
+    public const float GATE_Z = 45.5f;
+    // Stalls of every theme are at least 3 wide: at this spacing they overlap, so the body finds no gap
+    // between them even when the segment has grown six times.
+    public const float GATE_STALL_STEP = 2.6f;
+    const float GATE_STALL_HALF = 1.3f;
+    const float GATE_STALL_WIDTH = 3.8f;
+
     readonly EffectKit _effects;
     readonly List<Vector3> _taken = new();
 
@@ -25,7 +33,7 @@ sealed class SegmentBuilder
     /// <summary>Every section caption trigger made so far, for the scene to bind to its caption labels.</summary>
     public List<(ETerrainType Type, ChangeLevelEffect Trigger)> Captions { get; } = new();
 
-    public TerrainLevel Body(ThemeKit kit, int variant, bool caption)
+    public TerrainLevel Body(ThemeKit kit, int variant, bool caption, bool gate)
     {
         var recipe = SegmentRecipe.Body[variant % SegmentRecipe.Body.Length];
         var root = SceneObject.CreateTemplate($"{kit.Type} {variant} {recipe.Name}");
@@ -41,8 +49,10 @@ sealed class SegmentBuilder
         SidewalkProps(root.Transform, kit, 2f, SEGMENT_LENGTH - 1f, rng, scenery: false);
         if (recipe.Landmark)
             Landmark(root.Transform, kit, rng);
+        if (gate)
+            Gate(root.Transform, kit, rng);
         Stalls(root.Transform, kit, recipe.Stalls, rng);
-        Vehicles(root.Transform, kit, recipe, rng);
+        Vehicles(root.Transform, kit, recipe, rng, gate ? GATE_Z - 6f : SEGMENT_LENGTH - 4f);
         bool lanes = recipe.Driving > 0;
         for (int i = 0; i < recipe.RoadProps; i++)
         {
@@ -165,6 +175,32 @@ sealed class SegmentBuilder
         kit.Landmark(new Placement(root, center, 0f), rng);
     }
 
+    /// <summary>
+    /// A row across the whole road: the landmark in the middle and a stall on each side out to the lots.
+    /// Nothing steers round it; breaking it takes the power the segment asks for.
+    /// </summary>
+    void Gate(Transform root, ThemeKit kit, Random rng)
+    {
+        kit.Landmark(new Placement(root, new Vector3(0f, 0f, GATE_Z), 0f), rng);
+        // Landmarks differ in width: the stalls start where this one ends.
+        var landmark = root.GetChild(root.ChildCount - 1).SceneObject.GetComponent<BoxCollider>();
+        float edge = landmark is null ? 2.8f : landmark.Size.X / 2f - 0.3f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            // Out to the lots, a little into them: some stalls are lopsided.
+            for (int k = 0; ; k++)
+            {
+                float x = edge + GATE_STALL_HALF + k * GATE_STALL_STEP;
+                var p = new Vector3(side * x, 0f, GATE_Z + (k % 2) * 0.8f);
+                kit.Building(new Placement(root, p, 0f), ELot.Stall, GATE_STALL_WIDTH, 3f, rng);
+                if (x + 1.5f >= LOT_INNER)
+                    break;
+            }
+        }
+        for (float x = -9f; x <= 9f; x += 3f)
+            _taken.Add(new Vector3(x, 3.5f, GATE_Z));
+    }
+
     void Stalls(Transform root, ThemeKit kit, int count, Random rng)
     {
         for (int i = 0; i < count; i++)
@@ -177,7 +213,7 @@ sealed class SegmentBuilder
         }
     }
 
-    void Vehicles(Transform root, ThemeKit kit, SegmentRecipe recipe, Random rng)
+    void Vehicles(Transform root, ThemeKit kit, SegmentRecipe recipe, Random rng, float driveTo)
     {
         for (int i = 0; i < recipe.Parked; i++)
         {
@@ -191,10 +227,10 @@ sealed class SegmentBuilder
         for (int i = 0; i < recipe.Driving; i++)
         {
             float x = (i % 2 == 0 ? -1f : 1f) * 2.6f;
-            var p = new Vector3(x, 0f, Range(rng, ROAD_START, SEGMENT_LENGTH - 8f));
+            var p = new Vector3(x, 0f, Range(rng, ROAD_START, driveTo - 4f));
             var car = kit.Vehicle(new Placement(root, p, 0f), rng).AddComponent<Car>();
             car.MinZ = 2f;
-            car.MaxZ = SEGMENT_LENGTH - 4f;
+            car.MaxZ = driveTo;
             car.Speed = 5 + rng.Next(4);
         }
     }

@@ -26,11 +26,11 @@ sealed record SegmentRecipe(
         new("market", [(ELot.Small, 4), (ELot.Medium, 3), (ELot.Stall, 2)],
             RoadProps: 3, Parked: 0, Driving: 0, Stalls: 6, Landmark: false, People: 9, Explosives: 1),
         new("traffic", [(ELot.Medium, 3), (ELot.Large, 2), (ELot.Tower, 1), (ELot.Small, 1)],
-            RoadProps: 3, Parked: 2, Driving: 3, Stalls: 0, Landmark: false, People: 6, Explosives: 2),
+            RoadProps: 1, Parked: 1, Driving: 3, Stalls: 0, Landmark: false, People: 4, Explosives: 1),
         new("square", [(ELot.Medium, 3), (ELot.Large, 2), (ELot.Small, 2)],
             RoadProps: 4, Parked: 1, Driving: 1, Stalls: 0, Landmark: true, People: 7, Explosives: 1),
         new("high street", [(ELot.Large, 3), (ELot.Tower, 2), (ELot.Medium, 2)],
-            RoadProps: 6, Parked: 1, Driving: 2, Stalls: 2, Landmark: false, People: 6, Explosives: 1),
+            RoadProps: 4, Parked: 1, Driving: 2, Stalls: 0, Landmark: false, People: 6, Explosives: 1),
     ];
 
     /// <summary>The buildings beside the end segment: big ones, for the last stretch before the finish.</summary>

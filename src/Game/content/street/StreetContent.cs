@@ -17,6 +17,12 @@ public sealed class StreetContent
     /// <summary>Body segments per theme, one per recipe; at least a level's length, so a level never lays one twice.</summary>
     public const int BODY_SEGMENTS_PER_THEME = 5;
 
+    /// <summary>
+    /// Place in the endless street of the first segment closed by a row of landmark and stalls: the fifth,
+    /// the last a fresh body breaks, so a first run ends on the sixth.
+    /// </summary>
+    public const int FIRST_GATE = 4;
+
     /// <summary>The themes in template order: the endless street visits them in this order.</summary>
     public static readonly ETerrainType[] Themes =
         [ETerrainType.Medieval, ETerrainType.Modern, ETerrainType.Western, ETerrainType.SF, ETerrainType.Mix];
@@ -67,7 +73,7 @@ public sealed class StreetContent
         foreach (var kit in kits)
         {
             for (int variant = 0; variant < BODY_SEGMENTS_PER_THEME; variant++)
-                content.BodyTemplates.Add(builder.Body(kit, variant, caption: variant == 0));
+                content.BodyTemplates.Add(builder.Body(kit, variant, caption: variant == 0, gate: content.BodyTemplates.Count >= FIRST_GATE));
             content.EndTemplates.Add(builder.End(kit));
             content.StartingZoneTemplates.Add(builder.Start(kit));
         }

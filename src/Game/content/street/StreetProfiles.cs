@@ -14,8 +14,8 @@ public sealed class StreetProfiles
     /// <summary>Lamps, benches, signs, fence pieces, cones, bins, small cacti.</summary>
     public readonly DestructibleProfile TinyProp = Make(1, 10, 0.2f, EBoostType.Small);
 
-    /// <summary>Crates, barrels, trees, bus stops, kiosks, hay.</summary>
-    public readonly DestructibleProfile SmallProp = Make(2, 25, 0.3f, EBoostType.Small);
+    /// <summary>Crates, barrels, trees, bus stops, kiosks, hay: clutter that never ends a run before the gates do.</summary>
+    public readonly DestructibleProfile SmallProp = Make(1, 25, 0.3f, EBoostType.Small);
 
     /// <summary>Explosive barrels and canisters: weak, so the body sets them off early in a run.</summary>
     public readonly DestructibleProfile Explosive = Make(1, 50, 0.4f, EBoostType.Medium);
@@ -23,8 +23,12 @@ public sealed class StreetProfiles
     /// <summary>Cars, carts, wagons, hover cars.</summary>
     public readonly DestructibleProfile Vehicle = Make(3, 60, 0.5f, EBoostType.Medium);
 
-    /// <summary>Market stalls, sheds, newsstands, small landmarks (fountains, wells).</summary>
-    public readonly DestructibleProfile Stall = Make(4, 90, 0.6f, EBoostType.Medium);
+    /// <summary>
+    /// Market stalls, sheds, newsstands, small landmarks (fountains, wells): what the gates that close the
+    /// road are made of. 2 + segment index hit points, so a fresh body breaks the first five segments'
+    /// gates and each power level one segment's more.
+    /// </summary>
+    public readonly DestructibleProfile Stall = Make(2, 90, 0.6f, EBoostType.Medium);
 
     /// <summary>Cottages and corner shops: breakable by a fresh body on the first segment only.</summary>
     public readonly DestructibleProfile SmallBuilding = Make(6, 200, 0.8f, EBoostType.Medium);
@@ -40,7 +44,7 @@ public sealed class StreetProfiles
 
     /// <summary>Every profile, weakest first.</summary>
     public IReadOnlyList<DestructibleProfile> Ladder =>
-        [Person, TinyProp, Explosive, SmallProp, Vehicle, Stall, SmallBuilding, MediumBuilding, LargeBuilding, Tower];
+        [Person, TinyProp, Explosive, SmallProp, Stall, Vehicle, SmallBuilding, MediumBuilding, LargeBuilding, Tower];
 
     static DestructibleProfile Make(int hp, double score, float boost, EBoostType type) =>
         new() { HP = hp, Score = score, BoostModifier = boost, BoostType = type };

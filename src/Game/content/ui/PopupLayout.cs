@@ -23,7 +23,8 @@ public static class PopupLayout
         ui.OfflinePopup = panel;
         var t = panel.Transform;
         UiKit.Fill(UiKit.Stretch(t, "Dim"), UiKit.Dim);
-        var card = UiKit.Place(t, "Card", Middle, new Vector2(0f, 40f), new Vector2(900f, 860f));
+        // Low enough that the title stays whole above it.
+        var card = UiKit.Place(t, "Card", Middle, new Vector2(0f, -100f), new Vector2(900f, 840f));
         UiKit.Fill(card, UiKit.Ink, UiKit.Rounded);
         var c = card.Transform;
         UiKit.Label(c, "Title", Top, new Vector2(0f, -60f), new Vector2(840f, 110f), "WELCOME BACK!", UiKit.LARGE_SIZE, UiKit.Accent);
@@ -91,8 +92,10 @@ public static class PopupLayout
         ui.LevelFinish = panel;
         var band = UiKit.Place(panel.Transform, "Banner", Middle, new Vector2(0f, 300f), new Vector2(1400f, 330f));
         UiKit.Fill(band, UiKit.Ink, raycastTarget: false);
-        UiKit.ShadowedLabel(band.Transform, "Title", Middle, new Vector2(0f, 60f), new Vector2(1000f, 140f), "LEVEL COMPLETE!", 100, UiKit.Collect);
-        ui.LevelFinishGainText = UiKit.Label(band.Transform, "Gain", Middle, new Vector2(0f, -70f), new Vector2(1000f, 110f), "0",
+        UiKit.ShadowedLabel(band.Transform, "Title", Middle, new Vector2(0f, 75f), new Vector2(1000f, 140f), "LEVEL COMPLETE!", 100, UiKit.Collect);
+        UiKit.Label(band.Transform, "Gain Caption", Middle, new Vector2(0f, -22f), new Vector2(1000f, 50f), "SCORE", UiKit.SMALL_SIZE,
+            UiKit.TextMuted);
+        ui.LevelFinishGainText = UiKit.Label(band.Transform, "Gain", Middle, new Vector2(0f, -90f), new Vector2(1000f, 100f), "0",
             UiKit.LARGE_SIZE, UiKit.Gold);
     }
 
