@@ -46,6 +46,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     /// <summary>The frame-time statistics of the running window (for the overlay and benchmarks).</summary>
     public FrameClock Clock => _clock;
 
+    /// <summary>The one line to print when no window can be opened here (no display), or null when one can.</summary>
+    public static string? NoDisplayLine() => DisplayCheck.FindProblem() is { } problem ? DisplayCheck.Line(problem) : null;
+
     /// <summary>
     /// Opens the window, makes a <see cref="Runtime"/>, lets <paramref name="buildGame"/> set it up
     /// (build list, first scene) and runs frames until the window closes or the screenshot is saved.

@@ -8,6 +8,25 @@ namespace RubbleRoll;
 /// <summary>Sets up the data folder and the log, then runs the game in the host the options ask for.</summary>
 public static class Launcher
 {
+    /// <summary>Why the data folder cannot hold the save and the log, or null when it can.</summary>
+    static string? DataFolderProblem()
+    {
+        string folder;
+        try
+        {
+            folder = DataFolder.Path;
+            Directory.CreateDirectory(folder);
+            string probe = System.IO.Path.Combine(folder, ".write-check");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"the data folder cannot be written ({e.Message}); give a writable folder with --data-dir or RUBBLEROLL_DATA_DIR.";
+        }
+    }
+
     /// <summary>Sets up the build list and loads the first scene.</summary>
     static Action<Runtime> BuildGame(LaunchOptions options) => runtime =>
     {
@@ -25,10 +44,22 @@ public static class Launcher
 
     public static int Run(LaunchOptions options)
     {
+        // Both checks come before anything is logged, so each failure is the one line printed.
+        if (!options.Headless && WindowHost.NoDisplayLine() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return WindowHost.NoDisplayExitCode;
+        }
         if (options.DataDir is not null)
             DataFolder.Override(Path.GetFullPath(options.DataDir));
+        if (DataFolderProblem() is { } problem)
+        {
+            Console.Error.WriteLine($"RubbleRoll: {problem}");
+            return CommandLine.BadUsageExitCode;
+        }
 
-        using var console = new TextLogSink(Console.Error);
+        // The window's terminal shows only what needs a look; every line is in player.log.
+        using var console = new TextLogSink(Console.Error, minimumLevel: options.Headless ? ELogLevel.Info : ELogLevel.Warning);
         Log.AddSink(console);
         TextLogSink? file = null;
         try

@@ -6,11 +6,15 @@ public sealed class TextLogSink : ILogSink, IDisposable
     readonly TextWriter _writer;
     readonly bool _owns;
 
-    public TextLogSink(TextWriter writer, bool ownsWriter = false)
+    public TextLogSink(TextWriter writer, bool ownsWriter = false, ELogLevel minimumLevel = ELogLevel.Info)
     {
         _writer = writer;
         _owns = ownsWriter;
+        MinimumLevel = minimumLevel;
     }
+
+    /// <summary>Lines below this level are not written.</summary>
+    public ELogLevel MinimumLevel { get; }
 
     /// <summary>Opens (and truncates) a log file, creating its folder.</summary>
     public static TextLogSink ToFile(string path)
@@ -24,6 +28,8 @@ public sealed class TextLogSink : ILogSink, IDisposable
 
     public void Write(in LogLine line)
     {
+        if (line.Level < MinimumLevel)
+            return;
         string prefix = line.Level switch
         {
             ELogLevel.Warning => "warning: ",

@@ -67,10 +67,24 @@ public sealed class CommandLineTests : IDisposable
         var result = BuiltProgram.Game.Run(["--data-dir", _folder.Path], new Dictionary<string, string?> { ["DISPLAY"] = display });
 
         Assert.True(result.ExitCode == NO_DISPLAY, result.ToString());
-        var line = Assert.Single(result.ErrorLines, l => l.Contains("display", StringComparison.OrdinalIgnoreCase));
+        var line = Assert.Single(result.ErrorLines);
         Assert.Contains("--headless", line);
         Assert.Contains("xvfb-run", line);
         Assert.Equal(line, result.ErrorLines[^1]);
+        Assert.Empty(result.Output);
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeWrittenGivesOneLineAndABadUsageExitCode()
+    {
+        string notAFolder = _folder.File("a-file");
+        File.WriteAllText(notAFolder, "");
+
+        var result = BuiltProgram.Game.Run(["--headless", "--frames", "5", "--data-dir", notAFolder], NoDisplay);
+
+        Assert.True(result.ExitCode == BAD_USAGE, result.ToString());
+        var line = Assert.Single(result.ErrorLines);
+        Assert.StartsWith("RubbleRoll: the data folder cannot be written", line);
         Assert.Empty(result.Output);
     }
 
