@@ -1,25 +1,24 @@
-using RubbleRoll.Bench.Game;
-using RubbleRoll.Bench.Physics;
-using RubbleRoll.Bench.Presentation;
-using RubbleRoll.Bench.Street;
-using RubbleRoll.Bench.Tuning;
-using RubbleRoll.Bench.Window;
-using RubbleRoll.Bench.World;
+using System.Reflection;
 
-// Each area answers for the benchmark names it knows; the first that knows the name runs it.
+// Every bench area is a static class with TryRun(name, args, out exitCode); the first that knows the
+// name runs it. Found by reflection, so a new area needs no line here.
+var areas = typeof(Program).Assembly.GetTypes()
+    .Where(t => t.IsAbstract && t.IsSealed)
+    .Select(t => t.GetMethod("TryRun", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static,
+        [typeof(string), typeof(string[]), typeof(int).MakeByRefType()]))
+    .Where(m => m is not null)
+    .OrderBy(m => m!.DeclaringType!.Name)
+    .ToList();
+
 if (args.Length > 0)
 {
-    string name = args[0];
-    string[] rest = args[1..];
-    if (PhysicsBench.TryRun(name, rest, out int exit)
-        || WindowBenches.TryRun(name, rest, out exit)
-        || PresentationBench.TryRun(name, rest, out exit)
-        || WorldBenches.TryRun(name, rest, out exit)
-        || StreetBenches.TryRun(name, rest, out exit)
-        || GameBenches.TryRun(name, rest, out exit)
-        || TuningBench.TryRun(name, rest, out exit))
-        return exit;
+    foreach (var tryRun in areas)
+    {
+        object?[] call = [args[0], args[1..], 0];
+        if ((bool)tryRun!.Invoke(null, call)!)
+            return (int)call[2]!;
+    }
+    Console.Error.WriteLine($"unknown benchmark '{args[0]}'");
 }
-Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <name> [options]");
-Console.Error.WriteLine("names: physics, window-baseline, window, showcase, visual-check, presentation, world, street-view, street-run, game, game-window, startup, soak, tuning (see bench/README.md)");
+Console.Error.WriteLine("usage: dotnet run -c Release --project bench -- <name> [options]   (names and numbers: bench/README.md)");
 return 1;

@@ -7,9 +7,6 @@ internal static class GameBenches
     {
         switch (name)
         {
-            case "dbg":
-                exitCode = Dbg.Run(rest);
-                return true;
             case "save-writer":
                 exitCode = SaveWriter.Run(rest);
                 return true;

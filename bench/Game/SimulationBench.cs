@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using RubbleRoll.Game;
 
 namespace RubbleRoll.Bench.Game;
 
@@ -35,14 +36,21 @@ internal static class SimulationBench
             int runsAtWarmup = game.Runs;
 
             var times = new double[frames];
+            // Bytes and frames by the menu the frame began in: where the allocations are.
+            var bytesIn = new long[3];
+            var framesIn = new int[3];
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             int gcBefore = GC.CollectionCount(0);
             var clock = new Stopwatch();
             for (int i = 0; i < frames; i++)
             {
+                int menu = (int)(MenuManager.Instance?.CurrentMenu ?? EMenu.MainMenu);
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 clock.Restart();
                 game.Step();
                 times[i] = clock.Elapsed.TotalMilliseconds;
+                bytesIn[menu] += GC.GetAllocatedBytesForCurrentThread() - before;
+                framesIn[menu]++;
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             int collections = GC.CollectionCount(0) - gcBefore;
@@ -53,6 +61,9 @@ internal static class SimulationBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"game simulation{(cohort is null ? "" : $" ({cohort})")}: mean {mean:F3} ms, median {times[frames / 2]:F3} ms, p99 {p99:F3} ms, max {times[^1]:F2} ms per frame over {frames} frames ({frames / 60.0:F0} s of play, {game.Runs - runsAtWarmup} runs), "
                 + $"{allocated / (double)frames:F1} B allocated per frame, {collections} gen-0 collections"));
+            for (int m = 0; m < 3; m++)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  in {(EMenu)m}: {framesIn[m]} frames, {(framesIn[m] == 0 ? 0 : bytesIn[m] / (double)framesIn[m]):F1} B allocated per frame"));
             return 0;
         }
         finally

@@ -24,6 +24,9 @@ internal static class WindowBenches
             case "game-view":
                 exitCode = GameView.Run(rest);
                 return true;
+            case "screen-tour":
+                exitCode = ScreenTour.Run(rest);
+                return true;
             case "visual-check":
                 exitCode = VisualCheck.Run(rest);
                 return true;

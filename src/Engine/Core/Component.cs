@@ -129,6 +129,16 @@ public abstract class Component
         return Runtime.Require().Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a timed routine as <see cref="StartRoutine"/> does, for a caller that will neither stop it
+    /// by handle nor wait for it: no handle is made, so a routine started often costs nothing per start.
+    /// </summary>
+    public void RunRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        Runtime.Require().Routines.Run(this, routine);
+    }
+
     public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
 
     public void StopAllRoutines() => Runtime.Current?.Routines.StopAll(this);

@@ -45,18 +45,28 @@ internal sealed class RoutineScheduler
     public RoutineHandle Start(Component owner, IEnumerator routine)
     {
         var r = Take(owner);
+        // Made first: a routine that cannot start is recycled at once, and the handle must see it ended.
         var handle = new RoutineHandle(r);
+        Begin(r, routine);
+        return handle;
+    }
+
+    /// <summary>Starts a routine that no handle will follow.</summary>
+    public void Run(Component owner, IEnumerator routine) => Begin(Take(owner), routine);
+
+    void Begin(Routine r, IEnumerator routine)
+    {
+        var owner = r.Owner;
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Error($"A routine of {owner.GetType().Name} was not started: its object '{owner.SceneObject.Name}' is inactive.");
             Recycle(r);
-            return handle;
+            return;
         }
         r.IsRunning = true;
         r.Stack.Push(routine);
         _routines.Add(r);
         Advance(r);
-        return handle;
     }
 
     Routine Take(Component owner)

@@ -40,10 +40,6 @@ public static class SceneManager
         return list;
     }
 
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        var list = new List<T>();
-        Scenes.FindAll(list, includeInactive);
-        return list.Count > 0 ? list[0] : null;
-    }
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        Scenes.FindFirst<T>(includeInactive);
 }

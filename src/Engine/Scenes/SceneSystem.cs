@@ -160,6 +160,19 @@ internal sealed class SceneSystem
         _pending.Clear();
     }
 
+    /// <summary>The first of <see cref="FindAll"/>'s results, found without gathering the others.</summary>
+    public T? FindFirst<T>(bool includeInactive) where T : class
+    {
+        foreach (var scene in _loaded)
+            foreach (var root in scene.Roots)
+                if (root.GetComponentInChildren<T>(includeInactive) is { } found)
+                    return found;
+        foreach (var root in KeptScene.Roots)
+            if (root.GetComponentInChildren<T>(includeInactive) is { } found)
+                return found;
+        return null;
+    }
+
     public void FindAll<T>(List<T> into, bool includeInactive) where T : class
     {
         foreach (var scene in _loaded)

@@ -167,7 +167,9 @@ public static partial class GameScene
 
         var leaderboard = ui.Leaderboard!.SceneObject.AddComponent<LeaderboardScreen>();
         leaderboard.Panel = ui.Leaderboard;
-        leaderboard.Rows = ui.LeaderboardRows;
+        leaderboard.Rows.AddRange(ui.LeaderboardRows);
+        leaderboard.ScoreTexts.AddRange(ui.LeaderboardScores);
+        leaderboard.Empty = ui.LeaderboardEmpty;
         var signIn = (GameCenterIntegration)ui.LeaderboardButtonPanel!;
         ui.LeaderboardButton!.OnClick.AddListener(signIn.ShowLeaderboardUI);
         ui.LeaderboardButton.OnClick.AddListener(leaderboard.Open);

@@ -29,8 +29,8 @@ public static partial class GameScene
 
         var effects = root.SceneObject.AddComponent<FXManager>();
         effects.FXTemplates.AddRange(street.FXTemplates);
-        var worldLabels = new SceneObject("World Score Labels", root).AddComponent<WorldScoreManager>();
-        worldLabels.WorldScoreTemplate = street.WorldScoreTemplate;
+        // One kind of "+" label per payout: the screen ones stay readable at every size, where world
+        // labels near the camera grow huge; the world label manager and its template stay available.
         var screenLabels = UiKit.Stretch(canvas.Transform, "Screen Score Labels").SceneObject.AddComponent<AddScoreDisplay>();
         screenLabels.UiTemplate = ScreenScoreLabel();
 

@@ -16,6 +16,7 @@ public static partial class GameScene
     public const float FOG_START = 40f;
     public const float FOG_END = 170f;
     public const float AMBIENT = 0.55f;
+    public const int MENU_CANVAS_ORDER = 16;
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
 
     public static void Populate(Scene scene)
@@ -53,12 +54,14 @@ public static partial class GameScene
 
     static void BuildScreens(GameUi ui)
     {
-        ui.Menus = UiKit.Canvas("Menu Canvas", 10);
+        // Over the street's layer (captions, "+" labels), so no label lands on a menu or the HUD.
+        ui.Menus = UiKit.Canvas("Menu Canvas", MENU_CANVAS_ORDER);
         var menus = ui.Menus.Transform;
         HudLayout.BuildGameplay(menus, ui);
         MainMenuLayout.Build<GameCenterIntegration>(menus, ui);
-        HudLayout.BuildStatus(menus, ui);
         DeathMenuLayout.Build(menus, ui);
+        // Over the death menu's dim: the best score and the money are part of it.
+        HudLayout.BuildStatus(menus, ui);
         MainMenuLayout.BuildSettings(ui.MainMenu!.Transform, menus, ui);
 
         ui.Popups = UiKit.Canvas("Popup Canvas", 20);

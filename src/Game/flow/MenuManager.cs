@@ -17,6 +17,10 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     public const float RESET_FADE_DURATION = 2.0f;
     const string NO_EVENT_SYSTEM = "No EventSystem in the scene. Please add one.";
 
+    // The main menu retries the cross-promotion every half second: one wait serves every retry.
+    static readonly WaitForSeconds CrossPromoRetryWait = new(CROSS_PROMO_RETRY_DELAY);
+    static readonly WaitForSeconds CollectWait = new(COLLECT_WAIT);
+
     public UIElement? MainMenuUI;
     public UIElement? GameplayUI;
     public UIElement? DeathMenuUI;
@@ -134,7 +138,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
 
     IEnumerator RetryCrossPromo()
     {
-        yield return new WaitForSeconds(CROSS_PROMO_RETRY_DELAY);
+        yield return CrossPromoRetryWait;
         _crossPromoRoutine = null;
         if (CurrentMenu == EMenu.MainMenu)
             Kivaro.ShowCrossPromo(null, _onShowCrossPromoFail);
@@ -197,6 +201,9 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     IEnumerator ResetGame()
     {
         var deathMenu = Require(DeathMenuUI);
+        // A fade-in still under way would make the menu interactable again when it ends.
+        if (!deathMenu.IsVisible())
+            deathMenu.Show();
         deathMenu.SetInteractable(false);
         Require(GameplayUI).SetInteractable(false);
         if (Kivaro.GetPlayerCohort() != Cohorts.LEVEL_BASED)
@@ -204,7 +211,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
         var stats = PlayerStats.Instance;
         stats.Money = _currentScore + stats.Money;
         Events.Instance.Raise(new OnCollectMoneyEvent { IsRewardedVideo = _rv });
-        yield return new WaitForSeconds(COLLECT_WAIT);
+        yield return CollectWait;
         loader.Fade(Color.Black, RESET_FADE_DURATION, _reloadGame);
     }
 

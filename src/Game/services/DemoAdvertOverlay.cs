@@ -32,7 +32,8 @@ internal sealed class DemoAdvertOverlay : Component
     /// <summary>The close button in GUI space (pixels, origin top-left, y down), for a screen of this size.</summary>
     internal static Rect CloseButtonRect(float width, float height)
     {
-        float w = width * 0.36f;
+        // Wide enough for "Close (no reward)" in the button's font.
+        float w = width * 0.52f;
         float h = height * 0.06f;
         return new Rect(width - w - width * 0.04f, height * 0.03f, w, h);
     }
@@ -94,7 +95,7 @@ internal sealed class DemoAdvertOverlay : Component
         int fontSize = Math.Max(12, (int)(height * 0.035f));
         _titleStyle.FontSize = fontSize * 3 / 2;
         _countdownStyle.FontSize = fontSize;
-        _buttonStyle.FontSize = fontSize;
+        _buttonStyle.FontSize = Math.Max(12, fontSize * 7 / 10);
         Gui.Label(new Rect(0, height * 0.35f, width, height * 0.1f), advert.Title, _titleStyle);
         Gui.Label(new Rect(0, height * 0.47f, width, height * 0.06f), CountdownText(advert), _countdownStyle);
 

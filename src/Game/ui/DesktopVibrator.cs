@@ -9,6 +9,8 @@ public sealed class DesktopVibrator : IVibrator
     public const int MAX_RECORDED = 1024;
 
     readonly List<VibrationRequest> _requests = new();
+    // The log line of each kind and length, made once: impacts vibrate all through a run.
+    readonly Dictionary<(MobileHapticManager.E_FeedBackType, long), string> _lines = new();
 
     /// <summary>The requests so far, oldest first (at most <see cref="MAX_RECORDED"/>).</summary>
     public IReadOnlyList<VibrationRequest> Requests => _requests;
@@ -16,7 +18,12 @@ public sealed class DesktopVibrator : IVibrator
     public void Vibrate(MobileHapticManager.E_FeedBackType kind, long milliseconds)
     {
         Record(new VibrationRequest(kind, milliseconds, IsDeviceDefault: false));
-        Log.Info($"Vibration: {kind} {milliseconds} ms");
+        if (!_lines.TryGetValue((kind, milliseconds), out var line))
+        {
+            line = $"Vibration: {kind} {milliseconds} ms";
+            _lines[(kind, milliseconds)] = line;
+        }
+        Log.Info(line);
     }
 
     public void VibrateDefault()

@@ -83,6 +83,8 @@ public sealed class DestructibleObject : DestructibleElement
         }
         _tweens = new TweenHandle[_childColliders.Length];
         _destroyPartsCall = DestroyParts;
+        // Gathered with the rest, so that the first recolour of a laid segment allocates nothing.
+        _renderers = SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
     }
 
     Collider[] OwnColliders()

@@ -31,6 +31,9 @@ public class TerrainLevel : Component, IPoolable
     // True at creation and after every reset that ran; false from each disable on.
     bool _reset = true;
 
+    // Whether this pass already asked to be removed; see Update.
+    bool _removalAsked;
+
     DestructibleObject[] _levelObjects = [];
     KillablePeople[] _people = [];
     Collectible[] _collectibles = [];
@@ -38,10 +41,14 @@ public class TerrainLevel : Component, IPoolable
     readonly Events.EventDelegate<OnResetGameEvent> _onResetGame;
     readonly Events.EventDelegate<OnPowerLevelIncreasedEvent> _onPowerLevelIncreased;
 
+    // The rescale run laid segments use again; a fresh one is made only while this one still runs.
+    readonly RescaleRun _rescale;
+
     public TerrainLevel()
     {
         _onResetGame = HandleResetGameEvent;
         _onPowerLevelIncreased = HandleOnPowerLevelIncreased;
+        _rescale = new RescaleRun(this);
     }
 
     internal IReadOnlyList<DestructibleObject> LevelObjects => _levelObjects;
@@ -66,9 +73,10 @@ public class TerrainLevel : Component, IPoolable
 
     protected override void OnEnable()
     {
+        _removalAsked = false;
         Events.Instance.AddListener(_onResetGame);
         Events.Instance.AddListener(_onPowerLevelIncreased);
-        StartRoutine(Rescale());
+        RunRoutine(_rescale.InUse ? Rescale() : _rescale.Restart());
         SetCollectibles();
         foreach (var obj in _levelObjects)
         {
@@ -83,18 +91,19 @@ public class TerrainLevel : Component, IPoolable
 
     protected override void OnDisable()
     {
+        // Switching the object off stops its routines; merely disabling the component does not.
+        if (!SceneObject.ActiveInHierarchy)
+            _rescale.InUse = false;
         _reset = false;
         Events.Instance.RemoveListener(_onResetGame);
         Events.Instance.RemoveListener(_onPowerLevelIncreased);
     }
 
     /// <summary>Recolours the destructibles, then takes the chain scale, about 0.1 s after the segment is laid.</summary>
-    public IEnumerator Rescale()
+    public IEnumerator Rescale() => new RescaleRun(this).Restart();
+
+    void TakeChainScale()
     {
-        yield return RescaleStep;
-        SetColors();
-        yield return RescaleStep;
-        yield return null;
         float s = TerrainManager.GetTerrainScale(TerrainIndex);
         Transform.LocalScale = new Vector3(s, s, s);
     }
@@ -148,8 +157,13 @@ public class TerrainLevel : Component, IPoolable
         var body = player.Transform.Position;
         var pivot = Transform.Position;
         float s = TerrainManager.GetTerrainScale(TerrainIndex);
-        if (Vector3.Distance(body, pivot) > 2f * Size * s && pivot.Z < body.Z)
+        // Asked once per pass: where nothing recycles the segment (a level), asking every frame would
+        // push the view distance one step further each frame, to thousands of units within seconds.
+        if (!_removalAsked && Vector3.Distance(body, pivot) > 2f * Size * s && pivot.Z < body.Z)
+        {
+            _removalAsked = true;
             Events.Instance.Raise(RemoveEvent);
+        }
     }
 
     void SetColors()
@@ -158,7 +172,58 @@ public class TerrainLevel : Component, IPoolable
             obj.SetColor();
     }
 
-    void HandleResetGameEvent(OnResetGameEvent e) => Reset();
+    void HandleResetGameEvent(OnResetGameEvent e)
+    {
+        _removalAsked = false;
+        Reset();
+    }
 
     void HandleOnPowerLevelIncreased(OnPowerLevelIncreasedEvent e) => SetColors();
+
+    /// <summary>
+    /// The rescale routine as an object that can run again: wait, recolour, wait, one frame, scale.
+    /// Written out by hand because a compiler-made iterator cannot be restarted.
+    /// </summary>
+    sealed class RescaleRun(TerrainLevel segment) : IEnumerator
+    {
+        int _step;
+
+        /// <summary>True from a restart until the run ends (or the segment's object is switched off).</summary>
+        public bool InUse;
+
+        public object? Current { get; private set; }
+
+        public RescaleRun Restart()
+        {
+            _step = 0;
+            Current = null;
+            InUse = true;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    Current = RescaleStep;
+                    return true;
+                case 1:
+                    segment.SetColors();
+                    Current = RescaleStep;
+                    return true;
+                case 2:
+                    Current = null;
+                    return true;
+                case 3:
+                    segment.TakeChainScale();
+                    break;
+            }
+            Current = null;
+            InUse = false;
+            return false;
+        }
+
+        public void Reset() => Restart();
+    }
 }

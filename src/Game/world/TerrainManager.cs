@@ -51,6 +51,8 @@ public sealed class TerrainManager : MonoSingleton<TerrainManager>
     // The count lines are written on every chain-length query; their text is kept until the number changes.
     string _countLine = "";
     int _countLineFor = -1;
+    string _displayedLine = "";
+    int _displayedLineFor = -1;
 
     // The level bar asks for the chain length every frame: its count line is written only when the count
     // differs from the one it last wrote, not once per summed segment.
@@ -105,7 +107,7 @@ public sealed class TerrainManager : MonoSingleton<TerrainManager>
         RefreshCurrentLevelPools();
         Log.Info("StartGame");
         Log.Info(CountLine());
-        Log.Info("TerrainsDisplayed : " + TerrainsDisplayed.ToString(CultureInfo.InvariantCulture));
+        Log.Info(DisplayedLine());
 
         int n = CurrentTerrains.Count;
         if (IsLevelBased)
@@ -299,6 +301,16 @@ public sealed class TerrainManager : MonoSingleton<TerrainManager>
         for (int k = 0; k <= terrainNumber; k++)
             distance = CurrentTerrains[k % count].Size * GetTerrainScale(k) + distance;
         return distance;
+    }
+
+    string DisplayedLine()
+    {
+        if (TerrainsDisplayed != _displayedLineFor)
+        {
+            _displayedLineFor = TerrainsDisplayed;
+            _displayedLine = "TerrainsDisplayed : " + TerrainsDisplayed.ToString(CultureInfo.InvariantCulture);
+        }
+        return _displayedLine;
     }
 
     string CountLine()

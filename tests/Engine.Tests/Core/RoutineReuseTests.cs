@@ -109,6 +109,33 @@ public sealed class RoutineReuseTests : IDisposable
         Assert.False(_runner.IsInvoking("Again"));
     }
 
+    [Theory]
+    [InlineData("runs out")]
+    [InlineData("object switched off")]
+    [InlineData("all stopped")]
+    public void ARoutineRunWithoutAHandleRunsAndStopsAsAStartedOne(string end)
+    {
+        var ticks = new List<int>();
+        _runner.RunRoutine(Frames(5, ticks));
+        Assert.Single(ticks);
+        _host.RunFrames(2);
+        Assert.Equal(3, ticks.Count);
+
+        if (end == "object switched off")
+        {
+            _runner.SceneObject.SetActive(false);
+            _runner.SceneObject.SetActive(true);
+        }
+        else if (end == "all stopped")
+        {
+            _runner.StopAllRoutines();
+        }
+        _host.RunFrames(5);
+
+        Assert.Equal(end == "runs out" ? 5 : 3, ticks.Count);
+        Assert.Equal(0, _host.Runtime.RunningRoutineCount);
+    }
+
     static IEnumerator AtEndOfFrames()
     {
         while (true)

@@ -112,6 +112,36 @@ sealed class GameSession : IDisposable
 
     public void Press(string buttonName) => Press(Button(buttonName));
 
+    /// <summary>Launches a run with a tap on the street and lets the body roll, unsteered, until it is stopped.</summary>
+    public void PlayUntilDeath(float maxSeconds = 120f)
+    {
+        TapFreeScreen();
+        if (Menu.CurrentMenu != EMenu.Gameplay)
+            throw new InvalidOperationException("The tap launched no run.");
+        if (!RunUntil(() => !Player.Alive, maxSeconds))
+            throw new InvalidOperationException($"The run did not end within {maxSeconds} s (body at z {Player.GetDistanceTraveled():F0}).");
+    }
+
+    /// <summary>Waits for the death menu and presses its plain collect button.</summary>
+    public UIElement WaitForDeathMenu()
+    {
+        var death = Menu.DeathMenuUI!;
+        if (!RunUntil(() => Menu.CurrentMenu == EMenu.DeathMenu && death.IsVisible(), 3f))
+            throw new InvalidOperationException("The death menu did not come up.");
+        // Its fade-in, so its buttons take touches.
+        RunSeconds(0.3f);
+        return death;
+    }
+
+    /// <summary>Waits until the world is reset and the main menu is back.</summary>
+    public void WaitForMainMenu(float maxSeconds = 8f)
+    {
+        if (!RunUntil(() => Menu.CurrentMenu == EMenu.MainMenu, maxSeconds))
+            throw new InvalidOperationException($"The main menu did not come back within {maxSeconds} s.");
+        // The rest of the fade from black.
+        RunSeconds(1.2f);
+    }
+
     /// <summary>Puts a finger down, slides it sideways by <paramref name="dx"/> pixels over <paramref name="seconds"/>, lifts it.</summary>
     public void Drag(float dx, float seconds)
     {
@@ -142,6 +172,11 @@ sealed class GameSession : IDisposable
 
     public static T Find<T>(string name) where T : Component => TestGame.Find<T>(name);
 
+    /// <summary>The component of <typeparamref name="T"/> on an object called <paramref name="name"/>, active or not.</summary>
+    public static T FindAny<T>(string name) where T : Component =>
+        SceneManager.FindObjectsOfType<T>(includeInactive: true).SingleOrDefault(c => c.SceneObject.Name == name)
+        ?? throw new InvalidOperationException($"No {typeof(T).Name} on an object called '{name}'.");
+
     public static T Find<T>() where T : class =>
         SceneManager.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
 
@@ -150,7 +185,10 @@ sealed class GameSession : IDisposable
     {
         var labels = new List<TextLabel>();
         owner.SceneObject.GetComponentsInChildren(labels, includeInactive: true);
-        return labels.Single(l => l.SceneObject.Name == name).Text;
+        // A shadowed label keeps its text on a child called "Text" of the named object.
+        return (labels.SingleOrDefault(l => l.SceneObject.Name == name)
+            ?? labels.SingleOrDefault(l => l.SceneObject.Name == "Text" && l.Transform.Parent?.SceneObject.Name == name)
+            ?? throw new InvalidOperationException($"No label '{name}' below '{owner.Name}'.")).Text;
     }
 
     public void Dispose()

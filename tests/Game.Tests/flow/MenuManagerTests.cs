@@ -250,6 +250,31 @@ public sealed class MenuManagerTests : IDisposable
         Assert.False(_game.DeathMenu.IsVisible());
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("LevelBased")]
+    public void ACollectPressedWhileTheDeathMenuFadesInStillLeavesItInert(string? cohort)
+    {
+        Start(cohort);
+        _game.Publisher.VideoAvailable = true;
+        Tap(FreeScreen);
+        _game.Score.AddScore(300);
+        Seconds(1);
+        Die();
+        // The death menu takes touches from the start of its 0.2 s fade-in.
+        Assert.True(_game.Host.RunUntil(() => _game.DeathMenu.GetComponent<CanvasGroup>()!.Interactable, 1f));
+        Tap(OnCollect);
+        _game.Publisher.FinishInterstitial();
+        Seconds(0.3f);
+
+        Assert.False(_game.DeathMenu.GetComponent<CanvasGroup>()!.Interactable);
+        Tap(OnDoubleCollect);
+        Assert.Equal(0, _game.Publisher.Count("ShowRewardedVideo"));
+        Seconds(2f);
+        Assert.Equal(300, _game.Stats.Money);
+        Assert.Equal(1, _resets);
+    }
+
     [Fact]
     public void TheCrossPromotionIsAskedForEveryHalfSecondInTheMainMenuOnly()
     {

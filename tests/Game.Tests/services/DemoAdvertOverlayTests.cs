@@ -85,4 +85,19 @@ public sealed class DemoAdvertOverlayTests : IDisposable
 
         Assert.Equal(new[] { false }, earned);
     }
+
+    [Fact]
+    public void TheCloseButtonsLongestCaptionFitsInsideTheButton()
+    {
+        _host.RunSeconds(3.5f);
+        Kivaro.ShowRewardedVideo(null);
+        _host.RunFrames(2);
+
+        var caption = GuiPass.Commands.Single(c => c.Kind == EGuiCommandKind.Label && c.Text == "Close (no reward)");
+        var button = DemoAdvertOverlay.CloseButtonRect(Screen.Width, Screen.Height);
+        // A bold sans face averages a little under 0.6 em per character of this caption.
+        float estimatedWidth = caption.Text!.Length * 0.6f * caption.FontSize;
+        Assert.True(estimatedWidth <= button.Width, $"about {estimatedWidth} px of text in a {button.Width} px button");
+        Assert.True(button.XMin >= 0f && button.XMax <= Screen.Width);
+    }
 }

@@ -32,18 +32,18 @@ public sealed class TerrainLevelTests
     [InlineData(0, 0f, -500f, false)] // far, but behind the segment
     public void OldestSegmentAsksForRemovalOnceTheBodyIsTwoScaledLengthsPastIt(int index, float bodyX, float bodyZ, bool raises)
     {
-        // Level-based: the manager ignores the event, so the segment stays and asks again every frame.
+        // Level-based: the manager ignores the event, so the segment stays; it still asks only once per pass.
         using var street = new TestStreet(TestStreet.LevelBased);
         street.Lay(terrainsDisplayed: 0);
         StandAlone(street, size: 50f, index, Vector3.Zero);
         street.Body.Transform.Position = new Vector3(bodyX, 0f, bodyZ);
 
-        Assert.Equal(raises ? 3 : 0, CountRemovalEvents(street, frames: 3));
+        Assert.Equal(raises ? 1 : 0, CountRemovalEvents(street, frames: 3));
     }
 
     [Theory]
     [InlineData(false, 0)]
-    [InlineData(true, 2)]
+    [InlineData(true, 1)]
     public void OnlyTheOldestSegmentTakesTheRemovalTest(bool oldestLeftBehind, int expected)
     {
         using var street = new TestStreet(TestStreet.LevelBased);
@@ -53,6 +53,20 @@ public sealed class TerrainLevelTests
         street.Body.Transform.Position = new Vector3(0f, 0f, 500f);
 
         Assert.Equal(expected, CountRemovalEvents(street, frames: 2));
+    }
+
+    [Fact]
+    public void ASegmentLeftStandingAsksAgainOnlyWhenItIsLaidAgain()
+    {
+        using var street = new TestStreet(TestStreet.LevelBased);
+        street.Lay(terrainsDisplayed: 0);
+        var segment = StandAlone(street, size: 50f, index: 0, Vector3.Zero);
+        street.Body.Transform.Position = new Vector3(0f, 0f, 150f);
+        Assert.Equal(1, CountRemovalEvents(street, frames: 30));
+
+        segment.SceneObject.SetActive(false);
+        segment.SceneObject.SetActive(true);
+        Assert.Equal(1, CountRemovalEvents(street, frames: 30));
     }
 
     [Fact]
@@ -94,6 +108,27 @@ public sealed class TerrainLevelTests
         Assert.Equal(Vector3.One, second.Transform.LocalScale);
         street.Host.StepFrame();
         Assert.Equal(new Vector3(3f), second.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void ASegmentDisabledAndEnabledWhileGrowingGrowsOnceForEachEnable()
+    {
+        using var street = new TestStreet(TestStreet.Endless);
+        for (int i = 0; i < 3; i++)
+            street.AddTemplate(ETerrainType.Medieval);
+        var manager = street.Lay(terrainsDisplayed: 2);
+        var second = manager.CurrentTerrains[1];
+        street.Host.RunSeconds(0.05f);
+
+        // Only the component: its object stays on, so the first growth goes on beside the second.
+        second.Enabled = false;
+        second.Enabled = true;
+        street.Host.RunSeconds(0.1f);
+        Assert.Equal(new Vector3(1.5f), second.Transform.LocalScale);
+        second.Transform.LocalScale = Vector3.One;
+        street.Host.RunSeconds(0.1f);
+
+        Assert.Equal(new Vector3(1.5f), second.Transform.LocalScale);
     }
 
     [Fact]

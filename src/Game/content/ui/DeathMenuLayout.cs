@@ -8,6 +8,7 @@ namespace RubbleRoll.Game;
 public static class DeathMenuLayout
 {
     static readonly Vector2 Middle = new(0.5f, 0.5f);
+    static readonly Vector2 Top = new(0.5f, 1f);
 
     public static void Build(Transform canvas, GameUi ui)
     {
@@ -15,19 +16,27 @@ public static class DeathMenuLayout
         ui.DeathMenu = panel;
         var t = panel.Transform;
 
-        // The dim takes the touches, so nothing behind the menu reacts while it is up.
+        // The dim takes the touches, so nothing behind the menu reacts while it is up. The best-score pill
+        // (a panel of its own) comes up between the headline and the card, at HudLayout.BEST_TOP; the
+        // column is placed from the top like it, so a taller screen does not push them into each other.
         UiKit.Fill(UiKit.Stretch(t, "Dim"), UiKit.Dim);
-        UiKit.ShadowedLabel(t, "Headline", Middle, new Vector2(0f, 330f), new Vector2(1000f, 150f), "SMASHED!", UiKit.HUGE_SIZE, UiKit.Accent);
-        UiKit.Label(t, "Earned Caption", Middle, new Vector2(0f, 190f), new Vector2(900f, 70f), "THIS RUN", UiKit.BODY_SIZE, UiKit.TextMuted);
-        ui.RunGainText = UiKit.ShadowedLabel(t, "Run Gain", Middle, new Vector2(0f, 80f), new Vector2(1000f, 150f), "+$0", 130, UiKit.Gold);
+        UiKit.ShadowedLabel(t, "Headline", Top, new Vector2(0f, -485f), new Vector2(1000f, 150f), "SMASHED!", UiKit.HUGE_SIZE, UiKit.Accent);
 
-        ui.DoubleCollectButton = UiKit.Button(t, "Double Collect Button", Middle, new Vector2(0f, -170f), new Vector2(680f, 180f), UiKit.Video);
+        // A card behind the gain, so the street's distance sign cannot show through the numbers.
+        var card = UiKit.Place(t, "Gain Card", Top, new Vector2(0f, -780f), new Vector2(760f, 280f));
+        UiKit.Fill(card, UiKit.Ink, UiKit.Rounded, raycastTarget: false);
+        UiKit.Label(card.Transform, "Earned Caption", Top, new Vector2(0f, -24f), new Vector2(700f, 60f), "THIS RUN", UiKit.BODY_SIZE,
+            UiKit.TextMuted);
+        ui.RunGainText = UiKit.ShadowedLabel(card.Transform, "Run Gain", Middle, new Vector2(0f, -30f), new Vector2(740f, 150f), "+$0", 130,
+            UiKit.Gold);
+
+        ui.DoubleCollectButton = UiKit.Button(t, "Double Collect Button", Top, new Vector2(0f, -1100f), new Vector2(680f, 180f), UiKit.Video);
         var d = ui.DoubleCollectButton.Transform;
-        UiKit.Fill(UiKit.Place(d, "Video Icon", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(120f, 120f)), UiKit.TextDark,
+        UiKit.Fill(UiKit.Place(d, "Video Icon", new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(110f, 110f)), UiKit.TextDark,
             UiKit.Icon("video", ">", UiKit.Video), raycastTarget: false);
-        UiKit.Label(d, "Caption", Middle, new Vector2(60f, 0f), new Vector2(520f, 170f), "\u00D72 COLLECT", UiKit.LARGE_SIZE, UiKit.TextDark);
+        UiKit.Label(d, "Caption", Middle, new Vector2(66f, 0f), new Vector2(520f, 170f), "\u00D72 COLLECT", 70, UiKit.TextDark);
 
-        ui.CollectButton = UiKit.Button(t, "Collect Button", Middle, new Vector2(0f, -390f), new Vector2(480f, 130f), UiKit.Collect,
+        ui.CollectButton = UiKit.Button(t, "Collect Button", Top, new Vector2(0f, -1335f), new Vector2(480f, 130f), UiKit.Collect,
             "COLLECT", UiKit.MEDIUM_SIZE);
     }
 }

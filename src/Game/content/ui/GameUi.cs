@@ -79,7 +79,9 @@ public sealed class GameUi
     public UIElement? LevelFinish;
     public TextLabel? LevelFinishGainText;
     public UIElement? Leaderboard;
-    public TextLabel? LeaderboardRows;
+    public readonly List<SceneObject> LeaderboardRows = new();
+    public readonly List<TextLabel> LeaderboardScores = new();
+    public SceneObject? LeaderboardEmpty;
     public Button? LeaderboardClose;
 
     // Effects.

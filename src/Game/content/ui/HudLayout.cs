@@ -19,6 +19,8 @@ public static class HudLayout
 
     public const float BAR_WIDTH = 760f;
     public const float BAR_HEIGHT = 44f;
+    /// <summary>Top edge of the best-score pill, from the top of the screen.</summary>
+    public const float BEST_TOP = 670f;
 
     /// <summary>The money pill (top right) and the best-score pill under the title.</summary>
     public static void BuildStatus(Transform canvas, GameUi ui)
@@ -33,7 +35,8 @@ public static class HudLayout
 
         var best = UiKit.Panel<UIElement>(canvas, "Best Score");
         ui.BestScorePanel = best;
-        var pill = UiKit.Pill(best.Transform, "Best Pill", Top, new Vector2(0f, -650f), new Vector2(520f, 100f)).Transform;
+        // Under the title in the main menu, under the headline in the death menu.
+        var pill = UiKit.Pill(best.Transform, "Best Pill", Top, new Vector2(0f, -BEST_TOP), new Vector2(520f, 100f)).Transform;
         UiKit.Label(pill, "Best Caption", Left, new Vector2(36f, 0f), new Vector2(200f, 90f), "BEST", UiKit.BODY_SIZE, UiKit.TextMuted,
             ETextAlignment.MiddleLeft);
         ui.BestScoreText = UiKit.Label(pill, "Best Value", Right, new Vector2(-36f, 0f), new Vector2(300f, 90f), "0", 60, UiKit.Text,
@@ -71,19 +74,19 @@ public static class HudLayout
         ui.BestDistanceIcon = Marker(track.Transform, "Best Marker", UiKit.Gold, "\u2605", 64f);
         ui.DistanceIcon = Marker(track.Transform, "Player Marker", UiKit.Text, "", 58f);
 
-        ui.DistanceText = UiKit.ShadowedLabel(h, "Distance", Top, new Vector2(0f, 6f), new Vector2(400f, 60f), "0", UiKit.BODY_SIZE);
-        ui.BestDistanceText = UiKit.ShadowedLabel(h, "Best Distance", Left, new Vector2(0f, -10f), new Vector2(110f, 60f), "0",
-            UiKit.SMALL_SIZE, UiKit.Gold, ETextAlignment.MiddleRight);
-        ui.NextMilestoneText = UiKit.ShadowedLabel(h, "Milestone", Right, new Vector2(0f, -10f), new Vector2(110f, 60f), "1500",
-            UiKit.SMALL_SIZE, UiKit.TextMuted, ETextAlignment.MiddleLeft);
+        ui.DistanceText = UiKit.ShadowedLabel(h, "Distance", Top, new Vector2(0f, 0f), new Vector2(400f, 64f), "0", UiKit.MEDIUM_SIZE);
+        ui.BestDistanceText = UiKit.ShadowedLabel(h, "Best Distance", Left, new Vector2(0f, -10f), new Vector2(112f, 60f), "0",
+            UiKit.BODY_SIZE, UiKit.Gold, ETextAlignment.MiddleRight);
+        ui.NextMilestoneText = UiKit.ShadowedLabel(h, "Milestone", Right, new Vector2(0f, -10f), new Vector2(112f, 60f), "1500",
+            UiKit.BODY_SIZE, UiKit.Text, ETextAlignment.MiddleLeft);
     }
 
     static void BuildLevelBar(Transform t, GameUi ui)
     {
-        var holder = UiKit.Place(t, "Level Bar", Top, new Vector2(0f, -370f), new Vector2(BAR_WIDTH + 280f, 130f));
+        var holder = UiKit.Place(t, "Level Bar", Top, new Vector2(0f, -370f), new Vector2(BAR_WIDTH + 230f, 130f));
         ui.LevelBar = holder.SceneObject;
         var h = holder.Transform;
-        var track = UiKit.Place(h, "Track", Middle, new Vector2(0f, -10f), new Vector2(BAR_WIDTH, BAR_HEIGHT));
+        var track = UiKit.Place(h, "Track", Middle, new Vector2(0f, -10f), new Vector2(BAR_WIDTH - 20f, BAR_HEIGHT));
         UiKit.Fill(track, UiKit.Ink, UiKit.Rounded, raycastTarget: false);
         var fill = UiKit.Stretch(track.Transform, "Fill", 6f);
         ui.LevelFill = UiKit.Fill(fill, UiKit.Collect, UiKit.Rounded, raycastTarget: false);
@@ -93,7 +96,7 @@ public static class HudLayout
 
         ui.CurrentLevelText = LevelBadge(h, "Current Level", Left, UiKit.Collect);
         ui.NextLevelText = LevelBadge(h, "Next Level", Right, UiKit.InkLight);
-        ui.LevelDistanceText = UiKit.ShadowedLabel(h, "Distance", Top, new Vector2(0f, 6f), new Vector2(400f, 60f), "0", UiKit.BODY_SIZE);
+        ui.LevelDistanceText = UiKit.ShadowedLabel(h, "Distance", Top, new Vector2(0f, 0f), new Vector2(400f, 64f), "0", UiKit.MEDIUM_SIZE);
     }
 
     static TextLabel LevelBadge(Transform h, string name, Vector2 side, Color color)

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.Storage;
@@ -16,13 +14,28 @@ public sealed class LeaderboardScreen : Component
     public const string REPORTS_FILE = "leaderboard.jsonl";
     public const int ROWS = 10;
 
+    public const string NO_SCORE = "no score yet";
+
     public UIElement? Panel;
-    public TextLabel? Rows;
+
+    /// <summary>One row per rank, best first; a row without a score hides.</summary>
+    public List<SceneObject> Rows = new();
+    public List<TextLabel> ScoreTexts = new();
+
+    /// <summary>Shown instead of the rows while there is no score.</summary>
+    public SceneObject? Empty;
 
     public void Open()
     {
-        if (Rows is not null)
-            Rows.Text = FormatRows(ReadScores(DataFolder.GetFile(REPORTS_FILE)));
+        var scores = ReadScores(DataFolder.GetFile(REPORTS_FILE));
+        for (int i = 0; i < Rows.Count; i++)
+        {
+            bool used = i < scores.Count;
+            Rows[i].SetActive(used);
+            if (used && i < ScoreTexts.Count)
+                ScoreTexts[i].Text = ((double)scores[i]).ToShortString();
+        }
+        Empty?.SetActive(scores.Count == 0);
         Panel?.Show(0.15f);
     }
 
@@ -48,21 +61,6 @@ public sealed class LeaderboardScreen : Component
         }
         scores.Sort((a, b) => b.CompareTo(a));
         return scores;
-    }
-
-    public static string FormatRows(List<long> scores)
-    {
-        if (scores.Count == 0)
-            return "no score yet\n\nfinish a run to get on the board";
-        var text = new StringBuilder();
-        int shown = Math.Min(ROWS, scores.Count);
-        for (int i = 0; i < shown; i++)
-        {
-            if (i > 0)
-                text.Append('\n');
-            text.Append(CultureInfo.InvariantCulture, $"{i + 1}.   {((double)scores[i]).ToShortString()}");
-        }
-        return text.ToString();
     }
 
     static bool TryReadScore(string line, out long score)

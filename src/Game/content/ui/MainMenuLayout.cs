@@ -23,6 +23,8 @@ public static class MainMenuLayout
     public const float CARD_HEIGHT = 330f;
     public const float CARD_GAP = 16f;
     public const float ICON_BUTTON = 130f;
+    public const float TITLE_TOP = 310f;
+    public const int TITLE_FONT = 180;
 
     public static void Build<TLeaderboard>(Transform canvas, GameUi ui) where TLeaderboard : UIElement, new()
     {
@@ -30,13 +32,16 @@ public static class MainMenuLayout
         ui.MainMenu = panel;
         var t = panel.Transform;
 
-        UiKit.ShadowedLabel(t, "Title Rubble", Top, new Vector2(0f, -250f), new Vector2(1040f, 200f), "RUBBLE", 190, UiKit.Gold);
-        UiKit.ShadowedLabel(t, "Title Roll", Top, new Vector2(0f, -430f), new Vector2(1040f, 200f), "ROLL", 190, UiKit.Accent);
+        // Low enough that the top row (buttons, money and its gain) and the one-item settings row clear it
+        // (the values place the top edges of the boxes).
+        UiKit.ShadowedLabel(t, "Title Rubble", Top, new Vector2(0f, -TITLE_TOP), new Vector2(1040f, 190f), "RUBBLE", TITLE_FONT, UiKit.Gold);
+        UiKit.ShadowedLabel(t, "Title Roll", Top, new Vector2(0f, -TITLE_TOP - 170f), new Vector2(1040f, 190f), "ROLL", TITLE_FONT, UiKit.Accent);
 
         ui.TapToPlay = UiKit.ShadowedLabel(t, "Tap To Play", Middle, new Vector2(0f, -60f), new Vector2(1000f, 110f), "TAP TO PLAY", UiKit.LARGE_SIZE);
-        ui.TapToPlay.SceneObject.AddComponent<LabelPulse>();
-        UiKit.ShadowedLabel(t, "Steer Hint", Middle, new Vector2(0f, -150f), new Vector2(1000f, 60f), "drag to steer, break everything",
-            UiKit.SMALL_SIZE, UiKit.TextMuted);
+        // It breathes, but never so faint that it is lost against a busy street.
+        ui.TapToPlay.SceneObject.AddComponent<LabelPulse>().MinAlpha = 0.6f;
+        var steer = UiKit.Pill(t, "Steer Hint", Middle, new Vector2(0f, -150f), new Vector2(680f, 64f), UiKit.Dim).Transform;
+        UiKit.LabelOn(UiKit.Stretch(steer, "Caption"), "drag to steer, break everything", UiKit.SMALL_SIZE + 2, UiKit.Text);
 
         BuildUpgradeRow(t, ui);
         BuildLeaderboardButton<TLeaderboard>(t, ui);
@@ -59,8 +64,8 @@ public static class MainMenuLayout
         var button = UiKit.Button(row, name + " Upgrade", Vector2.Zero, new Vector2(x, 0f), new Vector2(CARD_WIDTH, CARD_HEIGHT), UiKit.Accent);
         var c = button.Transform;
         UiKit.Label(c, "Name", Top, new Vector2(0f, -22f), new Vector2(CARD_WIDTH - 16f, 50f), name, UiKit.SMALL_SIZE, UiKit.TextDark);
-        UiKit.Label(c, "Level Caption", Top, new Vector2(0f, -78f), new Vector2(CARD_WIDTH, 40f), "LEVEL", 26, new Color(0.35f, 0.18f, 0.05f));
-        var level = UiKit.Label(c, "Level", Top, new Vector2(0f, -112f), new Vector2(CARD_WIDTH, 110f), "1", 96);
+        UiKit.Label(c, "Level Caption", Top, new Vector2(0f, -72f), new Vector2(CARD_WIDTH, 40f), "LEVEL", 30, new Color(0.30f, 0.13f, 0.02f));
+        var level = UiKit.Label(c, "Level", Top, new Vector2(0f, -110f), new Vector2(CARD_WIDTH, 110f), "1", 96);
         var pricePill = UiKit.Pill(c, "Price", Bottom, new Vector2(0f, 16f), new Vector2(CARD_WIDTH - 28f, 84f));
         var cost = UiKit.LabelOn(UiKit.Stretch(pricePill.Transform, "Cost"), "$0", 46, UiKit.Gold);
 
@@ -96,6 +101,9 @@ public static class MainMenuLayout
         ui.VibrationButton = UiKit.Button(vibration, "Vibration Button", Right, new Vector2(-20f, 0f), new Vector2(180f, 96f), UiKit.Collect,
             sprite: ui.VibrationOn);
         ui.VibrationImage = ui.VibrationButton.GetComponent<Image>();
+        var face = ui.VibrationButton.SceneObject.AddComponent<ToggleFace>();
+        face.Face = ui.VibrationImage;
+        face.OffSprite = ui.VibrationOff;
 
         var sensitivity = UiKit.Pill(row, "Sensitivity", TopLeft, new Vector2(0f, -150f), new Vector2(600f, 160f));
         ui.SensitivityRow = sensitivity.SceneObject;
@@ -112,12 +120,15 @@ public static class MainMenuLayout
 
         ui.SettingsRow = rowRect.SceneObject.AddComponent<Animator>();
         ui.SettingsRow.Controller = UiAnimations.SettingsRow();
+        // The pause screen opens it while the game's time stands still.
+        ui.SettingsRow.UnscaledTime = true;
     }
 
     static void BuildLeaderboardButton<T>(Transform t, GameUi ui) where T : UIElement, new()
     {
         // Shown only once the player is signed in to the scores service.
-        var holder = UiKit.Place(t, "Leaderboard Button Panel", TopRight, new Vector2(-40f, -190f), new Vector2(ICON_BUTTON, ICON_BUTTON));
+        // Beside the settings button, so the space under the money is free for its gains.
+        var holder = UiKit.Place(t, "Leaderboard Button Panel", TopLeft, new Vector2(40f + ICON_BUTTON + 24f, -40f), new Vector2(ICON_BUTTON, ICON_BUTTON));
         var group = holder.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.Interactable = false;

@@ -13,6 +13,8 @@ public static class PopupLayout
     static readonly Vector2 Middle = new(0.5f, 0.5f);
     static readonly Vector2 Top = new(0.5f, 1f);
     static readonly Vector2 Bottom = new(0.5f, 0f);
+    static readonly Vector2 Left = new(0f, 0.5f);
+    static readonly Vector2 Right = new(1f, 0.5f);
 
     /// <summary>The offline popup; its component comes with the panel so it can be the game's own panel class.</summary>
     public static void BuildOffline<T>(Transform canvas, GameUi ui) where T : UIElement, new()
@@ -21,7 +23,8 @@ public static class PopupLayout
         ui.OfflinePopup = panel;
         var t = panel.Transform;
         UiKit.Fill(UiKit.Stretch(t, "Dim"), UiKit.Dim);
-        var card = UiKit.Place(t, "Card", Middle, new Vector2(0f, 40f), new Vector2(900f, 860f));
+        // Low enough that the title stays whole above it.
+        var card = UiKit.Place(t, "Card", Middle, new Vector2(0f, -100f), new Vector2(900f, 840f));
         UiKit.Fill(card, UiKit.Ink, UiKit.Rounded);
         var c = card.Transform;
         UiKit.Label(c, "Title", Top, new Vector2(0f, -60f), new Vector2(840f, 110f), "WELCOME BACK!", UiKit.LARGE_SIZE, UiKit.Accent);
@@ -58,12 +61,17 @@ public static class PopupLayout
         DimBox(t, "Dim Right", new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(cardRight, 0f), new Vector2(-cardRight, cardTop));
         DimBox(t, "Dim Below", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(cardLeft, 0f), new Vector2(cardRight - cardLeft, 62f));
 
-        UiKit.ShadowedLabel(t, "Hint", Middle, new Vector2(0f, -100f), new Vector2(1000f, 130f), "BUY POWER!", UiKit.HUGE_SIZE, UiKit.Gold);
-        UiKit.ShadowedLabel(t, "Hint Detail", Middle, new Vector2(0f, -220f), new Vector2(1000f, 70f), "more power breaks bigger buildings",
+        // The hint sits on a band that covers the menu's own tap-to-play hint: while the tutorial is up
+        // the screen takes no launch, only the card.
+        var band = UiKit.Place(t, "Hint Band", Middle, new Vector2(0f, -140f), new Vector2(1080f, 300f));
+        UiKit.Fill(band, UiKit.Ink, raycastTarget: false);
+        UiKit.ShadowedLabel(band.Transform, "Hint", Middle, new Vector2(0f, 45f), new Vector2(1000f, 130f), "BUY POWER!", UiKit.HUGE_SIZE, UiKit.Gold);
+        UiKit.Label(band.Transform, "Hint Detail", Middle, new Vector2(0f, -75f), new Vector2(1000f, 70f), "more power breaks bigger buildings",
             UiKit.BODY_SIZE);
-        var arrow = UiKit.ShadowedLabel(t, "Arrow", Bottom, new Vector2(rowLeft + MainMenuLayout.CARD_WIDTH / 2f, cardTop + 20f),
-            new Vector2(200f, 160f), "V", 140, UiKit.Gold);
-        arrow.SceneObject.AddComponent<LabelPulse>().Period = 0.8f;
+        var pointer = UiKit.Pill(t, "Pointer", Bottom, new Vector2(rowLeft + MainMenuLayout.CARD_WIDTH / 2f, cardTop + 16f),
+            new Vector2(180f, 90f), UiKit.Gold);
+        UiKit.LabelOn(UiKit.Stretch(pointer.Transform, "Caption"), "TAP!", UiKit.MEDIUM_SIZE, UiKit.TextDark);
+        pointer.SceneObject.AddComponent<HintBob>();
     }
 
     // A dim rectangle from the given anchors, with its pivot at its lower-left corner.
@@ -84,24 +92,46 @@ public static class PopupLayout
         ui.LevelFinish = panel;
         var band = UiKit.Place(panel.Transform, "Banner", Middle, new Vector2(0f, 300f), new Vector2(1400f, 330f));
         UiKit.Fill(band, UiKit.Ink, raycastTarget: false);
-        UiKit.ShadowedLabel(band.Transform, "Title", Middle, new Vector2(0f, 60f), new Vector2(1000f, 140f), "LEVEL COMPLETE!", 100, UiKit.Collect);
-        ui.LevelFinishGainText = UiKit.Label(band.Transform, "Gain", Middle, new Vector2(0f, -70f), new Vector2(1000f, 110f), "0",
+        UiKit.ShadowedLabel(band.Transform, "Title", Middle, new Vector2(0f, 75f), new Vector2(1000f, 140f), "LEVEL COMPLETE!", 100, UiKit.Collect);
+        UiKit.Label(band.Transform, "Gain Caption", Middle, new Vector2(0f, -22f), new Vector2(1000f, 50f), "SCORE", UiKit.SMALL_SIZE,
+            UiKit.TextMuted);
+        ui.LevelFinishGainText = UiKit.Label(band.Transform, "Gain", Middle, new Vector2(0f, -90f), new Vector2(1000f, 100f), "0",
             UiKit.LARGE_SIZE, UiKit.Gold);
     }
 
-    /// <summary>The leaderboard: the best scores reported on this machine, and a close button.</summary>
+    /// <summary>The leaderboard: the best scores reported on this machine, one row per rank, and a close button.</summary>
     public static void BuildLeaderboard(Transform canvas, GameUi ui)
     {
         var panel = UiKit.Panel<UIElement>(canvas, "Leaderboard");
         ui.Leaderboard = panel;
         var t = panel.Transform;
         UiKit.Fill(UiKit.Stretch(t, "Dim"), UiKit.Dim);
-        var card = UiKit.Place(t, "Card", Middle, Vector2.Zero, new Vector2(900f, 1300f));
+        var card = UiKit.Place(t, "Card", Middle, Vector2.Zero, new Vector2(900f, 1320f));
         UiKit.Fill(card, UiKit.Ink, UiKit.Rounded);
         var c = card.Transform;
         UiKit.Label(c, "Title", Top, new Vector2(0f, -50f), new Vector2(840f, 110f), "\u2605 BEST SCORES \u2605", UiKit.LARGE_SIZE, UiKit.Gold);
-        ui.LeaderboardRows = UiKit.Label(c, "Rows", Top, new Vector2(0f, -200f), new Vector2(760f, 860f), "", UiKit.MEDIUM_SIZE, UiKit.Text,
-            ETextAlignment.UpperCenter);
+
+        const float rowHeight = 72f, rowStep = 82f, rowWidth = 720f;
+        for (int i = 0; i < LeaderboardScreen.ROWS; i++)
+        {
+            // Every other row on a lighter band, so the eye keeps to its line.
+            var row = UiKit.Place(c, "Row " + (i + 1), Top, new Vector2(0f, -190f - i * rowStep), new Vector2(rowWidth, rowHeight));
+            if (i % 2 == 0)
+                UiKit.Fill(row, UiKit.InkLight, UiKit.Rounded, raycastTarget: false);
+            var rank = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".";
+            UiKit.Label(row.Transform, "Rank", Left, new Vector2(24f, 0f), new Vector2(120f, rowHeight), rank, UiKit.BODY_SIZE,
+                i < 3 ? UiKit.Gold : UiKit.TextMuted, ETextAlignment.MiddleLeft);
+            ui.LeaderboardScores.Add(UiKit.Label(row.Transform, "Score", Right, new Vector2(-28f, 0f), new Vector2(500f, rowHeight), "0",
+                UiKit.BODY_SIZE + 4, UiKit.Text, ETextAlignment.MiddleRight));
+            ui.LeaderboardRows.Add(row.SceneObject);
+        }
+
+        var empty = UiKit.Place(c, "Empty", Top, new Vector2(0f, -200f), new Vector2(840f, 200f));
+        ui.LeaderboardEmpty = empty.SceneObject;
+        UiKit.Label(empty.Transform, "No Score", Top, Vector2.Zero, new Vector2(840f, 80f), LeaderboardScreen.NO_SCORE, UiKit.MEDIUM_SIZE);
+        UiKit.Label(empty.Transform, "Hint", Top, new Vector2(0f, -90f), new Vector2(840f, 70f), "finish a run to get on the board",
+            UiKit.SMALL_SIZE + 4, UiKit.TextMuted);
+
         ui.LeaderboardClose = UiKit.Button(c, "Close Button", Bottom, new Vector2(0f, 60f), new Vector2(420f, 130f), UiKit.Accent, "CLOSE",
             UiKit.MEDIUM_SIZE);
     }

@@ -22,22 +22,25 @@ public static class UiKit
     public const int SMALL_SIZE = 34;
 
     // Palette: a dark ink for panels, one warm accent for actions, green for money taken, gold for money shown.
-    public static readonly Color Ink = new(0.09f, 0.10f, 0.16f, 0.88f);
-    public static readonly Color InkLight = new(0.18f, 0.20f, 0.30f, 0.92f);
+    public static readonly Color Ink = new(0.09f, 0.10f, 0.16f, 0.96f);
+    public static readonly Color InkLight = new(0.18f, 0.20f, 0.30f, 0.96f);
     public static readonly Color Dim = new(0.03f, 0.04f, 0.08f, 0.62f);
     public static readonly Color Accent = new(1.00f, 0.52f, 0.16f);
     public static readonly Color Collect = new(0.27f, 0.78f, 0.36f);
     public static readonly Color Video = new(0.98f, 0.76f, 0.18f);
     public static readonly Color Gold = new(1.00f, 0.84f, 0.28f);
     public static readonly Color Sky = new(0.36f, 0.72f, 1.00f);
+    /// <summary>The face of a switch that is off.</summary>
+    public static readonly Color Switched = new(0.40f, 0.42f, 0.50f);
     public static readonly Color Text = new(0.98f, 0.97f, 0.94f);
     public static readonly Color TextMuted = new(0.74f, 0.77f, 0.86f);
     public static readonly Color TextDark = new(0.12f, 0.10f, 0.10f);
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.55f);
 
-    // Button tints: the face darkens while held and greys out while it cannot be pressed.
+    // Button tints: the face darkens while held and greys out while it cannot be pressed. Both stay
+    // opaque, so nothing behind a button shows through it.
     public static readonly Color PressedTint = new(0.68f, 0.68f, 0.68f, 1f);
-    public static readonly Color DisabledTint = new(0.48f, 0.50f, 0.55f, 0.85f);
+    public static readonly Color DisabledTint = new(0.50f, 0.50f, 0.56f, 1f);
 
     public static readonly Sprite Rounded = new("rounded", ESpriteShape.RoundedRectangle);
     public static readonly Sprite Circle = new("circle", ESpriteShape.Circle);

@@ -1,0 +1,64 @@
+namespace RubbleRoll.Game.Tests.e2e;
+
+/// <summary>The first-run tutorial: after the first run it tops the money up to the first power level and waits for that purchase.</summary>
+public sealed class TutorialTests : IDisposable
+{
+    readonly GameSession _game = GameSession.Start();
+
+    public void Dispose() => _game.Dispose();
+
+    static BlurredBackground Tutorial => GameSession.Find<BlurredBackground>();
+
+    void PlayAndCollect()
+    {
+        _game.PlayUntilDeath();
+        _game.Press(GameSession.Button("Collect Button", _game.WaitForDeathMenu()));
+        _game.WaitForMainMenu();
+    }
+
+    [Fact]
+    public void AfterTheFirstRunOnlyThePowerCardCanBeTouchedAndBuyingItEndsTheTutorialForGood()
+    {
+        Assert.False(Tutorial.IsVisible());
+        PlayAndCollect();
+        double power = _game.Stats.GetPowerCost();
+
+        Assert.True(Tutorial.IsVisible());
+        Assert.True(_game.Stats.Money >= power, $"money {_game.Stats.Money}, first power level {power}");
+        // Everything but the power card is under the tutorial: the cheaper offline card and the street take no touch.
+        double money = _game.Stats.Money;
+        _game.Press("OFFLINE Upgrade");
+        _game.TapFreeScreen();
+        _game.RunSeconds(0.5f);
+        Assert.Equal(0, _game.Stats.OfflineEarningsLevel);
+        Assert.Equal(money, _game.Stats.Money);
+        Assert.Equal(EMenu.MainMenu, _game.Menu.CurrentMenu);
+
+        _game.Press("POWER Upgrade");
+        _game.RunSeconds(0.5f);
+
+        Assert.Equal(1, _game.Stats.PowerLevel);
+        Assert.False(Tutorial.IsVisible());
+        Assert.False(_game.Saved("needsTutorial", true));
+
+        PlayAndCollect();
+        Assert.False(Tutorial.IsVisible());
+        _game.Restart();
+        PlayAndCollect();
+        Assert.False(Tutorial.IsVisible());
+    }
+
+    [Fact]
+    public void UntilPowerIsBoughtTheTutorialComesBackAfterARestartToo()
+    {
+        PlayAndCollect();
+        Assert.True(Tutorial.IsVisible());
+
+        _game.Restart();
+
+        // A new start shows no tutorial before its first run ends, then shows it again.
+        Assert.False(Tutorial.IsVisible());
+        PlayAndCollect();
+        Assert.True(Tutorial.IsVisible());
+    }
+}
