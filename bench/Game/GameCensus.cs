@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Reflection;
 using RubbleRoll.Engine;
 using RubbleRoll.Game;
 
@@ -8,23 +6,6 @@ namespace RubbleRoll.Bench.Game;
 /// <summary>What the soak watches for growth: listeners on the bus, scene objects and components, pooled copies, memory.</summary>
 internal readonly record struct GameCensus(int Listeners, int Objects, int Components, int Pooled, long ManagedBytes, long WorkingSetBytes)
 {
-    const BindingFlags PRIVATE = BindingFlags.Instance | BindingFlags.NonPublic;
-
-    // The bus keeps no public count: read its private lists (-1 when their shape has changed).
-    static int CountListeners()
-    {
-        if (typeof(Events).GetField("_delegates", PRIVATE)?.GetValue(Events.Instance) is not IDictionary lists)
-            return -1;
-        int n = 0;
-        foreach (var list in lists.Values)
-        {
-            if (list.GetType().GetField("_count", PRIVATE)?.GetValue(list) is not int count)
-                return -1;
-            n += count;
-        }
-        return n;
-    }
-
     public static GameCensus Take(Runtime runtime)
     {
         int objects = 0;
@@ -53,7 +34,7 @@ internal readonly record struct GameCensus(int Listeners, int Objects, int Compo
         GC.Collect();
         long managed = GC.GetTotalMemory(forceFullCollection: true);
         long workingSet = Environment.WorkingSet;
-        int listeners = CountListeners();
+        int listeners = Events.Instance.ListenerCount;
         return new GameCensus(listeners, objects, components, pooled, managed, workingSet);
     }
 

@@ -50,8 +50,22 @@ public sealed class Events
 
     internal static void ResetForTests() => _instanceInternal = null;
 
+    /// <summary>Handlers registered now, over every event class (for leak checks).</summary>
+    internal int ListenerCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var list in _delegates.Values)
+                n += list.Count;
+            return n;
+        }
+    }
+
     abstract class HandlerList
     {
+        public abstract int Count { get; }
+
         public abstract void Raise(GameEvent e);
     }
 
@@ -73,6 +87,8 @@ public sealed class Events
 
         // An array no raise walks any more, for the next copy.
         EventDelegate<T>[]? _spare;
+
+        public override int Count => _count;
 
         public void Add(EventDelegate<T> del)
         {
