@@ -20,6 +20,11 @@ static class TuningBench
     public static bool TryRun(string name, string[] rest, out int exitCode)
     {
         exitCode = 0;
+        if (name == "climb")
+        {
+            exitCode = ClimbBench.Run();
+            return true;
+        }
         if (name != "tuning")
             return false;
         int seeds = 3, levels = 10;
@@ -31,6 +36,11 @@ static class TuningBench
                 case "--seeds": seeds = int.Parse(rest[++i], CultureInfo.InvariantCulture); break;
                 case "--levels": levels = int.Parse(rest[++i], CultureInfo.InvariantCulture); break;
                 case "--only": only = rest[++i]; break;
+                case "--one":
+                    var one = Play(Enum.Parse<EAutoPlaySkill>(rest[i + 1], ignoreCase: true), 1,
+                        int.Parse(rest[i + 2], CultureInfo.InvariantCulture), int.Parse(rest[i + 3], CultureInfo.InvariantCulture));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{one.Seconds:F1} s, z {one.Z:F0}, segment {one.Segment}: {one.Cause}"));
+                    return true;
                 default:
                     Console.Error.WriteLine($"tuning: unknown option '{rest[i]}'.");
                     exitCode = 1;
@@ -116,6 +126,8 @@ static class TuningBench
                     SetLevels(stats, power, size);
                     levelsSet = true;
                 }
+                if (Environment.GetEnvironmentVariable("TUNING_TRACE") is not null && frames % 10 == 0 && Player.Instance is { } pl && pl.Transform.Position.Z > 450f)
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  trace z={pl.Transform.Position.Z:F0} x={pl.Transform.Position.X:F1} y={pl.Transform.Position.Y:F1}"));
                 if (watch.Launched && Time.TimeSinceStart - watch.LaunchedAt > RUN_LIMIT)
                     break;
             }

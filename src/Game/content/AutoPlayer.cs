@@ -13,6 +13,9 @@ public sealed class AutoPlayer : Component
 {
     const int FINGER = 0;
 
+    /// <summary>A body rolls over a solid step up to about its radius; the bot counts on a little less.</summary>
+    const float CLIMBABLE = 0.9f;
+
     /// <summary>Seconds between two menu actions, so every panel has time to fade in as a player would see it.</summary>
     public float ReactionTime = 0.6f;
 
@@ -356,7 +359,9 @@ public sealed class AutoPlayer : Component
             foreach (var box in _colliders)
             {
                 var centre = box.Transform.TransformPoint(box.Center);
-                var half = box.WorldSize * 0.5f;
+                var half = WorldHalfExtents(box);
+                if (centre.Y + half.Y - (body.Y - radius) < radius * CLIMBABLE)
+                    continue;
                 float ahead = centre.Z - half.Z - body.Z;
                 if (ahead < -half.Z * 2f || ahead > lookAhead)
                     continue;
@@ -364,6 +369,17 @@ public sealed class AutoPlayer : Component
                 _blocks.Add(new Block(centre.X - reach, centre.X + reach, MathF.Max(ahead, 0f)));
             }
         }
+    }
+
+    /// <summary>Half the size of the box's world bounds: lot buildings stand turned a quarter.</summary>
+    static Vector3 WorldHalfExtents(BoxCollider box)
+    {
+        var half = box.WorldSize * 0.5f;
+        var r = Matrix4x4.CreateFromQuaternion(box.Transform.Rotation);
+        return new Vector3(
+            MathF.Abs(r.M11) * half.X + MathF.Abs(r.M21) * half.Y + MathF.Abs(r.M31) * half.Z,
+            MathF.Abs(r.M12) * half.X + MathF.Abs(r.M22) * half.Y + MathF.Abs(r.M32) * half.Z,
+            MathF.Abs(r.M13) * half.X + MathF.Abs(r.M23) * half.Y + MathF.Abs(r.M33) * half.Z);
     }
 
     float FirstBlockAhead(float x)

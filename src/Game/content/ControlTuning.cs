@@ -45,8 +45,11 @@ public static class ControlTuning
     public const float SENSITIVITY_MIN = 0.5f;
     public const float SENSITIVITY_MAX = 3f;
 
-    // Follow camera: behind and above the body, eased in over the first second of a run.
-    public static readonly Vector3 CameraOffset = new(0f, 7f, -11f);
+    // Follow camera: behind and above the body, eased in over the first second of a run. High and far
+    // enough that the body sits in the lower quarter of the screen and the street shows up to the HUD,
+    // and that props (which grow with every segment while the camera grows only with the body) rarely
+    // hide what comes; with the scene's 18° pitch the horizon meets the progress bar.
+    public static readonly Vector3 CameraOffset = new(0f, 11.5f, -16f);
     public const float CAMERA_STOP_TIMER = 1f;
     public const float CAMERA_SMOOTH_MOVEMENT_TIMER = 0.8f;
 

@@ -20,7 +20,7 @@ public static partial class GameScene
     public static readonly Color StoneDarkColor = new(0.40f, 0.36f, 0.32f);
 
     /// <summary>Camera pitch: looking down at the body and a good stretch of street ahead.</summary>
-    public const float CAMERA_PITCH = 22f;
+    public const float CAMERA_PITCH = 18f;
     public const float CAMERA_FIELD_OF_VIEW = 62f;
 
     static SceneObject BuildBody()

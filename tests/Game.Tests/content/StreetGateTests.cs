@@ -3,7 +3,7 @@ using RubbleRoll.Engine;
 
 namespace RubbleRoll.Game.Tests.content;
 
-/// <summary>The rows that close the road are what ends a run: nothing may slip through or round them.</summary>
+/// <summary>The rows that close the road are what ends a run: nothing may slip through or round them but over their low ends.</summary>
 public sealed class StreetGateTests : IClassFixture<StreetContentFixture>
 {
     // From lot to lot: the sidewalks too.
@@ -32,6 +32,24 @@ public sealed class StreetGateTests : IClassFixture<StreetContentFixture>
                 reached = MathF.Max(reached, max);
             }
             Assert.True(reached >= CLOSED_HALF_WIDTH, $"{segment.Name}: the gate ends at x = {reached}.");
+        }
+    }
+
+    [Fact]
+    public void EveryGateHasALowEndOverEachSidewalkForABigBodyToRollOver()
+    {
+        foreach (var segment in _content.BodyTemplates.Skip(StreetContent.FIRST_GATE))
+        {
+            var low = new List<DestructibleObject>();
+            foreach (var obj in segment.SceneObject.GetComponentsInChildren<DestructibleObject>(includeInactive: true))
+            {
+                var box = obj.GetComponent<BoxCollider>()!;
+                if (MathF.Abs(obj.Transform.LocalPosition.Z - SegmentBuilder.GATE_Z) < 0.01f && box.Center.Y + box.Size.Y / 2f <= SegmentBuilder.GATE_WALL_HEIGHT + 0.01f)
+                    low.Add(obj);
+            }
+            Assert.True(low.Count == 2, $"{segment.Name} has {low.Count} low ends.");
+            Assert.All(low, o => Assert.InRange(MathF.Abs(o.Transform.LocalPosition.X), StreetDimensions.ROAD_HALF_WIDTH, StreetDimensions.LOT_INNER));
+            Assert.NotEqual(MathF.Sign(low[0].Transform.LocalPosition.X), MathF.Sign(low[1].Transform.LocalPosition.X));
         }
     }
 

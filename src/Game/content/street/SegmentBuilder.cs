@@ -23,6 +23,15 @@ sealed class SegmentBuilder
     // between them even when the segment has grown six times.
     public const float GATE_STALL_STEP = 2.6f;
     const float GATE_STALL_HALF = 1.3f;
+
+    /// <summary>
+    /// The low ends of a row start at the curb. Their height at scale 1, on the sidewalk: at full speed a
+    /// body bounces over a step of up to about 1.3 times its radius, so with segments growing by half and
+    /// the body by a fifth per level, a fresh body is stopped by the sixth segment's row (1.5 above the
+    /// sidewalk against radius 1) and each size level rolls it over about one row more.
+    /// </summary>
+    public const float GATE_WALL_INNER = 7f;
+    public const float GATE_WALL_HEIGHT = 0.43f + 0.06f;
     const float GATE_STALL_WIDTH = 3.8f;
 
     readonly EffectKit _effects;
@@ -176,8 +185,9 @@ sealed class SegmentBuilder
     }
 
     /// <summary>
-    /// A row across the whole road: the landmark in the middle and a stall on each side out to the lots.
-    /// Nothing steers round it; breaking it takes the power the segment asks for.
+    /// A row across the whole road: the landmark in the middle, stalls out to the curbs, and over each
+    /// sidewalk a low wall. Nothing steers round it; it breaks with the power the segment asks for, and a
+    /// body grown big enough rolls over its low ends instead.
     /// </summary>
     void Gate(Transform root, ThemeKit kit, Random rng)
     {
@@ -187,18 +197,34 @@ sealed class SegmentBuilder
         float edge = landmark is null ? 2.8f : landmark.Size.X / 2f - 0.3f;
         for (int side = -1; side <= 1; side += 2)
         {
-            // Out to the lots, a little into them: some stalls are lopsided.
-            for (int k = 0; ; k++)
+            // Stalls of every theme are 3 to 4 wide, some lopsided: overlapping from the landmark to the curb.
+            float first = edge + GATE_STALL_HALF, last = MathF.Max(first, GATE_WALL_INNER - 1.6f);
+            int count = 1 + (int)MathF.Ceiling((last - first) / GATE_STALL_STEP);
+            for (int k = 0; k < count; k++)
             {
-                float x = edge + GATE_STALL_HALF + k * GATE_STALL_STEP;
+                float x = count == 1 ? first : first + k * (last - first) / (count - 1);
                 var p = new Vector3(side * x, 0f, GATE_Z + (k % 2) * 0.8f);
                 kit.Building(new Placement(root, p, 0f), ELot.Stall, GATE_STALL_WIDTH, 3f, rng);
-                if (x + 1.5f >= LOT_INNER)
-                    break;
             }
+            LowWall(root, kit, side);
         }
         for (float x = -9f; x <= 9f; x += 3f)
             _taken.Add(new Vector3(x, 3.5f, GATE_Z));
+    }
+
+    // Blocks of the curb's stone, a row of them from the road's edge into the lots.
+    static void LowWall(Transform root, ThemeKit kit, int side)
+    {
+        float inner = GATE_WALL_INNER - 0.2f, outer = LOT_INNER + 0.3f;
+        var b = new DestructibleBuilder(root, "low wall", new Vector3(side * (inner + outer) / 2f, 0f, GATE_Z), 0f, kit.Profiles.Stall);
+        const int blocks = 3;
+        float width = (outer - inner) / blocks;
+        for (int i = 0; i < blocks; i++)
+        {
+            float x = -(outer - inner) / 2f + width * (i + 0.5f);
+            b.Part("block", new Vector3(x, GATE_WALL_HEIGHT / 2f, 0f), new Vector3(width - 0.04f, GATE_WALL_HEIGHT, 1.2f), kit.Curb);
+        }
+        b.Finish();
     }
 
     void Stalls(Transform root, ThemeKit kit, int count, Random rng)
