@@ -19,8 +19,8 @@ public static partial class GameScene
     public static readonly Color StoneColor = new(0.58f, 0.53f, 0.47f);
     public static readonly Color StoneDarkColor = new(0.40f, 0.36f, 0.32f);
 
-    /// <summary>Camera pitch: looking down at the body and a good stretch of street ahead.</summary>
-    public const float CAMERA_PITCH = 18f;
+    /// <summary>Camera pitch: looking down at the body and a good stretch of street ahead; steep enough that the body stays above the menu's upgrade cards.</summary>
+    public const float CAMERA_PITCH = 25f;
     public const float CAMERA_FIELD_OF_VIEW = 62f;
 
     static SceneObject BuildBody()
