@@ -94,6 +94,8 @@ internal sealed partial class PhysicsWorld
             if (!a.IsDestroyed && !b.IsDestroyed) runtime.DispatchTriggerEnter(b.SceneObject, a);
         }
 
+        // Jitter tells new contacts in the order of its pair table; the shapes' ids give an order that is the same in every process.
+        if (_impacts.Count > 1) _impacts.Sort(ImpactOrder.Instance);
         for (int i = 0; i < _impacts.Count; i++)
         {
             Impact impact = _impacts[i];
@@ -106,6 +108,17 @@ internal sealed partial class PhysicsWorld
             if (a.IsDestroyed || b.IsDestroyed) continue;
             Fill(a, impulseOnB, impact.VelocityA - impact.VelocityB, impact.ContactCount);
             runtime.DispatchCollisionEnter(b.SceneObject, _collision);
+        }
+    }
+
+    private sealed class ImpactOrder : IComparer<Impact>
+    {
+        public static readonly ImpactOrder Instance = new();
+
+        public int Compare(Impact x, Impact y)
+        {
+            int byA = x.ShapeA.ShapeId.CompareTo(y.ShapeA.ShapeId);
+            return byA != 0 ? byA : x.ShapeB.ShapeId.CompareTo(y.ShapeB.ShapeId);
         }
     }
 
