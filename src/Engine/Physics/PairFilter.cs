@@ -36,6 +36,9 @@ internal sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilte
         // Two triggers, or a trigger and something that never moves, cannot start an overlap worth telling.
         if (triggerA && triggerB) return false;
         if ((triggerA ? b : a).RigidBody.MotionType == MotionType.Static) return false;
+        // Jitter asks about a pair of resting bodies in some processes and not in others; answering only for pairs
+        // with a moving body keeps the overlaps the same in every process. EndStep keeps the resting pairs.
+        if (!a.RigidBody.IsActive && !b.RigidBody.IsActive) return false;
 
         // The broad phase only knows the bounds overlap (a trigger's are enlarged); test the shapes themselves, where
         // they will be when the callbacks run after the step, so that an entry is told in the step it happens.
@@ -56,14 +59,22 @@ internal sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilte
             if (!_previous.Contains(pair)) Entered.Add(pair);
         foreach (ShapePair pair in _previous)
         {
-            if (_current.Contains(pair)) continue;
-            // The filter is not asked about two resting bodies; they cannot have parted, so keep the pair.
-            if (IsLive(pair.A) && IsLive(pair.B) && !pair.A.RigidBody.IsActive && !pair.B.RigidBody.IsActive)
+            if (_current.Contains(pair) || !IsLive(pair.A) || !IsLive(pair.B)) continue;
+            // Two resting bodies cannot have parted. A body woken during the step was still resting when the
+            // filter ran, so it was not asked about: whether they parted is told by their shapes where they stand.
+            if ((!pair.A.RigidBody.IsActive && !pair.B.RigidBody.IsActive) || OverlapNow(pair))
                 _current.Add(pair);
         }
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         if (Entered.Count > 1) Entered.Sort(ShapePair.ById);
+    }
+
+    private static bool OverlapNow(ShapePair pair)
+    {
+        ref RigidBodyData dataA = ref pair.A.RigidBody.Data;
+        ref RigidBodyData dataB = ref pair.B.RigidBody.Data;
+        return NarrowPhase.Overlap(pair.A, pair.B, dataA.Orientation, dataB.Orientation, dataA.Position, dataB.Position);
     }
 
     /// <summary>Forgets every overlap, so each one still there is reported again.</summary>

@@ -80,17 +80,27 @@ public sealed class ContactTests : IDisposable
         else Assert.InRange(ball.Velocity.Z, -0.1f, minimumSpeedAfter);
     }
 
-    [Fact]
-    public void BallRestingInsideATriggerReportsNoMoreEnters()
+    // Moving a resting body wakes it during the step, after the broad phase had already passed over it as asleep.
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(false, 0.3f)]
+    [InlineData(true, 0.3f)]
+    public void BallRestingInsideATriggerReportsNoMoreEnters(bool kinematic, float nudge)
     {
         var (_, gateLog) = Gate();
         var (ball, _) = LoggedBall(new Vector3(0f, 0f, 8f), new Vector3(0f, 0f, 4f));
 
         _scene.Seconds(0.5f);
         ball.Velocity = Vector3.Zero;
+        ball.IsKinematic = kinematic;
         _scene.Seconds(3f);
-
         Assert.True(ball.IsSleeping);
+        if (nudge > 0f)
+        {
+            ball.Transform.Position += new Vector3(0f, 0f, nudge);
+            _scene.Seconds(1f);
+        }
+
         Assert.Single(gateLog.Triggers);
     }
 

@@ -104,14 +104,14 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain(result.ErrorLines, l => l.StartsWith("error:", StringComparison.Ordinal));
     }
 
-    // Fails about one time in two: with the same seed about one process in three ends with another best
-    // score (4815 instead of 4735 after 90 s, seed 11). Skipped until the game repeats itself again.
-    [Fact(Skip = "A seeded headless run does not yet repeat exactly between processes (see the comment).")]
+    // Two processes, since some orders inside Jitter change from one process to the next. Long enough for the body,
+    // resting inside a caption trigger after a death, to be moved on: where a seeded run used to part from itself.
+    [Fact]
     public void TwoAutoplayedHeadlessRunsWithTheSameSeedEndTheSame()
     {
         string[] Run(string folder)
         {
-            var result = BuiltProgram.Game.Run(["--headless", "--autoplay", "--seconds", "90", "--seed", "11", "--data-dir", folder], NoDisplay);
+            var result = BuiltProgram.Game.Run(["--headless", "--autoplay", "--seconds", "180", "--seed", "11", "--data-dir", folder], NoDisplay);
             Assert.True(result.ExitCode == 0, result.ToString());
             var summary = JsonDocument.Parse(Assert.Single(result.OutputLines)).RootElement;
             return [.. summary.EnumerateObject().Where(p => p.Name != "wallSeconds").Select(p => $"{p.Name}={p.Value}")];
