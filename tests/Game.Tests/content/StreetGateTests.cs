@@ -36,7 +36,7 @@ public sealed class StreetGateTests : IClassFixture<StreetContentFixture>
     }
 
     [Fact]
-    public void EveryGateHasALowEndOverEachSidewalkForABigBodyToRollOver()
+    public void EveryGateHasLowPartsOverEachSidewalkAndTheMiddleForABigBodyToRollOver()
     {
         foreach (var segment in _content.BodyTemplates.Skip(StreetContent.FIRST_GATE))
         {
@@ -47,9 +47,12 @@ public sealed class StreetGateTests : IClassFixture<StreetContentFixture>
                 if (MathF.Abs(obj.Transform.LocalPosition.Z - SegmentBuilder.GATE_Z) < 0.01f && box.Center.Y + box.Size.Y / 2f <= SegmentBuilder.GATE_WALL_HEIGHT + 0.01f)
                     low.Add(obj);
             }
-            Assert.True(low.Count == 2, $"{segment.Name} has {low.Count} low ends.");
-            Assert.All(low, o => Assert.InRange(MathF.Abs(o.Transform.LocalPosition.X), StreetDimensions.ROAD_HALF_WIDTH, StreetDimensions.LOT_INNER));
-            Assert.NotEqual(MathF.Sign(low[0].Transform.LocalPosition.X), MathF.Sign(low[1].Transform.LocalPosition.X));
+            Assert.True(low.Count == 3, $"{segment.Name} has {low.Count} low parts.");
+            // The middle one is where a body that is not steered meets the row.
+            var middle = Assert.Single(low, o => MathF.Abs(o.Transform.LocalPosition.X) < 0.01f);
+            var ends = low.Where(o => o != middle).ToList();
+            Assert.All(ends, o => Assert.InRange(MathF.Abs(o.Transform.LocalPosition.X), StreetDimensions.ROAD_HALF_WIDTH, StreetDimensions.LOT_INNER));
+            Assert.NotEqual(MathF.Sign(ends[0].Transform.LocalPosition.X), MathF.Sign(ends[1].Transform.LocalPosition.X));
         }
     }
 

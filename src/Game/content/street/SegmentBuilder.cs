@@ -34,6 +34,9 @@ sealed class SegmentBuilder
     public const float GATE_WALL_HEIGHT = 0.43f + 0.06f;
     const float GATE_STALL_WIDTH = 3.8f;
 
+    // Half the width of the low wall over the middle lanes, where a body that is not steered meets the row.
+    public const float GATE_MIDDLE_HALF = 2.6f;
+
     readonly EffectKit _effects;
     readonly List<Vector3> _taken = new();
 
@@ -185,20 +188,18 @@ sealed class SegmentBuilder
     }
 
     /// <summary>
-    /// A row across the whole road: the landmark in the middle, stalls out to the curbs, and over each
-    /// sidewalk a low wall. Nothing steers round it; it breaks with the power the segment asks for, and a
-    /// body grown big enough rolls over its low ends instead.
+    /// A row across the whole road: a low wall over the middle lanes, stalls out to the curbs, and over
+    /// each sidewalk a low wall. Nothing steers round it; it breaks with the power the segment asks for,
+    /// and a body grown big enough rolls over its low parts instead, the middle one included, so that a
+    /// bigger body gets further even when it is not steered.
     /// </summary>
     void Gate(Transform root, ThemeKit kit, Random rng)
     {
-        kit.Landmark(new Placement(root, new Vector3(0f, 0f, GATE_Z), 0f), rng);
-        // Landmarks differ in width: the stalls start where this one ends.
-        var landmark = root.GetChild(root.ChildCount - 1).SceneObject.GetComponent<BoxCollider>();
-        float edge = landmark is null ? 2.8f : landmark.Size.X / 2f - 0.3f;
+        LowWall(root, kit, -GATE_MIDDLE_HALF, GATE_MIDDLE_HALF);
         for (int side = -1; side <= 1; side += 2)
         {
-            // Stalls of every theme are 3 to 4 wide, some lopsided: overlapping from the landmark to the curb.
-            float first = edge + GATE_STALL_HALF, last = MathF.Max(first, GATE_WALL_INNER - 1.6f);
+            // Stalls of every theme are 3 to 4 wide, some lopsided: overlapping from the middle wall to the curb.
+            float first = GATE_MIDDLE_HALF - 0.3f + GATE_STALL_HALF, last = MathF.Max(first, GATE_WALL_INNER - 1.6f);
             int count = 1 + (int)MathF.Ceiling((last - first) / GATE_STALL_STEP);
             for (int k = 0; k < count; k++)
             {
@@ -206,22 +207,22 @@ sealed class SegmentBuilder
                 var p = new Vector3(side * x, 0f, GATE_Z + (k % 2) * 0.8f);
                 kit.Building(new Placement(root, p, 0f), ELot.Stall, GATE_STALL_WIDTH, 3f, rng);
             }
-            LowWall(root, kit, side);
+            float inner = GATE_WALL_INNER - 0.2f, outer = LOT_INNER + 0.3f;
+            LowWall(root, kit, side < 0 ? -outer : inner, side < 0 ? -inner : outer);
         }
         for (float x = -9f; x <= 9f; x += 3f)
             _taken.Add(new Vector3(x, 3.5f, GATE_Z));
     }
 
-    // Blocks of the curb's stone, a row of them from the road's edge into the lots.
-    static void LowWall(Transform root, ThemeKit kit, int side)
+    // Blocks of the curb's stone from one x to another across the street.
+    static void LowWall(Transform root, ThemeKit kit, float fromX, float toX)
     {
-        float inner = GATE_WALL_INNER - 0.2f, outer = LOT_INNER + 0.3f;
-        var b = new DestructibleBuilder(root, "low wall", new Vector3(side * (inner + outer) / 2f, 0f, GATE_Z), 0f, kit.Profiles.Stall);
+        var b = new DestructibleBuilder(root, "low wall", new Vector3((fromX + toX) / 2f, 0f, GATE_Z), 0f, kit.Profiles.Stall);
         const int blocks = 3;
-        float width = (outer - inner) / blocks;
+        float width = (toX - fromX) / blocks;
         for (int i = 0; i < blocks; i++)
         {
-            float x = -(outer - inner) / 2f + width * (i + 0.5f);
+            float x = -(toX - fromX) / 2f + width * (i + 0.5f);
             b.Part("block", new Vector3(x, GATE_WALL_HEIGHT / 2f, 0f), new Vector3(width - 0.04f, GATE_WALL_HEIGHT, 1.2f), kit.Curb);
         }
         b.Finish();
