@@ -293,17 +293,12 @@ public sealed class SceneObject
         bool now = ComputeActiveInHierarchy();
         if (now == _activeInHierarchy)
             return;
-        var runtime = Runtime.Current;
+        RecomputeActiveQuiet();
+        var lifecycle = Runtime.Current?.Lifecycle;
         if (now)
-        {
-            RecomputeActiveQuiet();
-            runtime?.Lifecycle.ActivateTree(this);
-        }
+            lifecycle?.ActivateTree(this);
         else
-        {
-            RecomputeActiveQuiet();
-            runtime?.Lifecycle.DeactivateTree(this);
-        }
+            lifecycle?.DeactivateTree(this);
     }
 
     /// <summary>Used by scene loading: marks the tree active in the hierarchy without running callbacks (they run afterwards, in order).</summary>

@@ -213,14 +213,6 @@ public sealed class Transform
 
     static float Div(float a, float b) => b == 0f ? 0f : a / b;
 
-    internal void SetSiblingIndex(int index)
-    {
-        if (_parent is null)
-            return;
-        _parent._children.Remove(this);
-        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
-    }
-
     void MarkDirty()
     {
         ChangeCount++;

@@ -69,9 +69,6 @@ public sealed partial class Runtime : IDisposable
         return made;
     }
 
-    internal T? FindSystem<T>() where T : class, IRuntimeSystem =>
-        _systems.TryGetValue(typeof(T), out var system) ? (T)system : null;
-
     /// <summary>Runs one frame of <paramref name="unscaledDt"/> real seconds, in the engine's frame order.</summary>
     public void Step(float unscaledDt)
     {
