@@ -138,6 +138,30 @@ public sealed class GameRunTests : IDisposable
         Assert.True(lowest > GameScene.BODY_RADIUS - 0.5f, $"The body sank to {lowest}.");
     }
 
+    // Rolled straight down the middle, unsteered, into the rows' low walls: the row on the sixth segment
+    // stops a fresh body, and each size level shoves one row's wall more out of the way.
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(1, 6)]
+    [InlineData(2, 7)]
+    public void ASizeLevelTakesTheBodyThroughOneMoreRow(int size, int stoppedOn)
+    {
+        Start();
+        _game.Stats.PersistentSizeLevel.Value = size;
+        Events.Instance.Raise(new OnSizeLevelIncreasedEvent());
+        _game.RunFrames(2);
+        _game.TouchFreeScreen();
+        for (int i = 0; i < 90 * 60 && _game.Player.Alive; i++)
+            _game.RunFrames(1);
+
+        Assert.False(_game.Player.Alive, "The run did not end.");
+        float z = _game.Player.Transform.Position.Z;
+        var on = TerrainManager.Instance.CurrentTerrains.Single(t => z >= t.Transform.Position.Z && z < t.Transform.Position.Z + t.Size * t.Transform.LocalScale.Z);
+        Assert.True(stoppedOn == on.TerrainIndex, $"Stopped at z {z} on {on.Name}, segment {on.TerrainIndex}.");
+        float gate = on.Transform.Position.Z + SegmentBuilder.GATE_Z * on.Transform.LocalScale.Z;
+        Assert.InRange(z, gate - 12f, gate);
+    }
+
     [Fact]
     public void PauseFreezesTheRunAndResumeGoesOn()
     {

@@ -25,10 +25,9 @@ sealed class SegmentBuilder
     const float GATE_STALL_HALF = 1.3f;
 
     /// <summary>
-    /// The low ends of a row start at the curb. Their height at scale 1, on the sidewalk: at full speed a
-    /// body bounces over a step of up to about 1.3 times its radius, so with segments growing by half and
-    /// the body by a fifth per level, a fresh body is stopped by the sixth segment's row (1.5 above the
-    /// sidewalk against radius 1) and each size level rolls it over about one row more.
+    /// The low ends of a row start at the curb. Their height at scale 1: higher than a body of the size
+    /// the row asks for can bounce over (about 1.4 radii head-on), so it gets through only by shoving the
+    /// wall aside (<see cref="GateWall"/>).
     /// </summary>
     public const float GATE_WALL_INNER = 7f;
     public const float GATE_WALL_HEIGHT = 0.43f + 0.06f;
@@ -184,14 +183,14 @@ sealed class SegmentBuilder
     {
         var center = new Vector3(0f, 0f, 27f);
         _taken.Add(center with { Y = 4f });
-        kit.Landmark(new Placement(root, center, 0f), rng);
+        kit.Landmark(new Placement(root, center, 0f) { Profile = kit.Profiles.RoadStall }, rng);
     }
 
     /// <summary>
     /// A row across the whole road: a low wall over the middle lanes, stalls out to the curbs, and over
     /// each sidewalk a low wall. Nothing steers round it; it breaks with the power the segment asks for,
-    /// and a body grown big enough rolls over its low parts instead, the middle one included, so that a
-    /// bigger body gets further even when it is not steered.
+    /// and a body grown big enough shoves its low walls aside instead, the middle one included, so that
+    /// a bigger body gets further even when it is not steered.
     /// </summary>
     void Gate(Transform root, ThemeKit kit, Random rng)
     {
@@ -226,6 +225,7 @@ sealed class SegmentBuilder
             b.Part("block", new Vector3(x, GATE_WALL_HEIGHT / 2f, 0f), new Vector3(width - 0.04f, GATE_WALL_HEIGHT, 1.2f), kit.Curb);
         }
         b.Finish();
+        b.Root.AddComponent<GateWall>();
     }
 
     void Stalls(Transform root, ThemeKit kit, int count, Random rng)
@@ -236,7 +236,8 @@ sealed class SegmentBuilder
             float z = ROAD_START + 4f + i * (SEGMENT_LENGTH - ROAD_START - 8f) / MathF.Max(1, count);
             var p = new Vector3(x, 0f, z);
             _taken.Add(p with { Y = 2.5f });
-            kit.Building(new Placement(root, p, x > 0 ? 90f : -90f), ELot.Stall, 4f, 3f, rng);
+            // Weaker than the row's stalls, so a body big enough to shove the rows aside is not stopped here instead.
+            kit.Building(new Placement(root, p, x > 0 ? 90f : -90f) { Profile = kit.Profiles.RoadStall }, ELot.Stall, 4f, 3f, rng);
         }
     }
 

@@ -30,6 +30,9 @@ public sealed class StreetProfiles
     /// </summary>
     public readonly DestructibleProfile Stall = Make(2, 90, 0.6f, EBoostType.Medium);
 
+    /// <summary>Stalls and landmarks standing in the road between the rows: 1 + half the segment index, so a fresh body breaks them up to the twelfth segment.</summary>
+    public readonly DestructibleProfile RoadStall = Make(1, 90, 0.6f, EBoostType.Medium);
+
     /// <summary>Cottages and corner shops: breakable by a fresh body on the first segment only.</summary>
     public readonly DestructibleProfile SmallBuilding = Make(6, 200, 0.8f, EBoostType.Medium);
 
@@ -44,7 +47,7 @@ public sealed class StreetProfiles
 
     /// <summary>Every profile, weakest first.</summary>
     public IReadOnlyList<DestructibleProfile> Ladder =>
-        [Person, TinyProp, Explosive, SmallProp, Stall, Vehicle, SmallBuilding, MediumBuilding, LargeBuilding, Tower];
+        [Person, TinyProp, Explosive, SmallProp, RoadStall, Stall, Vehicle, SmallBuilding, MediumBuilding, LargeBuilding, Tower];
 
     static DestructibleProfile Make(int hp, double score, float boost, EBoostType type) =>
         new() { HP = hp, Score = score, BoostModifier = boost, BoostType = type };
