@@ -7,7 +7,7 @@ using RubbleRoll.Game;
 namespace RubbleRoll.Bench.Tuning;
 
 /// <summary>
-/// "tuning [--seeds N] [--levels N] [--only first|power|size]": how far runs go. Plays single runs of the real
+/// "tuning [--seeds N] [--levels N] [--only first|power|size|both]": how far runs go. Plays single runs of the real
 /// game headless with the autoplay bot as a novice and as an expert: the first run of a fresh save (its
 /// length, where and on what it ended), then runs with the power level and with the size level set to
 /// 0..N, each over several seeds. Prints plain tables.
@@ -66,13 +66,17 @@ static class TuningBench
             Ladder("power", skills, seeds, levels, (level) => (level, 0));
         if (only is "" or "size")
             Ladder("size", skills, seeds, levels, (level) => (0, level));
+        if (only is "" or "both")
+            Ladder("both", skills, seeds, levels, (level) => ((level + 1) / 2, level / 2));
         return true;
     }
 
     static void Ladder(string what, EAutoPlaySkill[] skills, int seeds, int levels, Func<int, (int Power, int Size)> set)
     {
         Console.WriteLine();
-        Console.WriteLine($"Run distance (mean death z over {seeds} seeds, seconds in brackets) against the {what} level, the other at 0");
+        Console.WriteLine(what == "both"
+            ? $"Run distance (mean death z over {seeds} seeds, seconds in brackets) against levels bought in turn: power for odd, size for even"
+            : $"Run distance (mean death z over {seeds} seeds, seconds in brackets) against the {what} level, the other at 0");
         Console.WriteLine("level  " + string.Join("  ", skills.Select(s => $"{s,-22}")) + "  expert's last ending");
         for (int level = 0; level <= levels; level++)
         {

@@ -139,14 +139,18 @@ public sealed class GameRunTests : IDisposable
     }
 
     // Rolled straight down the middle, unsteered, into the rows' low walls: the row on the sixth segment
-    // stops a fresh body, and each size level shoves one row's wall more out of the way.
+    // stops a fresh body, and each power or size level, in any mix, takes it through one row more.
     [Theory]
-    [InlineData(0, 5)]
-    [InlineData(1, 6)]
-    [InlineData(2, 7)]
-    public void ASizeLevelTakesTheBodyThroughOneMoreRow(int size, int stoppedOn)
+    [InlineData(0, 0, 5)]
+    [InlineData(0, 1, 6)]
+    [InlineData(0, 2, 7)]
+    [InlineData(2, 0, 7)]
+    [InlineData(1, 1, 7)]
+    [InlineData(2, 1, 8)]
+    public void EachPowerOrSizeLevelTakesTheBodyThroughOneMoreRow(int power, int size, int stoppedOn)
     {
         Start();
+        _game.Stats.PersistentPowerLevel.Value = power;
         _game.Stats.PersistentSizeLevel.Value = size;
         Events.Instance.Raise(new OnSizeLevelIncreasedEvent());
         _game.RunFrames(2);
