@@ -102,6 +102,22 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal(EMenu.MainMenu, _game.Menu.CurrentMenu);
     }
 
+    [Fact]
+    public void EverySectionCaptionOfTheStreetShowsTheWordsOfItsTheme()
+    {
+        var templates = TerrainManager.Instance.TerrainTemplates;
+        var themes = new HashSet<ETerrainType>();
+        foreach (var template in templates)
+        {
+            foreach (var caption in template.SceneObject.GetComponentsInChildren<ChangeLevelEffect>(includeInactive: true))
+            {
+                Assert.Equal(StreetContent.CaptionTexts[template.Type], caption.ChangeSection!.Text);
+                themes.Add(template.Type);
+            }
+        }
+        Assert.Equal(StreetContent.Themes.Length, themes.Count);
+    }
+
     static string Text(Button button, string name)
     {
         var labels = new List<TextLabel>();
