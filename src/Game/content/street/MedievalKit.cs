@@ -325,6 +325,7 @@ sealed class MedievalKit : ThemeKit
         }
         b.Part("shaft", new Vector3(0f, 0.9f, 2.6f), new Vector3(0.9f, 0.12f, 1.6f), _timber);
         b.Finish();
+        b.Root.AddComponent<CarBumper>();
         return b.Root;
     }
 

@@ -307,6 +307,7 @@ sealed class ModernKit : ThemeKit
             b.Part("wheel", new Vector3(x, 0.38f, z), new Vector3(0.76f, 0.3f, 0.76f), _tyre, EMeshShape.Cylinder, PartKit.Roll(90f));
         }
         b.Finish();
+        b.Root.AddComponent<CarBumper>();
         return b.Root;
     }
 

@@ -245,6 +245,7 @@ sealed class SciFiKit : ThemeKit
         b.Part("canopy", new Vector3(0f, 1.55f, -0.3f), new Vector3(1.2f, 0.6f, 1.8f), _glass, EMeshShape.Sphere);
         b.Part("fin", new Vector3(0f, 1.6f, -1.8f), new Vector3(0.1f, 0.6f, 0.8f), paint);
         b.Finish();
+        b.Root.AddComponent<CarBumper>();
         return b.Root;
     }
 

@@ -292,6 +292,7 @@ sealed class WesternKit : ThemeKit
         }
         b.Part("shaft", new Vector3(0f, 0.9f, 2.7f), new Vector3(0.8f, 0.12f, 1.6f), _woodDark);
         b.Finish();
+        b.Root.AddComponent<CarBumper>();
         return b.Root;
     }
 
