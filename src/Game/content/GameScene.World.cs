@@ -20,12 +20,18 @@ public static partial class GameScene
         levels.Infos.AddRange(street.Levels);
 
         var canvas = UiKit.Canvas("Street Canvas", STREET_CANVAS_ORDER);
-        // One caption per theme, each with its own words; the triggers only fade and colour them.
+        // One caption per theme, each with its own words; the triggers only fade and colour them. The
+        // body sets off the first one while it waits at the start, so they stay hidden on the main menu.
+        var captionLayer = UiKit.Stretch(canvas.Transform, "Section Captions").SceneObject;
+        var captionGroup = captionLayer.AddComponent<CanvasGroup>();
+        captionGroup.Interactable = false;
+        captionGroup.BlocksRaycasts = false;
+        captionLayer.AddComponent<HideInMainMenu>();
         var captions = new Dictionary<ETerrainType, TextLabel>();
         street.BindCaptions(type =>
         {
             if (!captions.TryGetValue(type, out var caption))
-                captions[type] = caption = SectionCaption(canvas.Transform, StreetContent.CaptionTexts[type]);
+                captions[type] = caption = SectionCaption(captionLayer.Transform, StreetContent.CaptionTexts[type]);
             return caption;
         });
 
