@@ -6,7 +6,7 @@ namespace RubbleRoll.Game;
 
 /// <summary>
 /// The main menu: the title, the tap-to-play hint, the four upgrade cards along the bottom, the
-/// settings button with its drop-down row (vibration, privacy, steering sensitivity) and the
+/// settings button with the strip it opens (vibration, steering sensitivity, privacy) and the
 /// leaderboard button.
 /// </summary>
 public static class MainMenuLayout
@@ -26,7 +26,7 @@ public static class MainMenuLayout
     public const float TITLE_TOP = 310f;
     public const int TITLE_FONT = 180;
 
-    // The settings strip, from the top of the screen and its left edge at the settings button's.
+    // The settings strip: its top edge from the top of the screen, its left edge under the settings button's.
     public const float SETTINGS_TOP = 182f;
     public const float SETTINGS_HEIGHT = 128f;
     public const float SETTINGS_GAP = 16f;
