@@ -30,13 +30,15 @@ internal sealed class FontCache : IDisposable
             if (!File.Exists(path))
                 continue;
             // ASCII plus the few symbols the game's texts use.
-            int[] codepoints = new int[95 + 4];
+            int[] codepoints = new int[95 + 6];
             for (int i = 0; i < 95; i++)
                 codepoints[i] = 32 + i;
             codepoints[95] = 0x00D7;  // multiplication sign
             codepoints[96] = 0x2605;  // star
             codepoints[97] = 0x00A9;  // copyright
             codepoints[98] = 0x20AC;  // euro
+            codepoints[99] = 0x2699;  // gear
+            codepoints[100] = 0x25B6; // play triangle
             var font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (IsFontValid(font))
             {

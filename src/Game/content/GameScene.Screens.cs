@@ -105,7 +105,9 @@ public static partial class GameScene
         levelBased.CohortsNames.Add(Cohorts.LEVEL_BASED);
 
         ((LevelFinishDisplayer)ui.LevelFinish!).GainText = ui.LevelFinishGainText;
-        body.GetComponent<Player>()!.ProgressionSign = BuildSign();
+        var sign = BuildSign();
+        sign.AddComponent<HideInMainMenu>();
+        body.GetComponent<Player>()!.ProgressionSign = sign;
     }
 
     static void WirePause(Transform root, GameUi ui, MenuManager menu)
@@ -144,7 +146,7 @@ public static partial class GameScene
         var joystick = body.GetComponent<PlayerJoystickMovement>();
         if (joystick is null)
         {
-            ui.SensitivityRow!.SetActive(false);
+            MainMenuLayout.WithoutSensitivity(ui);
             return;
         }
         var slider = ui.SensitivitySlider!;

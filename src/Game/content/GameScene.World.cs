@@ -20,8 +20,20 @@ public static partial class GameScene
         levels.Infos.AddRange(street.Levels);
 
         var canvas = UiKit.Canvas("Street Canvas", STREET_CANVAS_ORDER);
-        var caption = SectionCaption(canvas.Transform);
-        street.BindCaptions(_ => caption);
+        // One caption per theme, each with its own words; the triggers only fade and colour them. The
+        // body sets off the first one while it waits at the start, so they stay hidden on the main menu.
+        var captionLayer = UiKit.Stretch(canvas.Transform, "Section Captions").SceneObject;
+        var captionGroup = captionLayer.AddComponent<CanvasGroup>();
+        captionGroup.Interactable = false;
+        captionGroup.BlocksRaycasts = false;
+        captionLayer.AddComponent<HideInMainMenu>();
+        var captions = new Dictionary<ETerrainType, TextLabel>();
+        street.BindCaptions(type =>
+        {
+            if (!captions.TryGetValue(type, out var caption))
+                captions[type] = caption = SectionCaption(captionLayer.Transform, StreetContent.CaptionTexts[type]);
+            return caption;
+        });
 
         var streetObject = new SceneObject("Street", root);
         var terrain = streetObject.AddComponent<TerrainManager>();
@@ -38,9 +50,9 @@ public static partial class GameScene
     }
 
     /// <summary>The caption that names a street section as the body enters it; its trigger fades it in and out.</summary>
-    static TextLabel SectionCaption(Transform canvas)
+    static TextLabel SectionCaption(Transform canvas, string words)
     {
-        var label = UiKit.ShadowedLabel(canvas, "Section Caption", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1000f, 160f), "",
+        var label = UiKit.ShadowedLabel(canvas, "Section Caption", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1000f, 160f), words,
             UiKit.HUGE_SIZE, UiKit.Text);
         label.Color = label.Color.WithAlpha(0f);
         label.RaycastTarget = false;

@@ -102,6 +102,48 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal(EMenu.MainMenu, _game.Menu.CurrentMenu);
     }
 
+    [Fact]
+    public void EverySectionCaptionOfTheStreetShowsTheWordsOfItsTheme()
+    {
+        var templates = TerrainManager.Instance.TerrainTemplates;
+        var themes = new HashSet<ETerrainType>();
+        foreach (var template in templates)
+        {
+            foreach (var caption in template.SceneObject.GetComponentsInChildren<ChangeLevelEffect>(includeInactive: true))
+            {
+                Assert.Equal(StreetContent.CaptionTexts[template.Type], caption.ChangeSection!.Text);
+                themes.Add(template.Type);
+            }
+        }
+        Assert.Equal(StreetContent.Themes.Length, themes.Count);
+    }
+
+    [Fact]
+    public void TheCaptionTheBodySetsOffAtTheStartStaysOffTheMainMenuAndShowsOnceTheRunIsLaunched()
+    {
+        _game.RunSeconds(0.4f);
+        var caption = Caption(StreetContent.CaptionTexts[ETerrainType.Medieval]);
+        Assert.True(caption.Color.A > 0.5f, "the first section's caption was not set off at the start");
+        Assert.Equal(0f, Shown(caption));
+
+        _game.TouchFreeScreen();
+        _game.RunFrames(2);
+
+        Assert.True(Shown(caption) > 0.5f);
+    }
+
+    static TextLabel Caption(string words)
+    {
+        foreach (var label in SceneManager.FindObjectsOfType<TextLabel>())
+        {
+            if (label.Text == words && label.SceneObject.Name == "Text")
+                return label;
+        }
+        throw new InvalidOperationException($"No caption '{words}'.");
+    }
+
+    static float Shown(TextLabel label) => label.Color.A * CanvasGroup.StateAt(label.SceneObject).Alpha;
+
     static string Text(Button button, string name)
     {
         var labels = new List<TextLabel>();

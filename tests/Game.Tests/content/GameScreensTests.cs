@@ -116,4 +116,47 @@ public sealed class GameScreensTests : IDisposable
             c => Assert.True(c.SortOrder < menus.SortOrder, $"'{c.Name}' ({c.SortOrder}) over the menus ({menus.SortOrder})"));
         Assert.All(others.Where(c => c.Name is "Popup Canvas" or "Flash Canvas"), c => Assert.True(c.SortOrder > menus.SortOrder));
     }
+
+    // Boxes of the main menu that are up at the same time, and so must not cover each other.
+    [Theory]
+    [InlineData("Settings Row", "Title Rubble")]
+    [InlineData("Settings Row", "Settings Button")]
+    [InlineData("Settings Row", "Leaderboard Button Panel")]
+    [InlineData("Settings Row", "Money")]
+    [InlineData("Settings Row", "Gain")]
+    [InlineData("Gain", "Leaderboard Button Panel")]
+    [InlineData("Title Roll", "Best Pill")]
+    [InlineData("Best Pill", "Tap To Play")]
+    [InlineData("Steer Hint", "Upgrades")]
+    public void OnTheMainMenuAtTheReferenceSizeTheseBoxesDoNotOverlap(string a, string b)
+    {
+        Assert.Equal(UiKit.Reference, new Vector2(Screen.Width, Screen.Height));
+        var first = TestGame.Find<UiRect>(a).ScreenRect;
+        var second = TestGame.Find<UiRect>(b).ScreenRect;
+
+        Assert.True(first.Width > 0f && second.Width > 0f);
+        bool apart = first.XMax <= second.XMin || second.XMax <= first.XMin || first.YMax <= second.YMin || second.YMax <= first.YMin;
+        Assert.True(apart, $"{a} {first} overlaps {b} {second}");
+    }
+
+    [Fact]
+    public void AnUpgradeThatCannotBeBoughtLooksLockedAndLightsUpOnceItCan()
+    {
+        var card = TestGame.Find<Button>("POWER Upgrade");
+        var face = card.GetComponent<Image>()!;
+        var cost = card.SceneObject.GetComponentsInChildren<TextLabel>().Single(l => l.SceneObject.Name == "Cost");
+        Assert.False(card.Interactable);
+        Assert.Equal(LockedLook.Face, face.Color);
+        Assert.Equal(LockedLook.Price, cost.Color);
+        // No grey tint on top of the locked face: it would darken it further.
+        Assert.Equal(Color.White, card.DisabledColor);
+
+        _game.Stats.Money = 1e6;
+        _game.RunFrames(2);
+
+        Assert.True(card.Interactable);
+        Assert.Equal(UiKit.Accent, face.Color);
+        Assert.Equal(UiKit.Gold, cost.Color);
+    }
 }
+

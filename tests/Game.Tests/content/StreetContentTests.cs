@@ -150,8 +150,10 @@ public sealed class StreetContentTests : IClassFixture<StreetContentFixture>
         {
             int renderers = Below<MeshRenderer>(segment.SceneObject).Count;
             int parts = Below<RigidBody>(segment.SceneObject).Count;
-            if (renderers > 480 || parts > 160)
-                over.Add($"{segment.Name}: {renderers} shapes, {parts} bodies");
+            // Every world text is measured and drawn each frame it shows.
+            int words = Below<Engine.UI.WorldText>(segment.SceneObject).Count;
+            if (renderers > 480 || parts > 160 || words > 12)
+                over.Add($"{segment.Name}: {renderers} shapes, {parts} bodies, {words} texts");
         }
         Assert.True(over.Count == 0, string.Join("; ", over));
     }

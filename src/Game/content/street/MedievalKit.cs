@@ -36,6 +36,9 @@ sealed class MedievalKit : ThemeKit
     readonly Material _keg = M("powder keg", 0.22f, 0.18f, 0.15f);
     readonly Material _gold = M("gold", 0.92f, 0.75f, 0.28f);
 
+    static readonly string[] ShopWords = ["INN", "BAKERY", "TAVERN", "SMITH", "ALE", "CHEESE", "BUTCHER"];
+    static readonly Color SignInk = new(1f, 0.88f, 0.45f);
+
     public MedievalKit(StreetProfiles profiles, EffectKit effects) : base(ETerrainType.Medieval, profiles, effects)
     {
         People = new PeopleLook(
@@ -121,6 +124,9 @@ sealed class MedievalKit : ThemeKit
             float face = -(d + 0.4f * (floor + 1)) / 2f - 0.04f;
             TimberFrame(part, w + 0.2f * floor, 2.6f, face, 5);
             DestructibleBuilder.WindowRow(part, 0.1f, face - 0.03f, w * 0.75f, 3, new Vector2(0.8f, 1f), _window);
+            // The trade of the shop below, on a board hung over the street by the window.
+            if (floor == 0)
+                SignKit.Hanging(part, new Vector3(w / 2f - 0.5f, -0.2f, face), 2.6f, 1.1f, _wood, _iron, SignKit.Pick(make.Position, ShopWords), SignInk);
         }
         // The gable faces the street.
         b.MeshPart("roof", StreetMeshes.Gable, new Vector3(0f, 8.0f + 1.8f, -0.4f), new Vector3(d + 1.2f, 3.6f, w + 0.6f), roof, PartKit.Yaw(90f));
@@ -319,6 +325,7 @@ sealed class MedievalKit : ThemeKit
         }
         b.Part("shaft", new Vector3(0f, 0.9f, 2.6f), new Vector3(0.9f, 0.12f, 1.6f), _timber);
         b.Finish();
+        b.Root.AddComponent<CarBumper>();
         return b.Root;
     }
 

@@ -36,6 +36,9 @@ sealed class ModernKit : ThemeKit
     readonly Material _pane = M("glass pane", 0.6f, 0.8f, 0.9f, 0.5f);
     readonly Material _bronze = M("bronze", 0.55f, 0.42f, 0.25f);
 
+    static readonly string[] ShopWords = ["CAFE", "PIZZA", "DELI", "BOOKS", "BAKERY", "DINER", "SHOES", "SUSHI", "BANK", "FLORIST"];
+    static readonly Color TextInk = new(0.12f, 0.12f, 0.14f);
+
     public ModernKit(StreetProfiles profiles, EffectKit effects) : base(ETerrainType.Modern, profiles, effects)
     {
         People = new PeopleLook(
@@ -95,8 +98,11 @@ sealed class ModernKit : ThemeKit
         var upper = b.Part("upper floor", new Vector3(0f, 4.6f, 0f), new Vector3(w, 2.8f, d), wall);
         DestructibleBuilder.WindowRow(upper, 0.1f, front, w * 0.8f, 3, new Vector2(1.1f, 1.3f), _glassDark);
         b.MeshPart("awning", StreetMeshes.Shed, new Vector3(0f, 3.1f, -d / 2f - 0.7f), new Vector3(w - 0.4f, 0.7f, 1.4f), accent, PartKit.Yaw(180f));
-        var sign = b.Part("sign", new Vector3(0f, 6.5f, -d / 2f + 0.3f), new Vector3(w * 0.7f, 1f, 0.25f), accent);
-        DestructibleBuilder.Detail(sign, "letters", new Vector3(0f, 0f, -0.14f), new Vector3(w * 0.5f, 0.4f, 0.04f), _white);
+        b.Part("sign", new Vector3(0f, 6.5f, -d / 2f + 0.3f), new Vector3(w * 0.7f, 1f, 0.25f), accent);
+        // The shop's name on a board over the sidewalk, in the colours of its awning.
+        bool light = accent == _accents[4];
+        SignKit.Blade(upper, new Vector3(-w / 2f + 0.5f, 0.3f, -d / 2f), 3f, 1.2f, accent,
+            SignKit.Pick(make.Position, ShopWords), light ? TextInk : Color.White);
         b.Part("roof unit", new Vector3(w / 4f, 6.4f, 1f), new Vector3(1.4f, 0.8f, 1.2f), _metal);
         b.Finish();
     }
@@ -301,6 +307,7 @@ sealed class ModernKit : ThemeKit
             b.Part("wheel", new Vector3(x, 0.38f, z), new Vector3(0.76f, 0.3f, 0.76f), _tyre, EMeshShape.Cylinder, PartKit.Roll(90f));
         }
         b.Finish();
+        b.Root.AddComponent<CarBumper>();
         return b.Root;
     }
 

@@ -25,6 +25,9 @@ sealed class SciFiKit : ThemeKit
     readonly Material _holo = M("holo", 0.4f, 0.9f, 1f, 0.55f);
     readonly Material _field = M("force field", 0.30f, 0.90f, 1f, 0.35f);
 
+    // Written down the blade signs, a letter per line: no narrow letters, which would stand off the middle.
+    static readonly string[] SignWords = ["NEON", "BAR", "HOTEL", "ROBOT", "NOVA", "CYBER", "ZERO", "SYNTH"];
+
     public SciFiKit(StreetProfiles profiles, EffectKit effects) : base(ETerrainType.SF, profiles, effects)
     {
         People = new PeopleLook(
@@ -95,7 +98,8 @@ sealed class SciFiKit : ThemeKit
             DestructibleBuilder.Detail(part, "light strip", new Vector3(kw / 2f + 0.05f, 0f, 0f), new Vector3(0.06f, h * 0.7f, 0.12f), neon);
             y += h;
         }
-        b.Part("sign", new Vector3(-w / 2f + 0.6f, 6f, front - 0.3f), new Vector3(0.2f, 4f, 0.8f), Pick(rng, _neons));
+        var sign = b.Part("sign", new Vector3(-w / 2f + 0.6f, 6f, front - 0.3f), new Vector3(0.2f, 4f, 0.8f), Pick(rng, _neons));
+        SignKit.Down(sign, Vector3.Zero, 0.8f, 4f, SignKit.Pick(make.Position, SignWords), Color.White);
         b.Finish();
     }
 
@@ -241,6 +245,7 @@ sealed class SciFiKit : ThemeKit
         b.Part("canopy", new Vector3(0f, 1.55f, -0.3f), new Vector3(1.2f, 0.6f, 1.8f), _glass, EMeshShape.Sphere);
         b.Part("fin", new Vector3(0f, 1.6f, -1.8f), new Vector3(0.1f, 0.6f, 0.8f), paint);
         b.Finish();
+        b.Root.AddComponent<CarBumper>();
         return b.Root;
     }
 

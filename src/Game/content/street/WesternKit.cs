@@ -33,6 +33,9 @@ sealed class WesternKit : ThemeKit
     readonly Material _rockDark = M("rock dark", 0.55f, 0.36f, 0.26f);
     readonly Material _water = M("water", 0.35f, 0.55f, 0.70f);
 
+    static readonly string[] StoreWords = ["STORE", "BARBER", "GUNS", "FEED", "TAILOR", "SHERIFF"];
+    static readonly Color SignInk = new(0.28f, 0.14f, 0.06f);
+
     public WesternKit(StreetProfiles profiles, EffectKit effects) : base(ETerrainType.Western, profiles, effects)
     {
         People = new PeopleLook(
@@ -108,6 +111,8 @@ sealed class WesternKit : ThemeKit
         }
         var facade = b.Part("false front", new Vector3(0f, h + 1.1f, -d / 2f + 0.45f), new Vector3(w, 2.2f, 0.3f), paint);
         DestructibleBuilder.Detail(facade, "sign board", new Vector3(0f, 0f, -0.18f), new Vector3(w * 0.7f, 1f, 0.06f), _sign);
+        string word = floors == 1 ? SignKit.Pick(make.Position, StoreWords) : SignKit.Pick(make.Position, "SALOON", "HOTEL");
+        SignKit.Blade(facade, new Vector3(-w / 2f + 0.5f, 0f, -0.15f), 2.8f, 1.2f, _sign, word, SignInk);
         DestructibleBuilder.Detail(facade, "cornice", new Vector3(0f, 1.15f, -0.1f), new Vector3(w + 0.3f, 0.2f, 0.5f), _woodDark);
         b.MeshPart("roof", StreetMeshes.Shed, new Vector3(0f, h + 0.4f, 0.6f), new Vector3(w - 0.2f, 0.8f, d - 1.4f), _roof);
         var porch = b.Part("porch roof", new Vector3(0f, 3f, front - 0.9f), new Vector3(w, 0.15f, 1.9f), _woodDark, rotation: PartKit.Pitch(-6f));
@@ -146,6 +151,7 @@ sealed class WesternKit : ThemeKit
         }
         var top = b.Part("parapet", new Vector3(0f, 8.6f, 0f), new Vector3(w + 0.3f, 1.2f, d + 0.3f), _adobe);
         DestructibleBuilder.Detail(top, "sign", new Vector3(0f, 0f, -d / 2f - 0.2f), new Vector3(w * 0.5f, 0.8f, 0.06f), _sign);
+        SignKit.Blade(top, new Vector3(-w / 2f + 0.5f, -1.5f, -(d + 0.3f) / 2f), 2.6f, 1.3f, _sign, "BANK", SignInk);
         for (int k = 0; k < 5; k++)
             DestructibleBuilder.Detail(top, "beam end", new Vector3(-w / 2f + 0.6f + k * (w - 1.2f) / 4f, -0.9f, -d / 2f - 0.3f), new Vector3(0.25f, 0.25f, 0.6f), _woodDark);
         b.Finish();
@@ -286,6 +292,7 @@ sealed class WesternKit : ThemeKit
         }
         b.Part("shaft", new Vector3(0f, 0.9f, 2.7f), new Vector3(0.8f, 0.12f, 1.6f), _woodDark);
         b.Finish();
+        b.Root.AddComponent<CarBumper>();
         return b.Root;
     }
 

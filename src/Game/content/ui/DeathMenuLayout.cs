@@ -32,9 +32,10 @@ public static class DeathMenuLayout
 
         ui.DoubleCollectButton = UiKit.Button(t, "Double Collect Button", Top, new Vector2(0f, -1100f), new Vector2(680f, 180f), UiKit.Video);
         var d = ui.DoubleCollectButton.Transform;
-        UiKit.Fill(UiKit.Place(d, "Video Icon", new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(110f, 110f)), UiKit.TextDark,
-            UiKit.Icon("video", ">", UiKit.Video), raycastTarget: false);
-        UiKit.Label(d, "Caption", Middle, new Vector2(66f, 0f), new Vector2(520f, 170f), "\u00D72 COLLECT", 70, UiKit.TextDark);
+        UiKit.VideoBadge(d, new Vector2(34f, 0f), new Vector2(130f, 96f), UiKit.Video);
+        var caption = UiKit.Label(d, "Caption", Middle, new Vector2(72f, 0f), new Vector2(500f, 170f), "\u00D72 COLLECT", 70, UiKit.TextDark);
+        // Grey, like every warm button that cannot be pressed, while no video can be shown.
+        LockedLook.On(ui.DoubleCollectButton).Paint(caption, LockedLook.Ink);
 
         ui.CollectButton = UiKit.Button(t, "Collect Button", Top, new Vector2(0f, -1335f), new Vector2(480f, 130f), UiKit.Collect,
             "COLLECT", UiKit.MEDIUM_SIZE);

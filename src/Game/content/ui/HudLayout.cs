@@ -30,7 +30,8 @@ public static class HudLayout
             UiKit.Icon("coin", "$", new Color(0.55f, 0.36f, 0.02f)), raycastTarget: false);
         ui.MoneyText = UiKit.Label(money, "Balance", Right, new Vector2(-26f, 0f), new Vector2(280f, 100f), "$0", 60, UiKit.Gold,
             ETextAlignment.MiddleRight);
-        ui.MoneyGainText = UiKit.ShadowedLabel(money, "Gain", Top, new Vector2(0f, -130f), new Vector2(400f, 80f), "", UiKit.MEDIUM_SIZE,
+        // Beside the pill, on its left: the band under the top row is where the settings strip opens.
+        ui.MoneyGainText = UiKit.ShadowedLabel(money, "Gain", Left, new Vector2(-316f, 0f), new Vector2(300f, 80f), "", 50,
             UiKit.Collect, ETextAlignment.MiddleRight);
 
         var best = UiKit.Panel<UIElement>(canvas, "Best Score");
@@ -71,7 +72,7 @@ public static class HudLayout
         ui.DistanceFill.FillMethod = EImageFillMethod.Horizontal;
         ui.DistanceFill.FillAmount = 0f;
 
-        ui.BestDistanceIcon = Marker(track.Transform, "Best Marker", UiKit.Gold, "\u2605", 64f);
+        ui.BestDistanceIcon = Marker(track.Transform, "Best Marker", UiKit.Gold, UiKit.STAR, 64f);
         ui.DistanceIcon = Marker(track.Transform, "Player Marker", UiKit.Text, "", 58f);
 
         ui.DistanceText = UiKit.ShadowedLabel(h, "Distance", Top, new Vector2(0f, 0f), new Vector2(400f, 64f), "0", UiKit.MEDIUM_SIZE);

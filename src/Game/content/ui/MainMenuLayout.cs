@@ -6,7 +6,7 @@ namespace RubbleRoll.Game;
 
 /// <summary>
 /// The main menu: the title, the tap-to-play hint, the four upgrade cards along the bottom, the
-/// settings button with its drop-down row (vibration, privacy, steering sensitivity) and the
+/// settings button with the strip it opens (vibration, steering sensitivity, privacy) and the
 /// leaderboard button.
 /// </summary>
 public static class MainMenuLayout
@@ -26,13 +26,22 @@ public static class MainMenuLayout
     public const float TITLE_TOP = 310f;
     public const int TITLE_FONT = 180;
 
+    // The settings strip: its top edge from the top of the screen, its left edge under the settings button's.
+    public const float SETTINGS_TOP = 182f;
+    public const float SETTINGS_HEIGHT = 128f;
+    public const float SETTINGS_GAP = 16f;
+    const float VIBRATION_WIDTH = 280f;
+    const float SENSITIVITY_WIDTH = 420f;
+    const float PRIVACY_WIDTH = 240f;
+    const float SETTINGS_WIDTH = VIBRATION_WIDTH + SENSITIVITY_WIDTH + PRIVACY_WIDTH + 2 * SETTINGS_GAP;
+
     public static void Build<TLeaderboard>(Transform canvas, GameUi ui) where TLeaderboard : UIElement, new()
     {
         var panel = UiKit.Panel<UIElement>(canvas, "Main Menu");
         ui.MainMenu = panel;
         var t = panel.Transform;
 
-        // Low enough that the top row (buttons, money and its gain) and the one-item settings row clear it
+        // Low enough that the top row (buttons, money and its gain) and the open settings strip clear it
         // (the values place the top edges of the boxes).
         UiKit.ShadowedLabel(t, "Title Rubble", Top, new Vector2(0f, -TITLE_TOP), new Vector2(1040f, 190f), "RUBBLE", TITLE_FONT, UiKit.Gold);
         UiKit.ShadowedLabel(t, "Title Roll", Top, new Vector2(0f, -TITLE_TOP - 170f), new Vector2(1040f, 190f), "ROLL", TITLE_FONT, UiKit.Accent);
@@ -63,15 +72,19 @@ public static class MainMenuLayout
         var x = index * (CARD_WIDTH + CARD_GAP);
         var button = UiKit.Button(row, name + " Upgrade", Vector2.Zero, new Vector2(x, 0f), new Vector2(CARD_WIDTH, CARD_HEIGHT), UiKit.Accent);
         var c = button.Transform;
-        UiKit.Label(c, "Name", Top, new Vector2(0f, -22f), new Vector2(CARD_WIDTH - 16f, 50f), name, UiKit.SMALL_SIZE, UiKit.TextDark);
-        UiKit.Label(c, "Level Caption", Top, new Vector2(0f, -72f), new Vector2(CARD_WIDTH, 40f), "LEVEL", 30, new Color(0.30f, 0.13f, 0.02f));
+        var title = UiKit.Label(c, "Name", Top, new Vector2(0f, -22f), new Vector2(CARD_WIDTH - 16f, 50f), name, UiKit.SMALL_SIZE, UiKit.TextDark);
+        var caption = UiKit.Label(c, "Level Caption", Top, new Vector2(0f, -72f), new Vector2(CARD_WIDTH, 40f), "LEVEL", 30, new Color(0.30f, 0.13f, 0.02f));
         var level = UiKit.Label(c, "Level", Top, new Vector2(0f, -110f), new Vector2(CARD_WIDTH, 110f), "1", 96);
         var pricePill = UiKit.Pill(c, "Price", Bottom, new Vector2(0f, 16f), new Vector2(CARD_WIDTH - 28f, 84f));
         var cost = UiKit.LabelOn(UiKit.Stretch(pricePill.Transform, "Cost"), "$0", 46, UiKit.Gold);
 
         var rvRect = UiKit.Place(pricePill.Transform, "Free With Video", Middle, Vector2.Zero, new Vector2(CARD_WIDTH - 28f, 84f));
-        var rv = UiKit.Fill(rvRect, UiKit.Video, UiKit.Icon("video offer", "FREE >", UiKit.TextDark, ESpriteShape.RoundedRectangle), raycastTarget: false);
+        var rv = UiKit.Fill(rvRect, UiKit.Video, UiKit.Icon("video offer", "FREE " + UiKit.PLAY, UiKit.TextDark, ESpriteShape.RoundedRectangle),
+            raycastTarget: false);
         rv.Enabled = false;
+
+        LockedLook.On(button).Paint(title, LockedLook.Ink).Paint(caption, LockedLook.Ink).Paint(level, LockedLook.Value)
+            .Paint(cost, LockedLook.Price);
         return new UpgradeCard { Button = button, CostText = cost, LevelText = level, RVImg = rv };
     }
 
@@ -82,46 +95,61 @@ public static class MainMenuLayout
     public static void BuildSettings(Transform menu, Transform canvas, GameUi ui)
     {
         ui.SettingsButton = UiKit.IconButton(menu, "Settings Button", TopLeft, new Vector2(40f, -40f), ICON_BUTTON, UiKit.InkLight,
-            UiKit.Icon("settings", "*"));
+            UiKit.Icon("settings", UiKit.GEAR, UiKit.Text));
 
-        // Closed, the row neither shows nor takes touches. Each item has its own backing, so an item
-        // that hides itself (privacy, when no consent rules apply) leaves no empty box.
-        var rowRect = UiKit.Place(canvas, "Settings Row", TopLeft, new Vector2(40f, -190f), new Vector2(600f, 440f));
+        // One strip between the top buttons and the title, so the title stays whole while it is open.
+        // Closed, it neither shows nor takes touches. Each item has its own backing, so an item that hides
+        // itself (privacy, when no consent rules apply) leaves no empty box.
+        var rowRect = UiKit.Place(canvas, "Settings Row", TopLeft, new Vector2(40f, -SETTINGS_TOP), new Vector2(SETTINGS_WIDTH, SETTINGS_HEIGHT));
         var group = rowRect.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.Interactable = false;
         group.BlocksRaycasts = false;
         var row = rowRect.Transform;
 
-        var vibration = UiKit.Pill(row, "Vibration", TopLeft, Vector2.Zero, new Vector2(600f, 130f)).Transform;
+        var vibration = UiKit.Pill(row, "Vibration", TopLeft, Vector2.Zero, new Vector2(VIBRATION_WIDTH, SETTINGS_HEIGHT)).Transform;
         ui.VibrationOn = UiKit.Icon("vibration on", "ON", UiKit.TextDark, ESpriteShape.RoundedRectangle);
         ui.VibrationOff = UiKit.Icon("vibration off", "OFF", UiKit.Text, ESpriteShape.RoundedRectangle);
-        UiKit.Label(vibration, "Caption", Left, new Vector2(34f, 0f), new Vector2(340f, 100f), "VIBRATION", UiKit.BODY_SIZE,
-            alignment: ETextAlignment.MiddleLeft);
-        ui.VibrationButton = UiKit.Button(vibration, "Vibration Button", Right, new Vector2(-20f, 0f), new Vector2(180f, 96f), UiKit.Collect,
-            sprite: ui.VibrationOn);
+        UiKit.Label(vibration, "Caption", Top, new Vector2(0f, -8f), new Vector2(VIBRATION_WIDTH - 20f, 46f), "VIBRATION", UiKit.SMALL_SIZE,
+            UiKit.TextMuted);
+        ui.VibrationButton = UiKit.Button(vibration, "Vibration Button", Bottom, new Vector2(0f, 12f), new Vector2(VIBRATION_WIDTH - 60f, 62f),
+            UiKit.Collect, sprite: ui.VibrationOn);
         ui.VibrationImage = ui.VibrationButton.GetComponent<Image>();
         var face = ui.VibrationButton.SceneObject.AddComponent<ToggleFace>();
         face.Face = ui.VibrationImage;
         face.OffSprite = ui.VibrationOff;
 
-        var sensitivity = UiKit.Pill(row, "Sensitivity", TopLeft, new Vector2(0f, -150f), new Vector2(600f, 160f));
+        float x = VIBRATION_WIDTH + SETTINGS_GAP;
+        var sensitivity = UiKit.Pill(row, "Sensitivity", TopLeft, new Vector2(x, 0f), new Vector2(SENSITIVITY_WIDTH, SETTINGS_HEIGHT));
         ui.SensitivityRow = sensitivity.SceneObject;
         var st = sensitivity.Transform;
-        UiKit.Label(st, "Caption", TopLeft, new Vector2(34f, -8f), new Vector2(340f, 70f), "SENSITIVITY", UiKit.BODY_SIZE,
-            alignment: ETextAlignment.MiddleLeft);
-        ui.SensitivityText = UiKit.Label(st, "Value", TopRight, new Vector2(-34f, -8f), new Vector2(160f, 70f), "1.50", UiKit.BODY_SIZE,
+        UiKit.Label(st, "Caption", TopLeft, new Vector2(24f, -8f), new Vector2(280f, 46f), "SENSITIVITY", UiKit.SMALL_SIZE,
+            UiKit.TextMuted, ETextAlignment.MiddleLeft);
+        ui.SensitivityText = UiKit.Label(st, "Value", TopRight, new Vector2(-24f, -8f), new Vector2(120f, 46f), "1.50", UiKit.SMALL_SIZE,
             UiKit.Gold, ETextAlignment.MiddleRight);
-        ui.SensitivitySlider = SliderLayout.Build(st, "Slider", new Vector2(40f, 24f), new Vector2(520f, 50f));
+        ui.SensitivitySlider = SliderLayout.Build(st, "Slider", new Vector2(36f, 24f), new Vector2(SENSITIVITY_WIDTH - 72f, 40f));
 
-        ui.PrivacyButton = UiKit.Button(row, "Privacy Button", TopLeft, new Vector2(0f, -330f), new Vector2(600f, 110f), UiKit.Sky,
-            sprite: UiKit.Icon("privacy", "PRIVACY", UiKit.TextDark, ESpriteShape.RoundedRectangle));
+        x += SENSITIVITY_WIDTH + SETTINGS_GAP;
+        // The consent service hides the button by its image; the caption goes with it.
+        ui.PrivacyButton = UiKit.Button(row, "Privacy Button", TopLeft, new Vector2(x, 0f), new Vector2(PRIVACY_WIDTH, SETTINGS_HEIGHT), UiKit.Sky,
+            "PRIVACY", UiKit.SMALL_SIZE + 4, UiKit.TextDark);
         ui.PrivacyImage = ui.PrivacyButton.GetComponent<Image>();
+        var follower = ui.PrivacyButton.SceneObject.AddComponent<CaptionFollower>();
+        follower.Face = ui.PrivacyImage;
+        follower.Caption = ui.PrivacyButton.GetComponentInChildren<TextLabel>(includeInactive: true);
 
         ui.SettingsRow = rowRect.SceneObject.AddComponent<Animator>();
         ui.SettingsRow.Controller = UiAnimations.SettingsRow();
         // The pause screen opens it while the game's time stands still.
         ui.SettingsRow.UnscaledTime = true;
+    }
+
+    /// <summary>Closes the gap a hidden sensitivity item leaves: the privacy button moves up beside vibration.</summary>
+    public static void WithoutSensitivity(GameUi ui)
+    {
+        ui.SensitivityRow!.SetActive(false);
+        var privacy = ui.PrivacyButton!.GetComponent<UiRect>()!;
+        privacy.AnchoredPosition = new Vector2(VIBRATION_WIDTH + SETTINGS_GAP, 0f);
     }
 
     static void BuildLeaderboardButton<T>(Transform t, GameUi ui) where T : UIElement, new()
@@ -135,6 +163,6 @@ public static class MainMenuLayout
         group.BlocksRaycasts = false;
         ui.LeaderboardButtonPanel = holder.SceneObject.AddComponent<T>();
         ui.LeaderboardButton = UiKit.IconButton(holder.Transform, "Leaderboard Button", Middle, Vector2.Zero, ICON_BUTTON, UiKit.Video,
-            UiKit.Icon("leaderboard", "\u2605", UiKit.TextDark));
+            UiKit.Icon("leaderboard", UiKit.STAR, UiKit.TextDark));
     }
 }

@@ -31,8 +31,12 @@ public static class PopupLayout
         UiKit.Label(c, "Caption", Top, new Vector2(0f, -180f), new Vector2(840f, 60f), "your crew earned while you were away",
             UiKit.SMALL_SIZE, UiKit.TextMuted);
         ui.OfflineGainText = UiKit.Label(c, "Gain", Top, new Vector2(0f, -270f), new Vector2(840f, 150f), "$0", 130, UiKit.Gold);
-        ui.OfflineDoubleButton = UiKit.Button(c, "Double Button", Bottom, new Vector2(0f, 220f), new Vector2(640f, 160f), UiKit.Video,
+        // Laid out like the death menu's doubled collect: the video sign, then the caption.
+        ui.OfflineDoubleButton = UiKit.Button(c, "Double Button", Bottom, new Vector2(0f, 220f), new Vector2(640f, 160f), UiKit.Video);
+        UiKit.VideoBadge(ui.OfflineDoubleButton.Transform, new Vector2(30f, 0f), new Vector2(116f, 86f), UiKit.Video);
+        var caption = UiKit.Label(ui.OfflineDoubleButton.Transform, "Caption", Middle, new Vector2(64f, 0f), new Vector2(480f, 150f),
             "\u00D72 WITH VIDEO", UiKit.MEDIUM_SIZE, UiKit.TextDark);
+        LockedLook.On(ui.OfflineDoubleButton).Paint(caption, LockedLook.Ink);
         ui.OfflineCollectButton = UiKit.Button(c, "Collect Button", Bottom, new Vector2(0f, 60f), new Vector2(460f, 120f), UiKit.Collect,
             "COLLECT", UiKit.MEDIUM_SIZE);
     }
@@ -109,7 +113,7 @@ public static class PopupLayout
         var card = UiKit.Place(t, "Card", Middle, Vector2.Zero, new Vector2(900f, 1320f));
         UiKit.Fill(card, UiKit.Ink, UiKit.Rounded);
         var c = card.Transform;
-        UiKit.Label(c, "Title", Top, new Vector2(0f, -50f), new Vector2(840f, 110f), "\u2605 BEST SCORES \u2605", UiKit.LARGE_SIZE, UiKit.Gold);
+        UiKit.Label(c, "Title", Top, new Vector2(0f, -50f), new Vector2(840f, 110f), UiKit.STAR + " BEST SCORES " + UiKit.STAR, UiKit.LARGE_SIZE, UiKit.Gold);
 
         const float rowHeight = 72f, rowStep = 82f, rowWidth = 720f;
         for (int i = 0; i < LeaderboardScreen.ROWS; i++)
@@ -126,10 +130,11 @@ public static class PopupLayout
             ui.LeaderboardRows.Add(row.SceneObject);
         }
 
-        var empty = UiKit.Place(c, "Empty", Top, new Vector2(0f, -200f), new Vector2(840f, 200f));
+        // Alone on the card, the message stands in its middle rather than on the first row.
+        var empty = UiKit.Place(c, "Empty", Middle, new Vector2(0f, 60f), new Vector2(840f, 200f));
         ui.LeaderboardEmpty = empty.SceneObject;
-        UiKit.Label(empty.Transform, "No Score", Top, Vector2.Zero, new Vector2(840f, 80f), LeaderboardScreen.NO_SCORE, UiKit.MEDIUM_SIZE);
-        UiKit.Label(empty.Transform, "Hint", Top, new Vector2(0f, -90f), new Vector2(840f, 70f), "finish a run to get on the board",
+        UiKit.Label(empty.Transform, "No Score", Top, Vector2.Zero, new Vector2(840f, 100f), LeaderboardScreen.NO_SCORE, UiKit.LARGE_SIZE);
+        UiKit.Label(empty.Transform, "Hint", Top, new Vector2(0f, -115f), new Vector2(840f, 70f), "finish a run to get on the board",
             UiKit.SMALL_SIZE + 4, UiKit.TextMuted);
 
         ui.LeaderboardClose = UiKit.Button(c, "Close Button", Bottom, new Vector2(0f, 60f), new Vector2(420f, 130f), UiKit.Accent, "CLOSE",

@@ -42,6 +42,11 @@ public static class UiKit
     public static readonly Color PressedTint = new(0.68f, 0.68f, 0.68f, 1f);
     public static readonly Color DisabledTint = new(0.50f, 0.50f, 0.56f, 1f);
 
+    // Icon glyphs the font carries besides the letters.
+    public const string GEAR = "\u2699";
+    public const string PLAY = "\u25B6";
+    public const string STAR = "\u2605";
+
     public static readonly Sprite Rounded = new("rounded", ESpriteShape.RoundedRectangle);
     public static readonly Sprite Circle = new("circle", ESpriteShape.Circle);
 
@@ -172,4 +177,14 @@ public static class UiKit
     /// <summary>A round sprite with a glyph, for icons; <paramref name="glyphColor"/> colours the glyph.</summary>
     public static Sprite Icon(string name, string glyph, Color? glyphColor = null, ESpriteShape shape = ESpriteShape.Circle) =>
         new(name, shape, glyph) { GlyphColor = glyphColor ?? Text };
+
+    /// <summary>
+    /// The sign of a rewarded video: a dark screen with a play triangle, on the left of its parent and
+    /// centred on its height. It lets touches through to the button it sits on.
+    /// </summary>
+    public static Image VideoBadge(Transform parent, Vector2 position, Vector2 size, Color play)
+    {
+        var rect = Place(parent, "Video Icon", new Vector2(0f, 0.5f), position, size);
+        return Fill(rect, TextDark, new Sprite("video", ESpriteShape.RoundedRectangle, PLAY) { GlyphColor = play }, raycastTarget: false);
+    }
 }
