@@ -28,6 +28,8 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
     const float MARKETING_STEP = 0.1f;
 
     Vector3 _basePos;
+    // The upgrade event's properties, kept in their order; a level is boxed again only when it changes.
+    readonly Dictionary<string, object> _upgradeProperties = new();
 
     // Properties, not fields, so a copied template never shares the template's variables.
     public PersistentVariable<int> PersistentPowerLevel { get; } = new("power", 0);
@@ -178,13 +180,17 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
 
     void OnBuyUpgrade()
     {
-        var properties = new Dictionary<string, object>
-        {
-            ["PowerLevel"] = PowerLevel,
-            ["MarketingLevel"] = MarketingLevel,
-            ["OfflineLevel"] = OfflineEarningsLevel,
-            ["SizeLevel"] = SizeLevel,
-        };
-        Kivaro.TrackCustomEvent(UPGRADE_EVENT_NAME, properties);
+        SetUpgradeProperty("PowerLevel", PowerLevel);
+        SetUpgradeProperty("MarketingLevel", MarketingLevel);
+        SetUpgradeProperty("OfflineLevel", OfflineEarningsLevel);
+        SetUpgradeProperty("SizeLevel", SizeLevel);
+        Kivaro.TrackCustomEvent(UPGRADE_EVENT_NAME, _upgradeProperties);
+    }
+
+    void SetUpgradeProperty(string name, int level)
+    {
+        if (_upgradeProperties.TryGetValue(name, out var old) && old is int same && same == level)
+            return;
+        _upgradeProperties[name] = level;
     }
 }

@@ -1,7 +1,4 @@
-using System.Globalization;
-using System.Text.Json;
 using RubbleRoll.Engine;
-using RubbleRoll.Engine.Storage;
 
 namespace RubbleRoll.Game;
 
@@ -15,13 +12,14 @@ public static class SocialService
     public const string FILE_NAME = "leaderboard.jsonl";
 
     static readonly KivaroCallbackQueue _queue = new();
+    static readonly JsonLineFile _file = new(FILE_NAME);
     static bool _available = true;
     static bool _signedIn;
     static bool _warned;
 
     static SocialService() => GameStatics.Register(ResetForTests);
 
-    public static string Path => DataFolder.GetFile(FILE_NAME);
+    public static string Path => _file.Path;
 
     /// <summary>Whether sign-ins can succeed; called once at start-up (false for --no-social).</summary>
     public static void Configure(bool available)
@@ -72,21 +70,12 @@ public static class SocialService
 
     static bool Append(long score, string leaderboardId)
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteString("time", DeviceClock.UtcNow.ToString("O", CultureInfo.InvariantCulture));
-            w.WriteString("leaderboard", leaderboardId);
-            w.WriteNumber("score", score);
-            w.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
+        var w = _file.Begin();
+        w.WriteString("leaderboard", leaderboardId);
+        w.WriteNumber("score", score);
         try
         {
-            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            buffer.Position = 0;
-            buffer.CopyTo(file);
+            _file.Append();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
