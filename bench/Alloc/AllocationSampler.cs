@@ -137,18 +137,25 @@ sealed class AllocationSampler : EventListener
         return name;
     }
 
-    // Generic arguments by their short names, so a line fits the terminal.
+    // Short names, generic arguments included; a type from outside System says where it is from
+    // ("Jitter2:RigidBody[]"), since the game and Jitter2 share type names.
     static string ShortName(Type type)
     {
         if (type.IsArray)
             return ShortName(type.GetElementType()!) + "[]";
-        string name = type.DeclaringType is { } outer && !type.IsGenericParameter ? ShortName(outer) + "+" + type.Name : type.Name;
-        if (!type.IsGenericType || type.DeclaringType?.IsGenericType == true)
-            return name;
+        string name = WithoutArity(type.Name);
+        if (type.DeclaringType is { } outer)
+            name = WithoutArity(outer.Name) + "+" + name;
+        if (type.IsGenericType)
+            name += "<" + string.Join(",", type.GetGenericArguments().Select(ShortName)) + ">";
+        string area = type.Namespace?.Split('.')[0] ?? "";
+        return area is "" or "System" or "Microsoft" ? name : area + ":" + name;
+    }
+
+    static string WithoutArity(string name)
+    {
         int tick = name.IndexOf('`');
-        if (tick >= 0)
-            name = name[..tick];
-        return name + "<" + string.Join(",", type.GetGenericArguments().Select(ShortName)) + ">";
+        return tick < 0 ? name : name[..tick];
     }
 
     /// <summary>The counted types, most bytes first.</summary>
