@@ -11,6 +11,10 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class MenuManager : MonoSingleton<MenuManager>
 {
+    // These carry nothing, so one object of each serves every raise.
+    static readonly OnLaunchGameEvent Launch = new();
+    static readonly OnResetGameEvent Reset = new();
+
     public const float CROSS_PROMO_RETRY_DELAY = 0.5f;
     public const float DEATH_MENU_HIDE_TIME = 0.3f;
     public const float COLLECT_WAIT = 0.8f;
@@ -80,7 +84,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     protected override void Update()
     {
         if (Input.PrimaryPointerDown && CurrentMenu == EMenu.MainMenu && !IsPointerOverUIObject() && PlayOnTouch)
-            Events.Instance.Raise(new OnLaunchGameEvent());
+            Events.Instance.Raise(Launch);
     }
 
     protected override void OnGui() => loader?.Process?.Invoke();
@@ -116,7 +120,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     }
 
     /// <summary>Called by the loader at full black.</summary>
-    public void ReloadGame() => Events.Instance.Raise(new OnResetGameEvent());
+    public void ReloadGame() => Events.Instance.Raise(Reset);
 
     /// <summary>Whether the pointer lies over a UI element that catches touches.</summary>
     public bool IsPointerOverUIObject()
@@ -210,7 +214,9 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
             deathMenu.Hide(DEATH_MENU_HIDE_TIME, null);
         var stats = PlayerStats.Instance;
         stats.Money = _currentScore + stats.Money;
-        Events.Instance.Raise(new OnCollectMoneyEvent { IsRewardedVideo = _rv });
+        var collected = EventPool<OnCollectMoneyEvent>.Take();
+        collected.IsRewardedVideo = _rv;
+        Events.Instance.RaiseAndReturn(collected);
         yield return CollectWait;
         loader.Fade(Color.Black, RESET_FADE_DURATION, _reloadGame);
     }

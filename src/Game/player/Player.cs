@@ -13,6 +13,9 @@ public sealed class Player : MonoSingleton<Player>
     /// <summary>The tag of the body's collider, which triggers and destructibles look for.</summary>
     public const string TAG = "Player";
 
+    // Carries nothing, so one object serves every raise.
+    static readonly OnPlayerDeathEvent Died = new();
+
     const float UPGRADE_EFFECT_SCALE = 5f;
     const float SIGN_HEIGHT = 3f;
     const int POWER_EFFECT = 0;
@@ -44,7 +47,7 @@ public sealed class Player : MonoSingleton<Player>
         Playing = false;
         Trail?.StopEmitting();
 
-        Events.Instance.Raise(new OnPlayerDeathEvent());
+        Events.Instance.Raise(Died);
         MobileHapticManager.Vibrate(MobileHapticManager.E_FeedBackType.Vibrate);
         double score = ScoreManager.Instance?.CurrentScore ?? 0;
         AnalyticsManager.TrackGameCompleted(TruncateToInt(score));

@@ -11,6 +11,9 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class PlayerMovement : Component
 {
+    // Carries nothing, so one object serves every raise.
+    static readonly OnHardCollisionEvent HardCollision = new();
+
     public const float FORWARD_FORCE = 18000f;
     public const float LAUNCH_SPIN = 1.5f;
     public const float SPEED_UP_INTERVAL = 8f;
@@ -149,7 +152,7 @@ public sealed class PlayerMovement : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         if (collision.Impulse.Length() > _impulseMagnitudeShakeThreshold * Transform.LocalScale.X)
-            Events.Instance.Raise(new OnHardCollisionEvent());
+            Events.Instance.Raise(HardCollision);
     }
 
     void ReadInput()
