@@ -31,6 +31,9 @@ public sealed class Player : MonoSingleton<Player>
     /// <summary>Template of the distance sign placed where the body died.</summary>
     public SceneObject? ProgressionSign;
 
+    // The copy of the sign planted again at each death, hidden by the launch in between.
+    Sign? _sign;
+
     /// <summary>Upgrade bursts: power, size, offline earnings, in that order.</summary>
     public ParticleEffect?[] UpgradeEffect = [];
 
@@ -54,7 +57,24 @@ public sealed class Player : MonoSingleton<Player>
 
         ScaleUpgradeEffects();
         if (ProgressionSign is not null)
-            SceneObject.Instantiate(ProgressionSign, Transform.Position + new Vector3(0f, SIGN_HEIGHT, 0f), Quaternion.Identity);
+            PlantSign(Transform.Position + new Vector3(0f, SIGN_HEIGHT, 0f));
+    }
+
+    void PlantSign(Vector3 position)
+    {
+        if (_sign is { IsDestroyed: false } kept && !kept.SceneObject.ActiveSelf)
+        {
+            kept.Transform.Position = position;
+            kept.SceneObject.SetActive(true);
+            return;
+        }
+        // A second death before the launch plants another copy, which the launch removes.
+        var copy = SceneObject.Instantiate(ProgressionSign!, position, Quaternion.Identity);
+        if (_sign is { IsDestroyed: false })
+            return;
+        _sign = copy.GetComponent<Sign>();
+        if (_sign is not null)
+            _sign.Kept = true;
     }
 
     public void PowerFeedBack() => PlayUpgradeEffect(POWER_EFFECT);
