@@ -136,6 +136,56 @@ public sealed class RoutineReuseTests : IDisposable
         Assert.Equal(0, _host.Runtime.RunningRoutineCount);
     }
 
+    [Fact]
+    public void StartingAndStoppingARoutineKeptByItsCallerAllocatesNothingOnceWarm()
+    {
+        var frames = new FramesAgain();
+        RoutineHandle running = default;
+        void Round()
+        {
+            running = _runner.StartRoutine(frames.Restart(3));
+            _host.RunFrames(5);
+            _runner.StopRoutine(_runner.StartRoutine(frames.Restart(3)));
+            _host.StepFrame();
+        }
+        for (int i = 0; i < 5; i++)
+            Round();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+            Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // Four steps of the run that ends, one of the run stopped after its start.
+        Assert.Equal(55 * 5, frames.Steps);
+        Assert.False(running.IsRunning);
+    }
+
+    // A routine kept and started again, as the game's frequent ones are.
+    sealed class FramesAgain : IEnumerator
+    {
+        int _left;
+
+        public int Steps { get; private set; }
+
+        public FramesAgain Restart(int frames)
+        {
+            _left = frames;
+            return this;
+        }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            Steps++;
+            return _left-- > 0;
+        }
+
+        public void Reset() { }
+    }
+
     static IEnumerator AtEndOfFrames()
     {
         while (true)
