@@ -127,7 +127,7 @@ public sealed class OfflineMessage : UIElement
         LastDate.Value = FormatDate(utcNow);
 
         if (_gainText is not null)
-            _gainText.Text = "$" + OfflineGain.Value.ToShortString();
+            _gainText.SetShort(OfflineGain.Value, "$");
         if (OfflineGain.Value > 0)
             Show();
         else

@@ -94,12 +94,12 @@ public sealed class ScoreDisplayer : UIElement
     void ShowCurrentScore()
     {
         if (_currentScoreText is not null)
-            _currentScoreText.Text = StyleScore(ScoreManager.Instance.CurrentScore);
+            _currentScoreText.SetShort(ScoreManager.Instance.CurrentScore);
     }
 
     void ShowBestScore()
     {
         if (_bestScoreText is not null)
-            _bestScoreText.Text = StyleScore(ScoreManager.Instance.BestScore);
+            _bestScoreText.SetShort(ScoreManager.Instance.BestScore);
     }
 }

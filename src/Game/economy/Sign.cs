@@ -45,7 +45,7 @@ public sealed class Sign : Component
         if (GetComponent<SimpleAnimation>() is { Clip: not null } animation)
             animation.Play();
         if (Text is not null)
-            Text.Text = PlayerDist.ToString("0", CultureInfo.InvariantCulture);
+            Text.SetWhole(PlayerDist);
         // The death handlers have run: a run that set the best distance equals it.
         if (SignMat is not null)
             SignMat.Color = best > PlayerDist ? SignColor[0] : SignColor[1];
