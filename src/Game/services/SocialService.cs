@@ -35,7 +35,7 @@ public static class SocialService
         ArgumentNullException.ThrowIfNull(callback);
         bool success = _available;
         _signedIn |= success;
-        Post(() => callback(success));
+        Post(callback, success);
     }
 
     /// <summary>Reports <paramref name="score"/> to a leaderboard; fails while nobody is signed in.</summary>
@@ -44,7 +44,7 @@ public static class SocialService
         ArgumentNullException.ThrowIfNull(leaderboardId);
         bool success = _signedIn && Append(score, leaderboardId);
         if (callback is not null)
-            Post(() => callback(success));
+            Post(callback, success);
     }
 
     /// <summary>Opens the leaderboard screen; on desktop it names the file the reports go to.</summary>
@@ -62,9 +62,9 @@ public static class SocialService
         _warned = false;
     }
 
-    static void Post(Action call)
+    static void Post(Action<bool> answer, bool value)
     {
-        _queue.Post(call);
+        _queue.Post(answer, value);
         SocialServiceRunner.EnsureRunning();
     }
 
