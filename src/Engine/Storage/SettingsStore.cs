@@ -26,7 +26,8 @@ public static class SettingsStore
     // Insertion order is kept so the file reads in the order keys first appeared.
     static readonly OrderedDictionary<string, StoredText> _values = new(StringComparer.Ordinal);
     static readonly DataFile _file = new(FILE_NAME, TEMP_SUFFIX);
-    static readonly ArrayBufferWriter<byte> _bytes = new();
+    // Sized up front, well past the file's few hundred bytes, so that writes in play never grow it.
+    static readonly ArrayBufferWriter<byte> _bytes = new(4096);
     static Utf8JsonWriter? _json;
     static string? _loadedFile;
     static string? _loadedTemp;

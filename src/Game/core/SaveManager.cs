@@ -31,9 +31,10 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     // The save dictionary's content, in its order.
     readonly OrderedDictionary<string, StoredText> _data = new();
-    readonly ArrayBufferWriter<byte> _bytes = new();
+    // Sized up front, well past a save's few hundred bytes, so that saves in play never grow it.
+    readonly ArrayBufferWriter<byte> _bytes = new(4096);
     Utf8JsonWriter? _json;
-    char[] _text = new char[256];
+    char[] _text = new char[1024];
 
     public static string StoreKey => PRODUCT_NAME + SAVE_KEY;
 

@@ -13,7 +13,8 @@ namespace RubbleRoll.Game;
 internal sealed class JsonLineFile(string fileName)
 {
     readonly DataFile _file = new(fileName);
-    readonly ArrayBufferWriter<byte> _bytes = new();
+    // Sized up front, well past a line's length, so that appends in play never grow it.
+    readonly ArrayBufferWriter<byte> _bytes = new(4096);
     Utf8JsonWriter? _json;
 
     public string Path => _file.Path;
