@@ -70,8 +70,13 @@ public sealed class Player : MonoSingleton<Player>
         }
         // A second death before the launch plants another copy, which the launch removes.
         var copy = SceneObject.Instantiate(ProgressionSign!, position, Quaternion.Identity);
-        if (_sign is { IsDestroyed: false })
-            return;
+        if (_sign is not { IsDestroyed: false })
+            KeepSign(copy);
+    }
+
+    // The copy this body plants again at each death.
+    void KeepSign(SceneObject copy)
+    {
         _sign = copy.GetComponent<Sign>();
         if (_sign is not null)
             _sign.Kept = true;
@@ -95,7 +100,17 @@ public sealed class Player : MonoSingleton<Player>
         Events.Instance.RemoveListener<OnResetGameEvent>(HandleResetGameEvent);
     }
 
-    protected override void Start() => ScaleUpgradeEffects();
+    protected override void Start()
+    {
+        ScaleUpgradeEffects();
+        // Made hidden now, so that the first death only shows it: copying the template in play costs tens of kilobytes.
+        if (_sign is null && ProgressionSign?.GetComponent<Sign>() is not null)
+        {
+            var copy = SceneObject.Instantiate(ProgressionSign, Transform.Position + new Vector3(0f, SIGN_HEIGHT, 0f), Quaternion.Identity);
+            copy.SetActive(false);
+            KeepSign(copy);
+        }
+    }
 
     void HandleOnLaunchGame(OnLaunchGameEvent e)
     {
