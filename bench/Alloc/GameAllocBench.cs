@@ -12,7 +12,8 @@ namespace RubbleRoll.Bench.Alloc;
 /// warmed up, stepped headless at 1/60 s. Options: --warmup S (default 20), --seconds S (default 60),
 /// --seed N (default 1), --cohort NAME, --die-every S (end the run every S seconds of play, so deaths, menus and
 /// resets are measured too; the bench also launches or collects when the bot stands still in a menu),
-/// --types (sample the allocated types, all threads), --frames (list the worst frames), --watch (print the
+/// --types (count the allocated types: every object on the game thread, in a child process started with
+/// allocation tracking on), --frames (list the worst frames), --watch (print the
 /// game's state once a second during the warm-up).
 /// </summary>
 static class GameAllocBench
@@ -42,6 +43,9 @@ static class GameAllocBench
                     return 1;
             }
         }
+
+        if (types && !AllocationSampler.TrackingRequested)
+            return RunTracked();
 
         string data = Path.Combine(Path.GetTempPath(), "rubbleroll-alloc-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         DataFolder.Override(data);
@@ -120,6 +124,23 @@ static class GameAllocBench
         return 0;
     }
 
+    // Object allocation tracking must be on from the process's start: run this bench again in a child
+    // process that has it.
+    static int RunTracked()
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        string[] command = Environment.GetCommandLineArgs();
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+            start.ArgumentList.Add(typeof(GameAllocBench).Assembly.Location);
+        foreach (string arg in command.Skip(1))
+            start.ArgumentList.Add(arg);
+        foreach (var (name, value) in AllocationSampler.TrackingEnvironment)
+            start.Environment[name] = value;
+        using var child = System.Diagnostics.Process.Start(start)!;
+        child.WaitForExit();
+        return child.ExitCode;
+    }
+
     static void Report(float warmup, float dieEvery, int relaunches, int frames, long total, long[] perFrame, int collections, int runs,
         FramePhases phases, CountingLogSink log, AllocationSampler? sampler, bool worst, int firstFrame)
     {
@@ -154,9 +175,11 @@ static class GameAllocBench
         }
         if (sampler is not null)
         {
-            Console.WriteLine("  sampled types (one sample about every 100 KB, on every thread, this listener's own included):");
-            foreach (var (type, bytes) in sampler.Top(25))
-                Console.WriteLine($"    {bytes,12:N0} B  {type}");
+            Console.WriteLine(sampler.Exact
+                ? "  allocated types (objects on the game's thread, reported by the runtime in batches):"
+                : "  sampled types (one sample about every 100 KB, on every thread, this listener's own included):");
+            foreach (var (type, count, bytes) in sampler.Top(40))
+                Console.WriteLine($"    {bytes,12:N0} B {count,8:N0} x  {type}");
         }
     }
 

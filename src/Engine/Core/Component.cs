@@ -84,6 +84,12 @@ public abstract class Component
     /// <summary>Once, in the first frame the component runs, before its first <see cref="Update"/>.</summary>
     protected virtual void Start() { }
 
+    /// <summary>
+    /// Makes <see cref="Start"/> run again, at the same point as for a new component, the next time this
+    /// one is enabled: for an object kept and shown again whose setup belongs to each showing.
+    /// </summary>
+    protected void StartAgainWhenEnabled() => Started = false;
+
     protected virtual void Update() { }
 
     /// <summary>Before every physics step; <see cref="Time.DeltaTime"/> is the fixed step here.</summary>

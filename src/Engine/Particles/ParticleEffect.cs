@@ -113,6 +113,8 @@ public sealed class ParticleEffect : Component
 
     protected override void OnEnable()
     {
+        // Room for every particle from the start, so that the first burst in play allocates nothing.
+        ReserveParticles();
         _enabled.Add(this);
         if (PlayOnEnable)
             PlaySelf();
@@ -212,15 +214,21 @@ public sealed class ParticleEffect : Component
     {
         if (n <= 0)
             return;
+        int capacity = ReserveParticles();
+        n = Math.Min(n, capacity - _count);
+        for (int i = 0; i < n; i++)
+            _particles[_count++] = NewParticle();
+    }
+
+    int ReserveParticles()
+    {
         int capacity = Math.Max(0, MaxParticles);
         if (_particles.Length != capacity)
         {
             Array.Resize(ref _particles, capacity);
             _count = Math.Min(_count, capacity);
         }
-        n = Math.Min(n, capacity - _count);
-        for (int i = 0; i < n; i++)
-            _particles[_count++] = NewParticle();
+        return capacity;
     }
 
     Particle NewParticle()

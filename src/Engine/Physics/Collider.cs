@@ -22,6 +22,8 @@ public abstract class Collider : Component
     internal Vector3 BuiltScale;
     // The shape last taken out of the world, built again into it when it still fits.
     internal RigidBodyShape? SpareShape;
+    // The Jitter body it last stood on as a static collider, taken again first: its contact sets have grown to this collider's needs.
+    internal JRigidBody? SpareBody;
 
     /// <summary>Whether the collider only reports overlaps instead of colliding. Can change at any time.</summary>
     public bool IsTrigger
@@ -41,6 +43,13 @@ public abstract class Collider : Component
     protected override void OnEnable() => Runtime.Require().GetSystem<PhysicsWorld>().AddCollider(this);
 
     protected override void OnDisable() => World?.RemoveCollider(this);
+
+    // A body kept for this collider goes back to everyone's spares.
+    protected override void OnDestroy()
+    {
+        if (SpareBody is not null)
+            Runtime.Current?.GetSystem<PhysicsWorld>().ShareSpare(ref SpareBody);
+    }
 
     /// <summary>Builds the Jitter2 shape for a world scale.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 worldScale);

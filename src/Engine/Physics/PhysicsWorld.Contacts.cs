@@ -20,8 +20,9 @@ internal sealed partial class PhysicsWorld
     }
 
     private readonly Action<Arbiter> _onBeginCollide;
-    private readonly List<Arbiter> _beganArbiters = new();
-    private readonly List<Impact> _impacts = new();
+    // Sized for a crash through a whole row of buildings, so that the lists need not grow in play.
+    private readonly List<Arbiter> _beganArbiters = new(512);
+    private readonly List<Impact> _impacts = new(512);
     private readonly Collision _collision = new();
 
     // Jitter's own pre-step, so that stepping its world directly cannot leave stale arbiters behind.
@@ -95,7 +96,8 @@ internal sealed partial class PhysicsWorld
         }
 
         // Jitter tells new contacts in the order of its pair table; the shapes' ids give an order that is the same in every process.
-        if (_impacts.Count > 1) _impacts.Sort(ImpactOrder.Instance);
+        // Sorted as a span with a kept delegate: List.Sort with a comparer makes a delegate each time.
+        if (_impacts.Count > 1) CollectionsMarshal.AsSpan(_impacts).Sort(ImpactOrder);
         for (int i = 0; i < _impacts.Count; i++)
         {
             Impact impact = _impacts[i];
@@ -111,15 +113,12 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    private sealed class ImpactOrder : IComparer<Impact>
-    {
-        public static readonly ImpactOrder Instance = new();
+    private static readonly Comparison<Impact> ImpactOrder = CompareImpacts;
 
-        public int Compare(Impact x, Impact y)
-        {
-            int byA = x.ShapeA.ShapeId.CompareTo(y.ShapeA.ShapeId);
-            return byA != 0 ? byA : x.ShapeB.ShapeId.CompareTo(y.ShapeB.ShapeId);
-        }
+    private static int CompareImpacts(Impact x, Impact y)
+    {
+        int byA = x.ShapeA.ShapeId.CompareTo(y.ShapeA.ShapeId);
+        return byA != 0 ? byA : x.ShapeB.ShapeId.CompareTo(y.ShapeB.ShapeId);
     }
 
     private void Fill(Collider other, Vector3 impulse, Vector3 relativeVelocity, int contactCount)

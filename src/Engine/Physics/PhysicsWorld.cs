@@ -92,7 +92,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     internal void AddBody(RigidBody rb)
     {
         Transform tr = rb.Transform;
-        JRigidBody body = TakeBody(out bool reused);
+        JRigidBody body = TakeBody(ref rb.SpareBody, out bool reused);
         body.Tag = rb;
         body.Position = tr.Position.ToJitter();
         body.Orientation = tr.Rotation.ToJitter();
@@ -134,7 +134,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
             else c.World = null;
         }
         body.BeginCollide -= _onBeginCollide;
-        ParkBody(body);
+        ParkBody(body, ref rb.SpareBody);
         int last = _bodies.Count - 1;
         _bodies[rb.Index] = _bodies[last];
         _bodies[rb.Index].Index = rb.Index;
@@ -247,7 +247,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         Transform tr = c.Transform;
         Vector3 scale = tr.LossyScale;
-        JRigidBody body = TakeBody(out _);
+        JRigidBody body = TakeBody(ref c.SpareBody, out _);
         body.Tag = c;
         body.Position = tr.Position.ToJitter();
         body.Orientation = tr.Rotation.ToJitter();
@@ -267,7 +267,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     private void RemoveStatic(Collider c)
     {
         c.Body!.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
-        ParkBody(c.Body);
+        ParkBody(c.Body, ref c.SpareBody);
         int last = _statics.Count - 1;
         _statics[c.StaticIndex] = _statics[last];
         _statics[c.StaticIndex].StaticIndex = c.StaticIndex;
@@ -282,8 +282,14 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     // Components are switched off and on all the time (pooled segments, broken buildings): their Jitter bodies
     // and shapes are kept for the next use instead of being made again.
 
-    private JRigidBody TakeBody(out bool reused)
+    private JRigidBody TakeBody(ref JRigidBody? own, out bool reused)
     {
+        if (own is { } kept)
+        {
+            own = null;
+            reused = true;
+            return kept;
+        }
         int last = _spareBodies.Count - 1;
         reused = last >= 0;
         if (!reused) return _world.CreateRigidBody();
@@ -292,15 +298,26 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         return body;
     }
 
-    // The body must have no shapes left.
-    private void ParkBody(JRigidBody body)
+    // The body must have no shapes left. It waits for the same component, or for anyone when that one keeps another.
+    private void ParkBody(JRigidBody body, ref JRigidBody? own)
     {
         body.Tag = null;
         // Static clears the velocities and pending forces and puts the body to sleep.
         body.MotionType = MotionType.Static;
         // As a new body has it, should the next user be a static collider.
         body.EnableCcd = false;
-        _spareBodies.Add(body);
+        if (own is null)
+            own = body;
+        else
+            _spareBodies.Add(body);
+    }
+
+    /// <summary>Hands a body kept for a component being destroyed to the shared spares.</summary>
+    internal void ShareSpare(ref JRigidBody? own)
+    {
+        if (own is null) return;
+        if (!_world.IsDisposed) _spareBodies.Add(own);
+        own = null;
     }
 
     private static RigidBodyShape TakeShape(Collider c, Vector3 scale)

@@ -25,6 +25,8 @@ public sealed class RigidBody : Component
     // Set while the body is in a physics world.
     internal PhysicsWorld? World;
     internal JRigidBody? Body;
+    // The Jitter body it last had, taken again first: its contact sets have grown to this body's needs.
+    internal JRigidBody? SpareBody;
     internal int Index = -1;
     internal readonly List<Collider> Colliders = new();
 
@@ -186,6 +188,13 @@ public sealed class RigidBody : Component
     protected override void OnEnable() => Runtime.Require().GetSystem<PhysicsWorld>().AddBody(this);
 
     protected override void OnDisable() => World?.RemoveBody(this);
+
+    // A body kept for this component goes back to everyone's spares.
+    protected override void OnDestroy()
+    {
+        if (SpareBody is not null)
+            Runtime.Current?.GetSystem<PhysicsWorld>().ShareSpare(ref SpareBody);
+    }
 
     internal void ApplyAngularImpulse(in JVector angularImpulse)
     {

@@ -1,9 +1,13 @@
 namespace RubbleRoll.Engine;
 
-/// <summary>A running timed routine. Yield it from another routine to wait for it to finish.</summary>
-public sealed class RoutineHandle
+/// <summary>
+/// A running timed routine. Yield it from another routine to wait for it to finish. A value, so that
+/// starting a routine allocates nothing; copies tell about the same run. The default handle follows
+/// no routine and reports it ended.
+/// </summary>
+public readonly struct RoutineHandle
 {
-    readonly Routine _routine;
+    readonly Routine? _routine;
     readonly int _generation;
 
     internal RoutineHandle(Routine routine)
@@ -13,15 +17,16 @@ public sealed class RoutineHandle
         Owner = routine.Owner;
     }
 
-    public Component Owner { get; }
+    /// <summary>The component that started the routine; null for the default handle.</summary>
+    public Component? Owner { get; }
 
     /// <summary>False once the routine has ended or was stopped.</summary>
-    public bool IsRunning => _routine.Generation == _generation && _routine.IsRunning;
+    public bool IsRunning => _routine is not null && _routine.Generation == _generation && _routine.IsRunning;
 
     public void Stop()
     {
         // The record may already serve a later run, which this handle must not touch.
-        if (_routine.Generation == _generation)
+        if (_routine is not null && _routine.Generation == _generation)
             _routine.IsRunning = false;
     }
 }

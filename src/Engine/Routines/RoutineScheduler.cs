@@ -246,8 +246,8 @@ internal sealed class RoutineScheduler
 
     bool IsReady(Routine r)
     {
-        if (r.WaitingFor is not null)
-            return !r.WaitingFor.IsRunning;
+        if (r.WaitingFor is { } other)
+            return !other.IsRunning;
         switch (r.Wait)
         {
             case null:

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -6,7 +7,8 @@ namespace RubbleRoll.Engine.Storage;
 /// <summary>
 /// The persistent string key-value store: one JSON object in prefs.json in the data folder, rewritten
 /// atomically on every change. Loaded on first use; follows the data folder when it is overridden.
-/// Main thread only.
+/// Main thread only. Once a key exists, setting it and writing the file reuse their buffers: a write
+/// allocates only the handle of the file it opens.
 /// </summary>
 public static class SettingsStore
 {
@@ -22,17 +24,22 @@ public static class SettingsStore
     };
 
     // Insertion order is kept so the file reads in the order keys first appeared.
-    static readonly OrderedDictionary<string, string> _values = new(StringComparer.Ordinal);
+    static readonly OrderedDictionary<string, StoredText> _values = new(StringComparer.Ordinal);
+    static readonly DataFile _file = new(FILE_NAME, TEMP_SUFFIX);
+    // Sized up front, well past the file's few hundred bytes, so that writes in play never grow it.
+    static readonly ArrayBufferWriter<byte> _bytes = new(4096);
+    static Utf8JsonWriter? _json;
     static string? _loadedFile;
+    static string? _loadedTemp;
 
     /// <summary>Full path of the file behind the store.</summary>
-    public static string FilePath => DataFolder.GetFile(FILE_NAME);
+    public static string FilePath => _file.Path;
 
     public static string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
         EnsureLoaded();
-        return _values.TryGetValue(key, out var value) ? value : defaultValue;
+        return _values.TryGetValue(key, out var value) ? value.Text : defaultValue;
     }
 
     public static bool HasKey(string key)
@@ -48,7 +55,25 @@ public static class SettingsStore
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         EnsureLoaded();
-        _values[key] = value;
+        if (_values.TryGetValue(key, out var stored))
+            stored.Set(value);
+        else
+            _values[key] = new StoredText(value);
+        Write();
+    }
+
+    /// <summary>
+    /// Stores a copy of <paramref name="value"/> under <paramref name="key"/> and writes the file. The
+    /// characters go to a buffer kept for the key; a string is made only when the value is read.
+    /// </summary>
+    public static void SetString(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        if (_values.TryGetValue(key, out var stored))
+            stored.Set(value);
+        else
+            _values[key] = new StoredText(value.ToString());
         Write();
     }
 
@@ -66,6 +91,7 @@ public static class SettingsStore
     {
         _values.Clear();
         _loadedFile = FilePath;
+        _loadedTemp = _file.SuffixedPath;
         Read(_loadedFile);
     }
 
@@ -113,7 +139,7 @@ public static class SettingsStore
         {
             if (member.Value.ValueKind != JsonValueKind.String)
                 throw new InvalidDataException($"the value of \"{member.Name}\" is not a string");
-            _values[member.Name] = member.Value.GetString()!;
+            _values[member.Name] = new StoredText(member.Value.GetString()!);
         }
     }
 
@@ -134,27 +160,41 @@ public static class SettingsStore
     static void Write()
     {
         string file = _loadedFile!;
-        string temp = file + TEMP_SUFFIX;
+        var bytes = _bytes;
+        bytes.ResetWrittenCount();
+        var json = _json ??= new Utf8JsonWriter(bytes, _writerOptions);
+        json.Reset(bytes);
+        json.WriteStartObject();
+        foreach (var pair in _values)
+            json.WriteString(pair.Key, pair.Value.Chars);
+        json.WriteEndObject();
+        json.Flush();
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            try
             {
-                using (var writer = new Utf8JsonWriter(stream, _writerOptions))
-                {
-                    writer.WriteStartObject();
-                    foreach (var pair in _values)
-                        writer.WriteString(pair.Key, pair.Value);
-                    writer.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: true);
+                WriteTemporary(bytes.WrittenSpan);
             }
-            File.Move(temp, file, overwrite: true);
+            catch (DirectoryNotFoundException)
+            {
+                // The folder went away since it was made: make it again.
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
+                WriteTemporary(bytes.WrittenSpan);
+            }
+            File.Move(_loadedTemp!, file, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The game goes on with the value in memory; the next successful write stores it.
             Log.Error($"Settings store: cannot write {file} ({e.Message}).");
         }
+    }
+
+    // On the disk before the rename, so that a crash leaves the old file or the new one, never half of one.
+    static void WriteTemporary(ReadOnlySpan<byte> content)
+    {
+        using var handle = File.OpenHandle(_loadedTemp!, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, content, 0);
+        RandomAccess.FlushToDisk(handle);
     }
 }

@@ -16,30 +16,65 @@ public static class DoubleExtension
         "Z",
     };
 
+    /// <summary>Room for any short form, with a prefix of a few characters ("+$", say).</summary>
+    public const int SHORT_STRING_ROOM = 16;
+
     /// <summary>Three digits and a magnitude suffix; "0" below one, "Inf" for positive infinity.</summary>
     public static string ToShortString(this double value)
     {
+        Span<char> text = stackalloc char[SHORT_STRING_ROOM];
+        return new string(text[..value.FormatShort(text)]);
+    }
+
+    /// <summary>
+    /// Writes <see cref="ToShortString"/>'s text into <paramref name="into"/> (at least 8 characters) and
+    /// returns its length: for labels that change often, with no string made.
+    /// </summary>
+    public static int FormatShort(this double value, Span<char> into)
+    {
         // Also catches negative amounts and negative infinity.
         if (value < 1)
-            return "0";
+        {
+            into[0] = '0';
+            return 1;
+        }
 
         // Rounded to a whole number first; a double keeps 15 significant digits, the rest are zeros.
-        string text = value.ToString("#", CultureInfo.InvariantCulture);
-        if (text == CultureInfo.InvariantCulture.NumberFormat.PositiveInfinitySymbol)
-            return "Inf";
-        int n = text.Length;
+        Span<char> digits = stackalloc char[320];
+        value.TryFormat(digits, out int n, "#", CultureInfo.InvariantCulture);
+        ReadOnlySpan<char> text = digits[..n];
+        if (text.SequenceEqual(CultureInfo.InvariantCulture.NumberFormat.PositiveInfinitySymbol))
+            return Copy("Inf", into);
         if (n < 4)
-            return text;
+            return Copy(text, into);
 
         // The further digits are cut, not rounded.
         int point = n % 3;
-        string head = point == 0
-            ? text.Substring(0, 3)
-            : string.Concat(text.AsSpan(0, point), ".", text.AsSpan(point, 3 - point));
+        int length;
+        if (point == 0)
+        {
+            length = Copy(text[..3], into);
+        }
+        else
+        {
+            length = Copy(text[..point], into);
+            into[length++] = '.';
+            length += Copy(text[point..3], into[length..]);
+        }
 
         int unit = (n - 1) / 3;
-        string suffix = unit < StringUnits.Length ? StringUnits[unit] : GetNewIndex(unit - StringUnits.Length);
-        return head + suffix;
+        if (unit < StringUnits.Length)
+            return length + Copy(StringUnits[unit], into[length..]);
+        int index = unit - StringUnits.Length;
+        into[length++] = (char)('a' + index / 26);
+        into[length++] = (char)('a' + index % 26);
+        return length;
+    }
+
+    static int Copy(ReadOnlySpan<char> text, Span<char> into)
+    {
+        text.CopyTo(into);
+        return text.Length;
     }
 
     /// <summary>Two-letter suffix past the table: 0 is "aa", 1 "ab", 26 "ba".</summary>

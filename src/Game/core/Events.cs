@@ -48,6 +48,22 @@ public sealed class Events
             list.Raise(e);
     }
 
+    /// <summary>
+    /// Raises an event taken from <see cref="EventPool{T}"/>, then hands it back, even when a handler
+    /// throws. Handlers must not keep it: its next raise fills it again.
+    /// </summary>
+    public void RaiseAndReturn<T>(T e) where T : GameEvent, new()
+    {
+        try
+        {
+            Raise(e);
+        }
+        finally
+        {
+            EventPool<T>.Return(e);
+        }
+    }
+
     internal static void ResetForTests() => _instanceInternal = null;
 
     /// <summary>Handlers registered now, over every event class (for leak checks).</summary>

@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.Storage;
@@ -6,7 +9,8 @@ namespace RubbleRoll.Game;
 
 /// <summary>
 /// Holds the save dictionary in memory and writes all of it to one settings-store entry on every
-/// change. Loaded once, on first use.
+/// change. Loaded once, on first use. A value is kept as characters and its text written from buffers
+/// kept between saves, since money and scores are saved at every death.
 /// </summary>
 public sealed class SaveManager : Singleton<SaveManager>
 {
@@ -19,12 +23,35 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     const string EMPTY_SAVE = "{}";
 
-    SaveDictionnary _data = new();
+    static readonly JsonWriterOptions _jsonOptions = new()
+    {
+        // As the save dictionary writes itself: texts such as 1E+16 stay readable.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    // The save dictionary's content, in its order.
+    readonly OrderedDictionary<string, StoredText> _data = new();
+    // Sized up front, well past a save's few hundred bytes, so that saves in play never grow it.
+    readonly ArrayBufferWriter<byte> _bytes = new(4096);
+    Utf8JsonWriter? _json;
+    char[] _text = new char[1024];
 
     public static string StoreKey => PRODUCT_NAME + SAVE_KEY;
 
     /// <summary>Stores the text of <paramref name="value"/> under <paramref name="key"/> and saves.</summary>
-    public void Set<T>(string key, T value) => setKey(key, SaveValueText.Format(value));
+    public void Set<T>(string key, T value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (typeof(T) == typeof(string))
+        {
+            setKey(key, (string)(object)value!);
+            return;
+        }
+        Span<char> text = stackalloc char[SaveValueText.MAX_LENGTH];
+        int length = SaveValueText.Format(value, text);
+        Put(key, text[..length]);
+        Save();
+    }
 
     /// <summary>
     /// The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent. Throws
@@ -33,16 +60,17 @@ public sealed class SaveManager : Singleton<SaveManager>
     public T Get<T>(string key, T defaultValue)
     {
         SaveValueText.EnsureSupported<T>();
-        if (!_data.ContainsKey(key))
+        if (!_data.TryGetValue(key, out var stored))
             return defaultValue;
-        string text = getKey(key);
+        if (typeof(T) == typeof(string))
+            return (T)(object)stored.Text;
         try
         {
-            return SaveValueText.Parse<T>(text);
+            return SaveValueText.Parse<T>(stored.Chars);
         }
         catch (Exception e) when (e is FormatException or OverflowException)
         {
-            throw new FormatException($"Saved value \"{key}\" = \"{text}\" is not a {typeof(T).Name}.", e);
+            throw new FormatException($"Saved value \"{key}\" = \"{stored.Text}\" is not a {typeof(T).Name}.", e);
         }
     }
 
@@ -50,14 +78,50 @@ public sealed class SaveManager : Singleton<SaveManager>
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        _data[key] = value;
+        if (_data.TryGetValue(key, out var stored))
+            stored.Set(value);
+        else
+            _data[key] = new StoredText(value);
         Save();
     }
 
     /// <summary>The text under <paramref name="key"/>, which must exist.</summary>
-    public string getKey(string key) => _data[key];
+    public string getKey(string key) => _data[key].Text;
 
-    public void Save() => SettingsStore.SetString(StoreKey, _data.ToJson());
+    /// <summary>Writes the dictionary as <see cref="SaveDictionnary.ToJson"/> does, into the settings store.</summary>
+    public void Save()
+    {
+        var bytes = _bytes;
+        bytes.ResetWrittenCount();
+        var json = _json ??= new Utf8JsonWriter(bytes, _jsonOptions);
+        json.Reset(bytes);
+        json.WriteStartObject();
+        json.WriteStartArray(SaveDictionnary.KEYS_MEMBER);
+        foreach (var pair in _data)
+            json.WriteStringValue(pair.Key);
+        json.WriteEndArray();
+        json.WriteStartArray(SaveDictionnary.VALUES_MEMBER);
+        foreach (var pair in _data)
+            json.WriteStringValue(pair.Value.Chars);
+        json.WriteEndArray();
+        json.WriteEndObject();
+        json.Flush();
+
+        var written = bytes.WrittenSpan;
+        int length = Encoding.UTF8.GetMaxCharCount(written.Length);
+        if (_text.Length < length)
+            _text = new char[Math.Max(length, _text.Length * 2)];
+        int chars = Encoding.UTF8.GetChars(written, _text);
+        SettingsStore.SetString(StoreKey, _text.AsSpan(0, chars));
+    }
+
+    void Put(string key, ReadOnlySpan<char> text)
+    {
+        if (_data.TryGetValue(key, out var stored))
+            stored.Set(text);
+        else
+            _data[key] = new StoredText(text.ToString());
+    }
 
     /// <summary>
     /// Replaces the dictionary by the stored one. An unreadable text is logged, copied to
@@ -75,11 +139,13 @@ public sealed class SaveManager : Singleton<SaveManager>
         // A lone surrogate escape in a member name parses as JSON but fails the lookup (InvalidOperationException).
         catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException)
         {
-            _data = new SaveDictionnary();
+            _data.Clear();
             KeepAside(text, e.Message);
             return;
         }
-        _data = loaded;
+        _data.Clear();
+        foreach (var pair in loaded)
+            _data[pair.Key] = new StoredText(pair.Value);
     }
 
     protected override void Init() => RetreiveSaves();

@@ -10,8 +10,8 @@ namespace RubbleRoll.Game;
 /// </summary>
 public class SerializableDictionary<TKey, TValue> : OrderedDictionary<TKey, TValue> where TKey : notnull
 {
-    const string KEYS_MEMBER = "keys";
-    const string VALUES_MEMBER = "values";
+    internal const string KEYS_MEMBER = "keys";
+    internal const string VALUES_MEMBER = "values";
 
     static readonly JsonSerializerOptions _jsonOptions = new()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.UI;
 
@@ -132,7 +131,7 @@ public sealed class IncrementalMenu : Component
             }
         }
         if (LastGainText is not null)
-            LastGainText.Text = "+$" + (ScoreManager.Instance?.CurrentScore ?? 0).ToShortString();
+            LastGainText.SetShort(ScoreManager.Instance?.CurrentScore ?? 0, "+$");
     }
 
     void HandleOnLaunchGame(OnLaunchGameEvent e)
@@ -207,9 +206,9 @@ public sealed class IncrementalMenu : Component
             infos.Button.Interactable = true;
         // Written even while an offer hides it, so it is right the moment the offer ends.
         if (infos.CostText is not null)
-            infos.CostText.Text = "$" + cost.ToShortString();
+            infos.CostText.SetShort(cost, "$");
         if (infos.LevelText is not null)
-            infos.LevelText.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
+            infos.LevelText.SetInteger(level + 1);
     }
 
     /// <summary>

@@ -33,7 +33,7 @@ public sealed class LevelFinishDisplayer : UIElement
     {
         Show(SHOW_FADE);
         if (_gainText is not null)
-            _gainText.Text = ScoreManager.Instance.CurrentScore.ToShortString();
+            _gainText.SetShort(ScoreManager.Instance.CurrentScore);
     }
 
     void HandleOnResetGame(OnResetGameEvent e) => Hide();

@@ -56,7 +56,7 @@ public sealed class MoneyDisplayer : Component
         // The last popup ends where it would have: normal scale, faded out; the new one starts from there.
         for (int i = 0; i < _tween.Length; i++)
             _tween[i].Kill(complete: true);
-        label.Text = "$" + gain.ToShortString();
+        label.SetShort(gain, "$");
         _tween[0] = label.Transform.PunchScale(PUNCH_STRENGTH, PUNCH_DURATION, PUNCH_VIBRATO, PUNCH_ELASTICITY);
         _tween[1] = label.FadeTo(1f, FADE_IN_DURATION);
         _tween[2] = label.FadeTo(0f, FADE_OUT_DURATION).SetDelay(FADE_OUT_DELAY);
@@ -65,6 +65,6 @@ public sealed class MoneyDisplayer : Component
     void ShowBalance()
     {
         if (_text is not null)
-            _text.Text = "$" + PlayerStats.Instance.Money.ToShortString();
+            _text.SetShort(PlayerStats.Instance.Money, "$");
     }
 }

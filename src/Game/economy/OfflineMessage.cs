@@ -12,6 +12,9 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class OfflineMessage : UIElement
 {
+    // Carries nothing, so one object serves every raise.
+    static readonly OnRewardedVideoAvailableEvent RewardedVideoAvailable = new();
+
     public const string LAST_DATE_KEY = "lastDate";
     public const string OFFLINE_GAIN_KEY = "offlineGain";
 
@@ -47,7 +50,7 @@ public sealed class OfflineMessage : UIElement
     /// <summary>The collect button: pays the pot as it is.</summary>
     public void CollectMoney()
     {
-        Events.Instance.Raise(new OnCollectMoneyEvent { IsRewardedVideo = false });
+        RaiseCollectMoney(rewardedVideo: false);
         Pay(OfflineGain.Value);
     }
 
@@ -124,7 +127,7 @@ public sealed class OfflineMessage : UIElement
         LastDate.Value = FormatDate(utcNow);
 
         if (_gainText is not null)
-            _gainText.Text = "$" + OfflineGain.Value.ToShortString();
+            _gainText.SetShort(OfflineGain.Value, "$");
         if (OfflineGain.Value > 0)
             Show();
         else
@@ -138,11 +141,18 @@ public sealed class OfflineMessage : UIElement
         if (!result)
         {
             // Nothing paid; the video buttons refresh their state.
-            Events.Instance.Raise(new OnRewardedVideoAvailableEvent());
+            Events.Instance.Raise(RewardedVideoAvailable);
             return;
         }
-        Events.Instance.Raise(new OnCollectMoneyEvent { IsRewardedVideo = true });
+        RaiseCollectMoney(rewardedVideo: true);
         Pay(2 * OfflineGain.Value);
+    }
+
+    static void RaiseCollectMoney(bool rewardedVideo)
+    {
+        var e = EventPool<OnCollectMoneyEvent>.Take();
+        e.IsRewardedVideo = rewardedVideo;
+        Events.Instance.RaiseAndReturn(e);
     }
 
     void Pay(double amount)
@@ -156,6 +166,6 @@ public sealed class OfflineMessage : UIElement
     {
         while (!Kivaro.IsRewardedVideoAvailable())
             yield return _pollWait;
-        Events.Instance.Raise(new OnRewardedVideoAvailableEvent());
+        Events.Instance.Raise(RewardedVideoAvailable);
     }
 }

@@ -27,7 +27,16 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
     const float LIFT_PER_SIZE_LEVEL = 0.4f;
     const float MARKETING_STEP = 0.1f;
 
+    // These events carry nothing, so one object of each serves every raise.
+    static readonly OnMarketingLevelIncreasedEvent MarketingLevelIncreased = new();
+    static readonly OnPowerLevelIncreasedEvent PowerLevelIncreased = new();
+    static readonly OnOfflineEarningsLevelIncreasedEvent OfflineEarningsLevelIncreased = new();
+    static readonly OnSizeLevelIncreasedEvent SizeLevelIncreased = new();
+    static readonly OnPlayerScaleChangedEvent ScaleChanged = new();
+
     Vector3 _basePos;
+    // The upgrade event's properties, kept in their order; a level is boxed again only when it changes.
+    readonly Dictionary<string, object> _upgradeProperties = new();
 
     // Properties, not fields, so a copied template never shares the template's variables.
     public PersistentVariable<int> PersistentPowerLevel { get; } = new("power", 0);
@@ -49,7 +58,9 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
         {
             double old = PersistentMoney.Value;
             PersistentMoney.Value = value;
-            Events.Instance.Raise(new OnMoneyChangeEvent { Value = value - old });
+            var e = EventPool<OnMoneyChangeEvent>.Take();
+            e.Value = value - old;
+            Events.Instance.RaiseAndReturn(e);
         }
     }
 
@@ -97,7 +108,7 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
         if (!Buy(GetMarketingCost()))
             return;
         PersistentMarketingLevel.Value = MarketingLevel + 1;
-        Events.Instance.Raise(new OnMarketingLevelIncreasedEvent());
+        Events.Instance.Raise(MarketingLevelIncreased);
         OnBuyUpgrade();
     }
 
@@ -106,7 +117,7 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
     public void PowerLevelUp()
     {
         PersistentPowerLevel.Value = PowerLevel + 1;
-        Events.Instance.Raise(new OnPowerLevelIncreasedEvent());
+        Events.Instance.Raise(PowerLevelIncreased);
         Player.Instance?.PowerFeedBack();
         OnBuyUpgrade();
     }
@@ -114,7 +125,7 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
     public void OffLineEarningsLevelUp()
     {
         PersistentOfflineEarningsLevel.Value = OfflineEarningsLevel + 1;
-        Events.Instance.Raise(new OnOfflineEarningsLevelIncreasedEvent());
+        Events.Instance.Raise(OfflineEarningsLevelIncreased);
         Player.Instance?.OfflineFeedBack();
         OnBuyUpgrade();
     }
@@ -122,7 +133,7 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
     public void SizeLevelUp()
     {
         PersistentSizeLevel.Value = SizeLevel + 1;
-        Events.Instance.Raise(new OnSizeLevelIncreasedEvent());
+        Events.Instance.Raise(SizeLevelIncreased);
         Player.Instance?.SizeFeedBack();
         OnBuyUpgrade();
     }
@@ -173,18 +184,22 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
         int s = Math.Max(0, SizeLevel);
         Transform.Position = _basePos + Vector3.UnitY * LIFT_PER_SIZE_LEVEL * s;
         Transform.LocalScale = Vector3.One * (1f + SCALE_MODIFIER * s);
-        Events.Instance.Raise(new OnPlayerScaleChangedEvent());
+        Events.Instance.Raise(ScaleChanged);
     }
 
     void OnBuyUpgrade()
     {
-        var properties = new Dictionary<string, object>
-        {
-            ["PowerLevel"] = PowerLevel,
-            ["MarketingLevel"] = MarketingLevel,
-            ["OfflineLevel"] = OfflineEarningsLevel,
-            ["SizeLevel"] = SizeLevel,
-        };
-        Kivaro.TrackCustomEvent(UPGRADE_EVENT_NAME, properties);
+        SetUpgradeProperty("PowerLevel", PowerLevel);
+        SetUpgradeProperty("MarketingLevel", MarketingLevel);
+        SetUpgradeProperty("OfflineLevel", OfflineEarningsLevel);
+        SetUpgradeProperty("SizeLevel", SizeLevel);
+        Kivaro.TrackCustomEvent(UPGRADE_EVENT_NAME, _upgradeProperties);
+    }
+
+    void SetUpgradeProperty(string name, int level)
+    {
+        if (_upgradeProperties.TryGetValue(name, out var old) && old is int same && same == level)
+            return;
+        _upgradeProperties[name] = level;
     }
 }

@@ -9,6 +9,9 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class ScoreDisplayer : UIElement
 {
+    // Carries nothing, so one object serves every raise.
+    static readonly OnNewBestScoreEvent NewBestScore = new();
+
     const float BEST_SCORE_FADE = 0.5f;
 
     [SceneValue] private TextLabel? _currentScoreText;
@@ -81,7 +84,7 @@ public sealed class ScoreDisplayer : UIElement
         var scores = ScoreManager.Instance;
         // Greater or equal: true whether or not the score manager has already raised the best score.
         if (scores.CurrentScore >= scores.BestScore)
-            Events.Instance.Raise(new OnNewBestScoreEvent());
+            Events.Instance.Raise(NewBestScore);
         ShowBestScore();
         _bestScore?.Show(BEST_SCORE_FADE);
     }
@@ -91,12 +94,12 @@ public sealed class ScoreDisplayer : UIElement
     void ShowCurrentScore()
     {
         if (_currentScoreText is not null)
-            _currentScoreText.Text = StyleScore(ScoreManager.Instance.CurrentScore);
+            _currentScoreText.SetShort(ScoreManager.Instance.CurrentScore);
     }
 
     void ShowBestScore()
     {
         if (_bestScoreText is not null)
-            _bestScoreText.Text = StyleScore(ScoreManager.Instance.BestScore);
+            _bestScoreText.SetShort(ScoreManager.Instance.BestScore);
     }
 }

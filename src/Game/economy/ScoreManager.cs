@@ -22,7 +22,12 @@ public sealed class ScoreManager : MonoSingleton<ScoreManager>
     }
 
     /// <summary>Pays <paramref name="value"/> into the run's score; it is included when this returns.</summary>
-    public void AddScore(double value) => Events.Instance.Raise(new OnModifyScoreEvent { Value = value });
+    public void AddScore(double value)
+    {
+        var e = EventPool<OnModifyScoreEvent>.Take();
+        e.Value = value;
+        Events.Instance.RaiseAndReturn(e);
+    }
 
     protected override void OnEnable()
     {
@@ -42,7 +47,9 @@ public sealed class ScoreManager : MonoSingleton<ScoreManager>
     void HandleOnModifyScore(OnModifyScoreEvent e)
     {
         CurrentScore = e.Value + CurrentScore;
-        Events.Instance.Raise(new OnScoreModifiedEvent { Value = e.Value });
+        var modified = EventPool<OnScoreModifiedEvent>.Take();
+        modified.Value = e.Value;
+        Events.Instance.RaiseAndReturn(modified);
     }
 
     void HandleOnPlayerDeath(OnPlayerDeathEvent e)

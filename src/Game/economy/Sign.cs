@@ -7,7 +7,7 @@ namespace RubbleRoll.Game;
 
 /// <summary>
 /// The marker the body leaves where it died: the run's distance, coloured by whether it set the best
-/// distance. The next launch removes it.
+/// distance. The next launch removes it, or only hides it when the body keeps it for its next death.
 /// </summary>
 public sealed class Sign : Component
 {
@@ -23,25 +23,53 @@ public sealed class Sign : Component
     /// <summary>The body's distance when the sign appeared.</summary>
     public float PlayerDist;
 
-    protected override void OnEnable() => Events.Instance.AddListener<OnLaunchGameEvent>(HandleOnLaunchGame);
+    Events.EventDelegate<OnLaunchGameEvent>? _onLaunchGame;
+    // The best distance stays the same over most runs: its line is made again only when it changes.
+    double _loggedBest = double.NaN;
+    string _bestLine = "";
 
-    protected override void OnDisable() => Events.Instance.RemoveListener<OnLaunchGameEvent>(HandleOnLaunchGame);
+    /// <summary>Set by the body on the sign it plants again at each death: the launch hides it instead of removing it.</summary>
+    public bool Kept { get; set; }
+
+    protected override void OnEnable() => Events.Instance.AddListener(_onLaunchGame ??= HandleOnLaunchGame);
+
+    protected override void OnDisable() => Events.Instance.RemoveListener(_onLaunchGame ??= HandleOnLaunchGame);
 
     protected override void Start()
     {
         var player = Player.Instance;
         Transform.LocalScale = player.Transform.LocalScale * 2f;
         double best = ProgressBar.Instance.BestDistance;
-        Log.Info("Best Distance" + best.ToString(CultureInfo.InvariantCulture));
+        Log.Info(BestDistanceLine(best));
         PlayerDist = player.GetDistanceTraveled();
         if (GetComponent<SimpleAnimation>() is { Clip: not null } animation)
             animation.Play();
         if (Text is not null)
-            Text.Text = PlayerDist.ToString("0", CultureInfo.InvariantCulture);
+            Text.SetWhole(PlayerDist);
         // The death handlers have run: a run that set the best distance equals it.
         if (SignMat is not null)
             SignMat.Color = best > PlayerDist ? SignColor[0] : SignColor[1];
     }
 
-    public void HandleOnLaunchGame(OnLaunchGameEvent e) => SceneObject.Destroy(SceneObject);
+    string BestDistanceLine(double best)
+    {
+        if (!best.Equals(_loggedBest))
+        {
+            _loggedBest = best;
+            _bestLine = "Best Distance" + best.ToString(CultureInfo.InvariantCulture);
+        }
+        return _bestLine;
+    }
+
+    public void HandleOnLaunchGame(OnLaunchGameEvent e)
+    {
+        if (!Kept)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        // The next death shows it again, set up as a new one would be.
+        StartAgainWhenEnabled();
+        SceneObject.SetActive(false);
+    }
 }

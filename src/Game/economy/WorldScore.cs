@@ -49,16 +49,15 @@ public sealed class WorldScore : Component, IPoolable
         ArgumentNullException.ThrowIfNull(e);
         if (_textMesh is null && _textMeshUI is null)
             return;
-        string text = "+" + e.ScoreGained.ToShortString();
         var color = e.Quality == EQuality.Rare ? _rareColor : Color.White;
         if (_textMesh is not null)
         {
-            _textMesh.Text = text;
+            _textMesh.SetShort(e.ScoreGained, "+");
             _textMesh.Color = color;
         }
         if (_textMeshUI is not null)
         {
-            _textMeshUI.Text = text;
+            _textMeshUI.SetShort(e.ScoreGained, "+");
             _textMeshUI.Color = color;
         }
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.UI;
 
@@ -11,6 +10,10 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class MenuManager : MonoSingleton<MenuManager>
 {
+    // These carry nothing, so one object of each serves every raise.
+    static readonly OnLaunchGameEvent Launch = new();
+    static readonly OnResetGameEvent Reset = new();
+
     public const float CROSS_PROMO_RETRY_DELAY = 0.5f;
     public const float DEATH_MENU_HIDE_TIME = 0.3f;
     public const float COLLECT_WAIT = 0.8f;
@@ -30,6 +33,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     public EMenu CurrentMenu = EMenu.MainMenu;
 
     private RoutineHandle? _deathRoutine;
+    private RoutineHandle _resetRoutine;
     private Loader loader = null!;
     private double _currentScore;
     private bool _rv;
@@ -43,12 +47,22 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     readonly Action<bool> _onShowedRewardedVideo;
     readonly Action _reloadGame;
 
+    // The run flow's routines, kept and started again: a run, or a cross-promotion retry every half
+    // second in the main menu, allocates nothing.
+    readonly WaitRoutine _retryCrossPromo;
+    readonly WaitRoutine _showDeathMenu;
+    readonly WaitRoutine _resetGame;
+    WaitForSeconds? _deathWait;
+
     public MenuManager()
     {
         _onShowCrossPromoFail = OnShowCrossPromoFail;
         _onShowedInterstitial = OnShowedInterstitial;
         _onShowedRewardedVideo = OnShowedRewardedVideo;
         _reloadGame = ReloadGame;
+        _retryCrossPromo = new WaitRoutine(null, RetryCrossPromo);
+        _showDeathMenu = new WaitRoutine(null, ShowDeathMenu);
+        _resetGame = new WaitRoutine(CollectAndHideDeathMenu, FadeToReset);
     }
 
     /// <summary>The fade machine of the reset; made when the manager is created.</summary>
@@ -80,7 +94,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     protected override void Update()
     {
         if (Input.PrimaryPointerDown && CurrentMenu == EMenu.MainMenu && !IsPointerOverUIObject() && PlayOnTouch)
-            Events.Instance.Raise(new OnLaunchGameEvent());
+            Events.Instance.Raise(Launch);
     }
 
     protected override void OnGui() => loader?.Process?.Invoke();
@@ -116,7 +130,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     }
 
     /// <summary>Called by the loader at full black.</summary>
-    public void ReloadGame() => Events.Instance.Raise(new OnResetGameEvent());
+    public void ReloadGame() => Events.Instance.Raise(Reset);
 
     /// <summary>Whether the pointer lies over a UI element that catches touches.</summary>
     public bool IsPointerOverUIObject()
@@ -133,12 +147,12 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     void OnShowCrossPromoFail()
     {
         if (_crossPromoRoutine == null)
-            _crossPromoRoutine = StartRoutine(RetryCrossPromo());
+            _crossPromoRoutine = StartRoutine(_retryCrossPromo.Restart(CrossPromoRetryWait));
     }
 
-    IEnumerator RetryCrossPromo()
+    // Half a second after a failed cross-promotion.
+    void RetryCrossPromo()
     {
-        yield return CrossPromoRetryWait;
         _crossPromoRoutine = null;
         if (CurrentMenu == EMenu.MainMenu)
             Kivaro.ShowCrossPromo(null, _onShowCrossPromoFail);
@@ -164,12 +178,14 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
         Kivaro.OnGameFinished(true, (float)ScoreManager.Instance.CurrentScore);
         Require(GameplayUI).Hide();
         StopRoutine(_deathRoutine);
-        _deathRoutine = StartRoutine(ShowDeathMenu());
+        if (_deathWait is null || _deathWait.Seconds != DeathWaitingTime)
+            _deathWait = new WaitForSeconds(DeathWaitingTime);
+        _deathRoutine = StartRoutine(_showDeathMenu.Restart(_deathWait));
     }
 
-    IEnumerator ShowDeathMenu()
+    // The death waiting time after the death.
+    void ShowDeathMenu()
     {
-        yield return new WaitForSeconds(DeathWaitingTime);
         Require(DeathMenuUI).Show(DeathTransitionTime, null);
         CurrentMenu = EMenu.DeathMenu;
     }
@@ -183,7 +199,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     void OnShowedInterstitial()
     {
         _rv = false;
-        StartRoutine(ResetGame());
+        StartResetGame();
     }
 
     void OnShowedRewardedVideo(bool obj)
@@ -195,10 +211,18 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
             return;
         }
         _rv = true;
-        StartRoutine(ResetGame());
+        StartResetGame();
     }
 
-    IEnumerator ResetGame()
+    void StartResetGame()
+    {
+        // Two collects cannot overlap (see _collecting); should one run still, the next gets a routine of its own.
+        var routine = _resetRoutine.IsRunning ? new WaitRoutine(CollectAndHideDeathMenu, FadeToReset) : _resetGame;
+        _resetRoutine = StartRoutine(routine.Restart(CollectWait));
+    }
+
+    // The collect's start: credit the run, then the fade to black a moment later.
+    void CollectAndHideDeathMenu()
     {
         var deathMenu = Require(DeathMenuUI);
         // A fade-in still under way would make the menu interactable again when it ends.
@@ -210,10 +234,12 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
             deathMenu.Hide(DEATH_MENU_HIDE_TIME, null);
         var stats = PlayerStats.Instance;
         stats.Money = _currentScore + stats.Money;
-        Events.Instance.Raise(new OnCollectMoneyEvent { IsRewardedVideo = _rv });
-        yield return CollectWait;
-        loader.Fade(Color.Black, RESET_FADE_DURATION, _reloadGame);
+        var collected = EventPool<OnCollectMoneyEvent>.Take();
+        collected.IsRewardedVideo = _rv;
+        Events.Instance.RaiseAndReturn(collected);
     }
+
+    void FadeToReset() => loader.Fade(Color.Black, RESET_FADE_DURATION, _reloadGame);
 
     UIElement Require(UIElement? panel) => panel
         ?? throw new InvalidOperationException($"A panel of the run flow on '{Name}' is not set.");

@@ -13,6 +13,9 @@ public sealed class Player : MonoSingleton<Player>
     /// <summary>The tag of the body's collider, which triggers and destructibles look for.</summary>
     public const string TAG = "Player";
 
+    // Carries nothing, so one object serves every raise.
+    static readonly OnPlayerDeathEvent Died = new();
+
     const float UPGRADE_EFFECT_SCALE = 5f;
     const float SIGN_HEIGHT = 3f;
     const int POWER_EFFECT = 0;
@@ -27,6 +30,9 @@ public sealed class Player : MonoSingleton<Player>
 
     /// <summary>Template of the distance sign placed where the body died.</summary>
     public SceneObject? ProgressionSign;
+
+    // The copy of the sign planted again at each death, hidden by the launch in between.
+    Sign? _sign;
 
     /// <summary>Upgrade bursts: power, size, offline earnings, in that order.</summary>
     public ParticleEffect?[] UpgradeEffect = [];
@@ -44,14 +50,36 @@ public sealed class Player : MonoSingleton<Player>
         Playing = false;
         Trail?.StopEmitting();
 
-        Events.Instance.Raise(new OnPlayerDeathEvent());
+        Events.Instance.Raise(Died);
         MobileHapticManager.Vibrate(MobileHapticManager.E_FeedBackType.Vibrate);
         double score = ScoreManager.Instance?.CurrentScore ?? 0;
         AnalyticsManager.TrackGameCompleted(TruncateToInt(score));
 
         ScaleUpgradeEffects();
         if (ProgressionSign is not null)
-            SceneObject.Instantiate(ProgressionSign, Transform.Position + new Vector3(0f, SIGN_HEIGHT, 0f), Quaternion.Identity);
+            PlantSign(Transform.Position + new Vector3(0f, SIGN_HEIGHT, 0f));
+    }
+
+    void PlantSign(Vector3 position)
+    {
+        if (_sign is { IsDestroyed: false } kept && !kept.SceneObject.ActiveSelf)
+        {
+            kept.Transform.Position = position;
+            kept.SceneObject.SetActive(true);
+            return;
+        }
+        // A second death before the launch plants another copy, which the launch removes.
+        var copy = SceneObject.Instantiate(ProgressionSign!, position, Quaternion.Identity);
+        if (_sign is not { IsDestroyed: false })
+            KeepSign(copy);
+    }
+
+    // The copy this body plants again at each death.
+    void KeepSign(SceneObject copy)
+    {
+        _sign = copy.GetComponent<Sign>();
+        if (_sign is not null)
+            _sign.Kept = true;
     }
 
     public void PowerFeedBack() => PlayUpgradeEffect(POWER_EFFECT);
@@ -72,7 +100,17 @@ public sealed class Player : MonoSingleton<Player>
         Events.Instance.RemoveListener<OnResetGameEvent>(HandleResetGameEvent);
     }
 
-    protected override void Start() => ScaleUpgradeEffects();
+    protected override void Start()
+    {
+        ScaleUpgradeEffects();
+        // Made hidden now, so that the first death only shows it: copying the template in play costs tens of kilobytes.
+        if (_sign is null && ProgressionSign?.GetComponent<Sign>() is not null)
+        {
+            var copy = SceneObject.Instantiate(ProgressionSign, Transform.Position + new Vector3(0f, SIGN_HEIGHT, 0f), Quaternion.Identity);
+            copy.SetActive(false);
+            KeepSign(copy);
+        }
+    }
 
     void HandleOnLaunchGame(OnLaunchGameEvent e)
     {

@@ -26,6 +26,12 @@ public sealed class PlayerCamera : MonoSingleton<PlayerCamera>
     float _startTimer = -5f;
     RoutineHandle? _smoothMovementRoutine;
     float _smoothTime;
+    float _smoothElapsed;
+    bool _easedOnce;
+    // Kept and started again at each launch.
+    readonly RepeatRoutine _smoothMovement;
+
+    public PlayerCamera() => _smoothMovement = new RepeatRoutine(IsEasing, EaseStep);
 
     /// <summary>Seconds of game time after a launch during which the camera eases instead of following rigidly.</summary>
     public float StopTimer
@@ -51,24 +57,30 @@ public sealed class PlayerCamera : MonoSingleton<PlayerCamera>
         return target.Position + Offset * target.LocalScale.X;
     }
 
-    public IEnumerator SmoothMovement()
+    // Eases SmoothTime from 0 to 1 over the timer, a step per frame; one run at a time (the launch stops the last).
+    IEnumerator SmoothMovement()
     {
-        float elapsed = 0f;
-        do
+        _smoothElapsed = 0f;
+        _easedOnce = false;
+        return _smoothMovement.Restart(null);
+    }
+
+    // The first frame is always waited; then the ease goes on until the timer is reached.
+    bool IsEasing() => !_easedOnce || _smoothElapsed < _smoothMovementTimer;
+
+    void EaseStep()
+    {
+        _easedOnce = true;
+        _smoothElapsed += Time.DeltaTime;
+        if (_smoothElapsed > _smoothMovementTimer || _smoothMovementTimer <= 0f)
         {
-            yield return null;
-            elapsed += Time.DeltaTime;
-            if (elapsed > _smoothMovementTimer || _smoothMovementTimer <= 0f)
-            {
-                elapsed = _smoothMovementTimer;
-                _smoothTime = 1f;
-            }
-            else
-            {
-                _smoothTime = elapsed / _smoothMovementTimer;
-            }
+            _smoothElapsed = _smoothMovementTimer;
+            _smoothTime = 1f;
         }
-        while (elapsed < _smoothMovementTimer);
+        else
+        {
+            _smoothTime = _smoothElapsed / _smoothMovementTimer;
+        }
     }
 
     protected override void OnEnable()

@@ -11,6 +11,9 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class PlayerExplosion : Component
 {
+    // Carries nothing, so one object serves every raise.
+    static readonly OnFlashScreenEvent Flash = new();
+
     /// <summary>The explosion reaches this many units per unit of size.</summary>
     public const float RADIUS_PER_SIZE = 50f;
 
@@ -125,7 +128,7 @@ public sealed class PlayerExplosion : Component
     void HandleOnPlayerDeath(OnPlayerDeathEvent e)
     {
         // The screen flash: the flash overlay listens for this event.
-        Events.Instance.Raise(new OnFlashScreenEvent());
+        Events.Instance.Raise(Flash);
         RequireVisual().Enabled = false;
         PushShards();
         _particles?.Play(withChildren: true);

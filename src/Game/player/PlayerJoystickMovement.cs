@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using RubbleRoll.Engine;
 
@@ -41,6 +40,10 @@ public sealed class PlayerJoystickMovement : Component
     bool _canMove;
     float _launchGameTime = -1f;
     RoutineHandle? _speedUpRoutine;
+    // Kept and started again at each launch.
+    readonly RepeatRoutine _speedUp;
+
+    public PlayerJoystickMovement() => _speedUp = new RepeatRoutine(IsEnabled, SpeedUp);
 
     /// <summary>The speed cap's tuning value (units/s).</summary>
     public float BaseMaxSpeed
@@ -189,7 +192,7 @@ public sealed class PlayerJoystickMovement : Component
         rb.AngularVelocity = new Vector3(LAUNCH_SPIN, 0f, 0f);
 
         StopRoutine(_speedUpRoutine);
-        _speedUpRoutine = StartRoutine(SpeedUp());
+        _speedUpRoutine = StartRoutine(_speedUp.Restart(_speedUpWait));
 
         _maxSpeed = _baseMaxSpeed * (size * MAX_SPEED_PER_SIZE + 1f);
     }
@@ -223,14 +226,10 @@ public sealed class PlayerJoystickMovement : Component
         _speedUpRoutine = null;
     }
 
-    IEnumerator SpeedUp()
-    {
-        while (Enabled)
-        {
-            yield return _speedUpWait;
-            _maxSpeed *= SPEED_UP_FACTOR;
-        }
-    }
+    bool IsEnabled() => Enabled;
+
+    // Every interval while enabled, from the launch on.
+    void SpeedUp() => _maxSpeed *= SPEED_UP_FACTOR;
 
     static float CurrentSize() => PlayerStats.Instance?.GetCurrentSize() ?? PlayerStats.BASE_PLAYER_POWER;
 

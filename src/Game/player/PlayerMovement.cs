@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using RubbleRoll.Engine;
 
@@ -11,6 +10,9 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class PlayerMovement : Component
 {
+    // Carries nothing, so one object serves every raise.
+    static readonly OnHardCollisionEvent HardCollision = new();
+
     public const float FORWARD_FORCE = 18000f;
     public const float LAUNCH_SPIN = 1.5f;
     public const float SPEED_UP_INTERVAL = 8f;
@@ -37,6 +39,10 @@ public sealed class PlayerMovement : Component
     bool _canMove;
     float _launchGameTime = -1f;
     RoutineHandle? _speedUpRoutine;
+    // Kept and started again at each launch.
+    readonly RepeatRoutine _speedUp;
+
+    public PlayerMovement() => _speedUp = new RepeatRoutine(IsEnabled, SpeedUp);
 
     /// <summary>The speed cap's tuning value (units/s); setting it also sets the current cap.</summary>
     public float TuningMaxSpeed
@@ -149,7 +155,7 @@ public sealed class PlayerMovement : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         if (collision.Impulse.Length() > _impulseMagnitudeShakeThreshold * Transform.LocalScale.X)
-            Events.Instance.Raise(new OnHardCollisionEvent());
+            Events.Instance.Raise(HardCollision);
     }
 
     void ReadInput()
@@ -194,7 +200,7 @@ public sealed class PlayerMovement : Component
         rb.AngularVelocity = new Vector3(LAUNCH_SPIN, 0f, 0f);
 
         StopRoutine(_speedUpRoutine);
-        _speedUpRoutine = StartRoutine(SpeedUp());
+        _speedUpRoutine = StartRoutine(_speedUp.Restart(_speedUpWait));
     }
 
     void HandleOnPlayerBoost(OnPlayerBoostEvent e)
@@ -214,14 +220,10 @@ public sealed class PlayerMovement : Component
         _speedUpRoutine = null;
     }
 
-    IEnumerator SpeedUp()
-    {
-        while (Enabled)
-        {
-            yield return _speedUpWait;
-            _maxSpeed *= SPEED_UP_FACTOR;
-        }
-    }
+    bool IsEnabled() => Enabled;
+
+    // Every interval while enabled, from the launch on.
+    void SpeedUp() => _maxSpeed *= SPEED_UP_FACTOR;
 
     void ApplyGravityRule()
     {

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using RubbleRoll.Engine;
-using RubbleRoll.Engine.Storage;
 
 namespace RubbleRoll.Game;
 
@@ -13,62 +12,52 @@ internal static class AnalyticsFile
 {
     public const string FILE_NAME = "analytics.jsonl";
 
+    static readonly JsonLineFile _file = new(FILE_NAME);
     static bool _warned;
 
     static AnalyticsFile() => GameStatics.Register(static () => _warned = false);
 
-    public static string Path => DataFolder.GetFile(FILE_NAME);
+    public static string Path => _file.Path;
 
     /// <summary>{"time":..,"event":"custom","name":..,"properties":{..}}, the properties in their order.</summary>
     public static void AppendCustomEvent(string name, IReadOnlyDictionary<string, object>? properties)
     {
-        Append(w =>
+        var w = _file.Begin();
+        w.WriteString("event", "custom");
+        w.WriteString("name", name);
+        w.WriteStartObject("properties");
+        // The game's own dictionaries are walked without boxing their enumerator.
+        if (properties is Dictionary<string, object> dictionary)
         {
-            w.WriteString("event", "custom");
-            w.WriteString("name", name);
-            w.WriteStartObject("properties");
-            if (properties is not null)
-            {
-                foreach (var pair in properties)
-                {
-                    w.WritePropertyName(pair.Key);
-                    WriteValue(w, pair.Value);
-                }
-            }
-            w.WriteEndObject();
-        });
+            foreach (var pair in dictionary)
+                WriteProperty(w, pair.Key, pair.Value);
+        }
+        else if (properties is not null)
+        {
+            foreach (var pair in properties)
+                WriteProperty(w, pair.Key, pair.Value);
+        }
+        w.WriteEndObject();
+        Append();
     }
 
     /// <summary>{"time":..,"event":"progression","status":..,"progression":..[,"score":..]}.</summary>
     public static void AppendProgression(EProgressionStatus status, string progression, int? score = null)
     {
-        Append(w =>
-        {
-            w.WriteString("event", "progression");
-            w.WriteString("status", status == EProgressionStatus.Start ? "start" : "complete");
-            w.WriteString("progression", progression);
-            if (score is { } s)
-                w.WriteNumber("score", s);
-        });
+        var w = _file.Begin();
+        w.WriteString("event", "progression");
+        w.WriteString("status", status == EProgressionStatus.Start ? "start" : "complete");
+        w.WriteString("progression", progression);
+        if (score is { } s)
+            w.WriteNumber("score", s);
+        Append();
     }
 
-    static void Append(Action<Utf8JsonWriter> writeFields)
+    static void Append()
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteString("time", DeviceClock.UtcNow.ToString("O", CultureInfo.InvariantCulture));
-            writeFields(w);
-            w.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
-
         try
         {
-            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            buffer.Position = 0;
-            buffer.CopyTo(file);
+            _file.Append();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -78,6 +67,12 @@ internal static class AnalyticsFile
             _warned = true;
             Log.Warning($"Analytics could not be written to {FILE_NAME}: {e.Message}");
         }
+    }
+
+    static void WriteProperty(Utf8JsonWriter w, string name, object? value)
+    {
+        w.WritePropertyName(name);
+        WriteValue(w, value);
     }
 
     static void WriteValue(Utf8JsonWriter w, object? value)

@@ -72,14 +72,14 @@ internal sealed class DemoKivaroBackend : IKivaroBackend
         if (!IsRewardedVideoAvailable())
         {
             if (onComplete is not null)
-                _queue.Post(() => onComplete(false));
+                _queue.Post(onComplete, false);
             return;
         }
         Open(new DemoAdvert(EDemoAdvertKind.RewardedVideo, VideoSeconds, completed =>
         {
             _videoReadyAt = Time.UnscaledTimeSinceStart + VideoReloadDelay;
             if (onComplete is not null)
-                _queue.Post(() => onComplete(completed));
+                _queue.Post(onComplete, completed);
         }));
     }
 
@@ -97,7 +97,7 @@ internal sealed class DemoKivaroBackend : IKivaroBackend
     {
     }
 
-    public void RequestGdprApplicability(Action<bool> callback) => _queue.Post(() => callback(true));
+    public void RequestGdprApplicability(Action<bool> callback) => _queue.Post(callback, true);
 
     public void ShowGDPRSettings(Action? onSettingsClosed)
     {

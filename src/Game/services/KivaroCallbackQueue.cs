@@ -8,18 +8,31 @@ namespace RubbleRoll.Game;
 /// </summary>
 internal sealed class KivaroCallbackQueue
 {
+    // Either a plain call or a call with its answer, held as they are: posting makes no closure.
     readonly struct Pending
     {
-        public Pending(Runtime? runtime, int frame, Action call)
+        public Pending(Runtime? runtime, int frame, Action? call, Action<bool>? answer, bool value)
         {
             Runtime = runtime;
             Frame = frame;
             Call = call;
+            Answer = answer;
+            Value = value;
         }
 
         public Runtime? Runtime { get; }
         public int Frame { get; }
-        public Action Call { get; }
+        public Action? Call { get; }
+        public Action<bool>? Answer { get; }
+        public bool Value { get; }
+
+        public void Run()
+        {
+            if (Call is not null)
+                Call();
+            else
+                Answer!(Value);
+        }
     }
 
     readonly Queue<Pending> _pending = new();
@@ -29,7 +42,14 @@ internal sealed class KivaroCallbackQueue
     public void Post(Action call)
     {
         ArgumentNullException.ThrowIfNull(call);
-        _pending.Enqueue(new Pending(Runtime.Current, Time.FrameCount, call));
+        _pending.Enqueue(new Pending(Runtime.Current, Time.FrameCount, call, null, false));
+    }
+
+    /// <summary>Posts <c>answer(value)</c>.</summary>
+    public void Post(Action<bool> answer, bool value)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        _pending.Enqueue(new Pending(Runtime.Current, Time.FrameCount, null, answer, value));
     }
 
     /// <summary>
@@ -48,7 +68,7 @@ internal sealed class KivaroCallbackQueue
             if (!due)
                 return;
             _pending.Dequeue();
-            next.Call();
+            next.Run();
         }
     }
 

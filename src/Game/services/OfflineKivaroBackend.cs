@@ -35,7 +35,7 @@ internal sealed class OfflineKivaroBackend : IKivaroBackend
     public void ShowRewardedVideo(Action<bool>? onComplete, string? tag)
     {
         if (onComplete is not null)
-            _queue.Post(() => onComplete(false));
+            _queue.Post(onComplete, false);
     }
 
     public void ShowCrossPromo(Action? onSuccess, Action? onFailure)
@@ -52,7 +52,7 @@ internal sealed class OfflineKivaroBackend : IKivaroBackend
     {
     }
 
-    public void RequestGdprApplicability(Action<bool> callback) => _queue.Post(() => callback(false));
+    public void RequestGdprApplicability(Action<bool> callback) => _queue.Post(callback, false);
 
     public void ShowGDPRSettings(Action? onSettingsClosed)
     {

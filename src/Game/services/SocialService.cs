@@ -1,7 +1,4 @@
-using System.Globalization;
-using System.Text.Json;
 using RubbleRoll.Engine;
-using RubbleRoll.Engine.Storage;
 
 namespace RubbleRoll.Game;
 
@@ -15,13 +12,14 @@ public static class SocialService
     public const string FILE_NAME = "leaderboard.jsonl";
 
     static readonly KivaroCallbackQueue _queue = new();
+    static readonly JsonLineFile _file = new(FILE_NAME);
     static bool _available = true;
     static bool _signedIn;
     static bool _warned;
 
     static SocialService() => GameStatics.Register(ResetForTests);
 
-    public static string Path => DataFolder.GetFile(FILE_NAME);
+    public static string Path => _file.Path;
 
     /// <summary>Whether sign-ins can succeed; called once at start-up (false for --no-social).</summary>
     public static void Configure(bool available)
@@ -37,7 +35,7 @@ public static class SocialService
         ArgumentNullException.ThrowIfNull(callback);
         bool success = _available;
         _signedIn |= success;
-        Post(() => callback(success));
+        Post(callback, success);
     }
 
     /// <summary>Reports <paramref name="score"/> to a leaderboard; fails while nobody is signed in.</summary>
@@ -46,7 +44,7 @@ public static class SocialService
         ArgumentNullException.ThrowIfNull(leaderboardId);
         bool success = _signedIn && Append(score, leaderboardId);
         if (callback is not null)
-            Post(() => callback(success));
+            Post(callback, success);
     }
 
     /// <summary>Opens the leaderboard screen; on desktop it names the file the reports go to.</summary>
@@ -64,29 +62,20 @@ public static class SocialService
         _warned = false;
     }
 
-    static void Post(Action call)
+    static void Post(Action<bool> answer, bool value)
     {
-        _queue.Post(call);
+        _queue.Post(answer, value);
         SocialServiceRunner.EnsureRunning();
     }
 
     static bool Append(long score, string leaderboardId)
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteString("time", DeviceClock.UtcNow.ToString("O", CultureInfo.InvariantCulture));
-            w.WriteString("leaderboard", leaderboardId);
-            w.WriteNumber("score", score);
-            w.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
+        var w = _file.Begin();
+        w.WriteString("leaderboard", leaderboardId);
+        w.WriteNumber("score", score);
         try
         {
-            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            buffer.Position = 0;
-            buffer.CopyTo(file);
+            _file.Append();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -9,6 +9,9 @@ public sealed class Collectible : Component
     public const double SCORE_GAINED = 2000.0;
     public const float BOOST_MODIFIER = 2.0f;
 
+    // Carries nothing, so one object serves every raise.
+    static readonly OnCollectEvent Collected = new();
+
     [SceneValue] internal ParticleEffect? _deathParticles;
     [SceneValue] internal ParticleEffect? _idleParticles;
 
@@ -48,19 +51,21 @@ public sealed class Collectible : Component
         ScoreManager.Instance.AddScore(score);
 
         float ahead = 3f * (_visual?.Transform.LocalScale.X ?? 1f);
-        Events.Instance.Raise(new OnScoreSpawnEvent
-        {
-            Position = Transform.Position + new Vector3(0f, 0f, ahead),
-            ScoreGained = score,
-            Quality = EQuality.Rare,
-        });
-        Events.Instance.Raise(new OnPlayerBoostEvent { Modifier = BOOST_MODIFIER, Type = EBoostType.Hard });
+        var label = EventPool<OnScoreSpawnEvent>.Take();
+        label.Position = Transform.Position + new Vector3(0f, 0f, ahead);
+        label.ScoreGained = score;
+        label.Quality = EQuality.Rare;
+        Events.Instance.RaiseAndReturn(label);
+        var boost = EventPool<OnPlayerBoostEvent>.Take();
+        boost.Modifier = BOOST_MODIFIER;
+        boost.Type = EBoostType.Hard;
+        Events.Instance.RaiseAndReturn(boost);
         MobileHapticManager.Vibrate(MobileHapticManager.E_FeedBackType.Failure);
 
         _alive = false;
         _visual?.SetActive(false);
         _deathParticles?.Play(withChildren: true);
         _idleParticles?.StopEmitting(withChildren: true);
-        Events.Instance.Raise(new OnCollectEvent());
+        Events.Instance.Raise(Collected);
     }
 }

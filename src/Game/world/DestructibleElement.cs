@@ -27,7 +27,14 @@ public abstract class DestructibleElement : Component
         if (SceneObject.IsAlive(fx))
             fx.SpawnAroundPlayer(EFXType.Destroy, position, Quaternion.Identity, MathF.Min(CalculateEffectSize(HP), 1f));
 
-        Events.Instance.Raise(new OnScoreSpawnEvent { ScoreGained = score, Position = position, Quality = EQuality.Common });
-        Events.Instance.Raise(new OnPlayerBoostEvent { Modifier = Profile.BoostModifier, Type = Profile.BoostType });
+        var label = EventPool<OnScoreSpawnEvent>.Take();
+        label.ScoreGained = score;
+        label.Position = position;
+        label.Quality = EQuality.Common;
+        Events.Instance.RaiseAndReturn(label);
+        var boost = EventPool<OnPlayerBoostEvent>.Take();
+        boost.Modifier = Profile.BoostModifier;
+        boost.Type = Profile.BoostType;
+        Events.Instance.RaiseAndReturn(boost);
     }
 }

@@ -136,6 +136,116 @@ public sealed class RoutineReuseTests : IDisposable
         Assert.Equal(0, _host.Runtime.RunningRoutineCount);
     }
 
+    [Fact]
+    public void StartingAndStoppingARoutineKeptByItsCallerAllocatesNothingOnceWarm()
+    {
+        var frames = new FramesAgain();
+        RoutineHandle running = default;
+        void Round()
+        {
+            running = _runner.StartRoutine(frames.Restart(3));
+            _host.RunFrames(5);
+            _runner.StopRoutine(_runner.StartRoutine(frames.Restart(3)));
+            _host.StepFrame();
+        }
+        for (int i = 0; i < 5; i++)
+            Round();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+            Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // Four steps of the run that ends, one of the run stopped after its start.
+        Assert.Equal(55 * 5, frames.Steps);
+        Assert.False(running.IsRunning);
+    }
+
+    // A routine kept and started again, as the game's frequent ones are.
+    sealed class FramesAgain : IEnumerator
+    {
+        int _left;
+
+        public int Steps { get; private set; }
+
+        public FramesAgain Restart(int frames)
+        {
+            _left = frames;
+            return this;
+        }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            Steps++;
+            return _left-- > 0;
+        }
+
+        public void Reset() { }
+    }
+
+    public static TheoryData<string, object?> KeptRoutines => new()
+    {
+        { "wait", null },
+        { "wait", new WaitForSeconds(0.1f) },
+        { "wait", WaitForEndOfFrame.Instance },
+        { "repeat", null },
+        { "repeat", new WaitForSeconds(0.05f) },
+    };
+
+    // What the kept routines stand for, written as iterators.
+    static IEnumerator WaitIterator(object? wait, Action before, Action after)
+    {
+        before();
+        yield return wait;
+        after();
+    }
+
+    static IEnumerator RepeatIterator(object? wait, Func<bool> condition, Action each)
+    {
+        while (condition())
+        {
+            yield return wait;
+            each();
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(KeptRoutines))]
+    public void AKeptRoutineStartedAgainRunsAsItsIteratorDoes(string kind, object? wait)
+    {
+        var journal = new List<string>();
+        int left = 0;
+        // Each side counts its own repeats, so that both may run side by side.
+        int keptLeft = 0;
+        Action Note(string what) => () => journal.Add($"{what} {Time.FrameCount}");
+        var keptWait = new WaitRoutine(Note("kept before"), Note("kept after"));
+        var keptRepeat = new RepeatRoutine(() => keptLeft-- > 0, Note("kept each"));
+
+        for (int round = 0; round < 2; round++)
+        {
+            left = keptLeft = 3;
+            if (kind == "wait")
+            {
+                _runner.StartRoutine(WaitIterator(wait, Note("before"), Note("after")));
+                _runner.StartRoutine(keptWait.Restart(wait));
+            }
+            else
+            {
+                _runner.StartRoutine(RepeatIterator(wait, () => left-- > 0, Note("each")));
+                _runner.StartRoutine(keptRepeat.Restart(wait));
+            }
+            _host.RunSeconds(0.5f);
+        }
+
+        var iterator = journal.Where(l => !l.StartsWith("kept")).ToList();
+        var kept = journal.Where(l => l.StartsWith("kept ")).Select(l => l["kept ".Length..]).ToList();
+        Assert.Equal(iterator, kept);
+        Assert.Equal(kind == "wait" ? 4 : 6, kept.Count);
+    }
+
     static IEnumerator AtEndOfFrames()
     {
         while (true)

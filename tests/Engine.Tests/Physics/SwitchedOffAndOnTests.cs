@@ -41,6 +41,36 @@ public sealed class SwitchedOffAndOnTests : IDisposable
     }
 
     [Theory]
+    [InlineData("static collider")]
+    [InlineData("rigid body")]
+    public void BackOnItTakesTheJitterBodyItHadWhoeverWentOffMeanwhile(string what)
+    {
+        var wall = PhysicsScene.StaticBox("wall", Vector3.Zero, Vector3.One).GetComponent<BoxCollider>()!;
+        var cube = PhysicsScene.Cube("cube", new Vector3(0f, 10f, 0f));
+        var other = PhysicsScene.StaticBox("other", new Vector3(20f, 0f, 0f), Vector3.One);
+        _scene.Steps(1);
+        Component mine = what == "rigid body" ? cube : wall;
+        var body = what == "rigid body" ? cube.Body : wall.Body;
+
+        // Another collider goes off after it, so that its body is the latest spare when this one comes back.
+        mine.SceneObject.SetActive(false);
+        other.SetActive(false);
+        mine.SceneObject.SetActive(true);
+        other.SetActive(true);
+
+        Assert.Same(body, what == "rigid body" ? cube.Body : wall.Body);
+        Assert.NotSame(body, other.GetComponent<BoxCollider>()!.Body);
+
+        // Destroyed while off, it leaves what it kept to whoever comes next.
+        mine.SceneObject.SetActive(false);
+        var kept = new[] { body, mine.GetComponent<BoxCollider>()!.SpareBody };
+        SceneObject.Destroy(mine.SceneObject);
+        _scene.Steps(1);
+        var next = PhysicsScene.StaticBox("next", new Vector3(-20f, 0f, 0f), Vector3.One).GetComponent<BoxCollider>()!;
+        Assert.Contains(next.Body, kept);
+    }
+
+    [Theory]
     [InlineData("body", false)]
     [InlineData("object", false)]
     [InlineData("body", true)]

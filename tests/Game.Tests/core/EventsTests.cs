@@ -215,6 +215,51 @@ public sealed class EventsTests : IDisposable
     }
 
     [Fact]
+    public void APooledEventRaisedAgainByItsOwnHandlerLeavesTheOuterRaiseItsValues()
+    {
+        var seen = new List<string>();
+        _bus.AddListener<Ping>(e =>
+        {
+            seen.Add("a" + e.Number);
+            if (e.Number == 0)
+                RaisePooled(1);
+        });
+        _bus.AddListener<Ping>(e => seen.Add("b" + e.Number));
+
+        RaisePooled(0);
+        var first = seen.ToArray();
+        seen.Clear();
+        int free = EventPool<Ping>.FreeCount;
+        RaisePooled(0);
+
+        // The outer raise's second handler still sees 0, though the inner raise used the class meanwhile.
+        Assert.Equal(new[] { "a0", "a1", "b1", "b0" }, first);
+        Assert.Equal(first, seen);
+        // Both objects came back and served the second round: nothing new was made.
+        Assert.Equal(free, EventPool<Ping>.FreeCount);
+    }
+
+    [Fact]
+    public void APooledEventComesBackEvenWhenAHandlerThrows()
+    {
+        _bus.AddListener<Ping>(_ => throw new InvalidOperationException("boom"));
+        var e = EventPool<Ping>.Take();
+        int free = EventPool<Ping>.FreeCount;
+
+        Assert.Throws<InvalidOperationException>(() => _bus.RaiseAndReturn(e));
+
+        Assert.Equal(free + 1, EventPool<Ping>.FreeCount);
+        Assert.Same(e, EventPool<Ping>.Take());
+    }
+
+    void RaisePooled(int number)
+    {
+        var e = EventPool<Ping>.Take();
+        e.Number = number;
+        _bus.RaiseAndReturn(e);
+    }
+
+    [Fact]
     public void RaisingNothingIsAnError()
     {
         Assert.Throws<ArgumentNullException>(() => _bus.Raise(null!));

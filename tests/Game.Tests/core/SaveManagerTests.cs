@@ -209,6 +209,31 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Throws<KeyNotFoundException>(() => SaveManager.Instance.getKey("nothing"));
     }
 
+    [Fact]
+    public void SavingAgainReusesItsBuffersAndOnlyOpensTheFile()
+    {
+        var money = new PersistentVariable<double>("money", 0);
+        var power = new PersistentVariable<int>("power", 0);
+        new PersistentVariable<string>("name", "").Value = "Ana";
+        for (int i = 0; i < 3; i++)
+        {
+            money.Value = 1000.5 + i;
+            power.Value = i;
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            money.Value = 123456.789 * i;
+            power.Value = 100 + i;
+        }
+        long perSave = (GC.GetAllocatedBytesForCurrentThread() - before) / 40;
+
+        // The temporary file's handle is all a save makes (64 bytes on .NET 10).
+        Assert.InRange(perSave, 0, 128);
+        Assert.Equal("{\"keys\":[\"name\",\"money\",\"power\"],\"values\":[\"Ana\",\"2345678.991\",\"119\"]}", _state.SaveText);
+    }
+
     void RoundTrip<T>(T value, string text)
     {
         new PersistentVariable<T>("key", value).Value = value;

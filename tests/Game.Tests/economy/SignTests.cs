@@ -81,6 +81,24 @@ public sealed class SignTests : IDisposable
     }
 
     [Fact]
+    public void TheNextDeathPlantsTheSameSignAgainWithItsOwnRun()
+    {
+        _progress.BestDistance = 1000;
+        var first = RunEndsAt(1500f);
+        Assert.Equal(Best, _signMaterial.Color);
+        _street.Host.RunSeconds(2f);
+        Assert.False(first.GetComponent<SimpleAnimation>()!.IsPlaying);
+
+        var second = RunEndsAt(200.4f);
+
+        Assert.Same(first, second);
+        Assert.Single(Signs());
+        Assert.Equal("200", second.Text!.Text);
+        Assert.Equal(Short, _signMaterial.Color);
+        Assert.True(second.GetComponent<SimpleAnimation>()!.IsPlaying);
+    }
+
+    [Fact]
     public void TheNextLaunchRemovesEverySignOnTheStreet()
     {
         SceneObject.Instantiate(_street.Body.ProgressionSign!);

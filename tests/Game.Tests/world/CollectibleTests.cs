@@ -42,8 +42,9 @@ public sealed class CollectibleTests : IDisposable
         var labels = new List<OnScoreSpawnEvent>();
         var boosts = new List<OnPlayerBoostEvent>();
         int collects = 0;
-        Events.Instance.AddListener<OnScoreSpawnEvent>(labels.Add);
-        Events.Instance.AddListener<OnPlayerBoostEvent>(boosts.Add);
+        // Copies: the raisers use their events again.
+        Events.Instance.AddListener<OnScoreSpawnEvent>(e => labels.Add(new OnScoreSpawnEvent { ScoreGained = e.ScoreGained, Position = e.Position, Quality = e.Quality }));
+        Events.Instance.AddListener<OnPlayerBoostEvent>(e => boosts.Add(new OnPlayerBoostEvent { Modifier = e.Modifier, Type = e.Type }));
         Events.Instance.AddListener<OnCollectEvent>(_ => collects++);
         _collectible.Activate();
 

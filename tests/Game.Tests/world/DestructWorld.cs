@@ -35,8 +35,9 @@ sealed class DestructWorld : IDisposable
         Body.AddComponent<SphereCollider>().Radius = 0.5f;
         Body.AddComponent<Player>();
         Stats = Body.AddComponent<PlayerStats>();
-        Events.Instance.AddListener<OnScoreSpawnEvent>(Labels.Add);
-        Events.Instance.AddListener<OnPlayerBoostEvent>(Boosts.Add);
+        // Copies: the raisers use their events again.
+        Events.Instance.AddListener<OnScoreSpawnEvent>(e => Labels.Add(new OnScoreSpawnEvent { ScoreGained = e.ScoreGained, Position = e.Position, Quality = e.Quality }));
+        Events.Instance.AddListener<OnPlayerBoostEvent>(e => Boosts.Add(new OnPlayerBoostEvent { Modifier = e.Modifier, Type = e.Type }));
         // The stats place the body on its first frame; launches come after that.
         Steps(1);
     }

@@ -1,0 +1,35 @@
+namespace RubbleRoll.Engine.Storage;
+
+/// <summary>
+/// A saved text that changes often: either a string (as read, or set from one) or the characters last
+/// set from a span, in a buffer kept for the next change. A string is made only when it is read.
+/// </summary>
+public sealed class StoredText(string text)
+{
+    string? _text = text ?? throw new ArgumentNullException(nameof(text));
+    char[] _chars = [];
+    int _length;
+
+    /// <summary>The text as a string; made (once per change) if it was set from a span.</summary>
+    public string Text => _text ??= new string(_chars, 0, _length);
+
+    /// <summary>The characters, valid until the next change.</summary>
+    public ReadOnlySpan<char> Chars => _text is not null ? _text.AsSpan() : _chars.AsSpan(0, _length);
+
+    public void Set(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        _text = text;
+    }
+
+    public void Set(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Chars))
+            return;
+        if (_chars.Length < text.Length)
+            _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        text.CopyTo(_chars);
+        _length = text.Length;
+        _text = null;
+    }
+}

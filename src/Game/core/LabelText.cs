@@ -1,0 +1,49 @@
+using System.Globalization;
+using RubbleRoll.Engine.UI;
+
+namespace RubbleRoll.Game;
+
+/// <summary>
+/// Numbers written into labels from characters formatted on the stack: a label whose number did not
+/// change costs nothing, and one that did makes no string until it is drawn.
+/// </summary>
+public static class LabelText
+{
+    /// <summary><paramref name="prefix"/> then the short form of <paramref name="value"/> (1.23k).</summary>
+    public static void SetShort(this TextLabel label, double value, string prefix = "")
+    {
+        Span<char> text = stackalloc char[DoubleExtension.SHORT_STRING_ROOM];
+        label.SetText(text[..Short(text, value, prefix)]);
+    }
+
+    /// <inheritdoc cref="SetShort(TextLabel, double, string)"/>
+    public static void SetShort(this WorldText label, double value, string prefix = "")
+    {
+        Span<char> text = stackalloc char[DoubleExtension.SHORT_STRING_ROOM];
+        label.SetText(text[..Short(text, value, prefix)]);
+    }
+
+    /// <summary>A whole number, in the invariant culture.</summary>
+    public static void SetInteger(this TextLabel label, int value)
+    {
+        Span<char> text = stackalloc char[16];
+        value.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
+        label.SetText(text[..length]);
+    }
+
+    /// <summary>A distance in whole units, as <c>value.ToString("0")</c> writes it in the invariant culture.</summary>
+    public static void SetWhole(this WorldText label, float value)
+    {
+        Span<char> text = stackalloc char[64];
+        if (value.TryFormat(text, out int length, "0", CultureInfo.InvariantCulture))
+            label.SetText(text[..length]);
+        else
+            label.Text = value.ToString("0", CultureInfo.InvariantCulture);
+    }
+
+    static int Short(Span<char> text, double value, string prefix)
+    {
+        prefix.CopyTo(text);
+        return prefix.Length + value.FormatShort(text[prefix.Length..]);
+    }
+}
