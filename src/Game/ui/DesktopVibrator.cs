@@ -8,7 +8,8 @@ public sealed class DesktopVibrator : IVibrator
     /// <summary>Older requests are dropped past this many, so a long session stays small.</summary>
     public const int MAX_RECORDED = 1024;
 
-    readonly List<VibrationRequest> _requests = new();
+    // Sized for the whole record at once, so that recording in play never grows it.
+    readonly List<VibrationRequest> _requests = new(MAX_RECORDED);
     // The log line of each kind and length, made once: impacts vibrate all through a run.
     readonly Dictionary<(MobileHapticManager.E_FeedBackType, long), string> _lines = new();
 

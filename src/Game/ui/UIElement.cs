@@ -15,6 +15,8 @@ public class UIElement : Component
     private bool _visible;
     private Animator? __anim;
     private CanvasGroup? _canvasGroup;
+    private Fade? _showFade;
+    private Fade? _hideFade;
 
     protected Animator? _anim
     {
@@ -62,7 +64,7 @@ public class UIElement : Component
     public virtual void Hide(float time, Action? del = null)
     {
         StopShowHideRoutine();
-        _showHideRoutine = StartRoutine(SlowHide(time, del));
+        _showHideRoutine = StartRoutine(HideFade.Restart(time, del));
     }
 
     /// <summary>Fades in over <paramref name="time"/> seconds of scaled time, then shows and calls <paramref name="del"/>.</summary>
@@ -70,7 +72,7 @@ public class UIElement : Component
     {
         ShowEarly();
         StopShowHideRoutine();
-        _showHideRoutine = StartRoutine(SlowShow(time, del));
+        _showHideRoutine = StartRoutine(ShowFade.Restart(time, del));
     }
 
     /// <summary>The logical visibility: set by the last immediate show or hide, or at the end of a fade.</summary>
@@ -81,36 +83,70 @@ public class UIElement : Component
 
     private void StopShowHideRoutine() => StopRoutine(_showHideRoutine);
 
-    private IEnumerator SlowHide(float time, Action? del)
-    {
-        var group = Group;
-        float elapsed = 0;
-        while (elapsed < time)
-        {
-            group.Alpha = 1 - elapsed / time;
-            yield return null;
-            elapsed += Time.DeltaTime;
-        }
-        group.Alpha = 0;
-        // This stops the very routine that is running; the rest of this step still runs.
-        Hide();
-        del?.Invoke();
-    }
+    // The fades are kept and started again: a show or hide in play allocates nothing.
+    private Fade ShowFade => _showFade ??= new Fade(this, show: true);
+    private Fade HideFade => _hideFade ??= new Fade(this, show: false);
 
-    private IEnumerator SlowShow(float time, Action? del)
+    /// <summary>
+    /// One fade in or out, written out by hand so that it can run again: the alpha moves each frame of
+    /// scaled time, then the panel is shown or hidden at once and the callback is called.
+    /// </summary>
+    private sealed class Fade(UIElement panel, bool show) : IEnumerator
     {
-        var group = Group;
-        float elapsed = 0;
-        // The panel takes touches from the start of the fade, before it counts as visible.
-        group.BlocksRaycasts = true;
-        group.Interactable = true;
-        while (elapsed < time)
+        float _time, _elapsed;
+        Action? _del;
+        bool _started;
+
+        public Fade Restart(float time, Action? del)
         {
-            group.Alpha = elapsed / time;
-            yield return null;
-            elapsed += Time.DeltaTime;
+            _time = time;
+            _del = del;
+            _elapsed = 0;
+            _started = false;
+            return this;
         }
-        Show();
-        del?.Invoke();
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            var group = panel.Group;
+            if (!_started)
+            {
+                _started = true;
+                // A panel fading in takes touches from the start, before it counts as visible.
+                if (show)
+                {
+                    group.BlocksRaycasts = true;
+                    group.Interactable = true;
+                }
+            }
+            else
+            {
+                _elapsed += Time.DeltaTime;
+            }
+            if (_elapsed < _time)
+            {
+                group.Alpha = show ? _elapsed / _time : 1 - _elapsed / _time;
+                return true;
+            }
+            var del = _del;
+            _del = null;
+            // Show and Hide stop this very run; the callback may start the next one, so nothing here
+            // touches the fade's state after it.
+            if (show)
+            {
+                panel.Show();
+            }
+            else
+            {
+                group.Alpha = 0;
+                panel.Hide();
+            }
+            del?.Invoke();
+            return false;
+        }
+
+        public void Reset() => Restart(_time, _del);
     }
 }

@@ -113,6 +113,37 @@ public sealed class UIElementTests : IDisposable
         Assert.True(_panel.IsVisible());
     }
 
+    // Fades are kept and run again: one started from the callback of the same kind of fade must run whole.
+    [Fact]
+    public void AFadeStartedFromTheCallbackOfTheSameFadeRunsWhole()
+    {
+        _panel.Show();
+        int hides = 0;
+        void HideAgain()
+        {
+            if (++hides == 1)
+            {
+                _panel.Show();
+                _panel.Hide(0.25f, HideAgain);
+            }
+        }
+        _panel.Hide(0.25f, HideAgain);
+        Frames(4);
+        Assert.Equal(1, hides);
+        Assert.True(_panel.IsVisible());
+        Assert.Equal(1, _group.Alpha);
+
+        for (int frame = 1; frame < 4; frame++)
+        {
+            Frames(1);
+            Assert.Equal(1 - frame / 4f, _group.Alpha, 5);
+        }
+        Frames(1);
+        Assert.Equal(2, hides);
+        Assert.False(_panel.IsVisible());
+        Assert.Equal(0, _group.Alpha);
+    }
+
     public static TheoryData<string, bool, int> Interruptions => new()
     {
         { "Hide()", false, 0 },
