@@ -33,6 +33,9 @@ public sealed record WindowOptions
     /// <summary>Keeps the window off screen (it still draws and can be saved); for checks under Xvfb.</summary>
     public bool Hidden { get; init; }
 
+    /// <summary>When set, every frame adds where its time went (benchmarks).</summary>
+    public RenderTimings? Timings { get; init; }
+
     /// <summary>Stops after this many frames when positive (benchmarks).</summary>
     public int MaxFrames { get; init; }
 
