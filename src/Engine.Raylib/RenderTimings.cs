@@ -5,8 +5,9 @@ namespace RubbleRoll.Engine.Raylib;
 
 /// <summary>
 /// Where the window's frames go, summed over the frames since <see cref="Reset"/>: the game's thread
-/// building and sending the scene and the UI, the renderer finishing and presenting the frame, and the
-/// wait for the frame's turn. For benchmarks; filled when given in <see cref="WindowOptions.Timings"/>.
+/// building and sending the scene (with the edge filter, also waiting for it to be drawn and filtering
+/// it) and the UI, the renderer finishing and presenting the frame, and the wait for the frame's turn.
+/// For benchmarks; filled when given in <see cref="WindowOptions.Timings"/>.
 /// </summary>
 public sealed class RenderTimings
 {

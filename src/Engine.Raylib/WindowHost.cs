@@ -22,6 +22,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     readonly WindowOptions _options;
     readonly SceneRenderer _scene;
     readonly ScreenRenderer _screen;
+    readonly EdgeFilter? _edgeFilter;
     readonly FrameClock _clock = new();
     readonly RaylibInput _input = new();
     readonly FrameSchedule _schedule = new();
@@ -37,6 +38,8 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         _options = options;
         _scene = new SceneRenderer();
         _screen = new ScreenRenderer();
+        if (options.Antialiasing == EAntialiasing.EdgeFilter)
+            _edgeFilter = new EdgeFilter();
     }
 
     /// <summary>Exit code of a run that ended normally.</summary>
@@ -64,7 +67,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(buildGame);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Antialiasing)
+        if (options.Antialiasing == EAntialiasing.Msaa4x)
             flags |= ConfigFlags.Msaa4xHint;
         if (options.Hidden)
             flags |= ConfigFlags.HiddenWindow;
@@ -212,8 +215,19 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     public void Render(Runtime runtime)
     {
         long start = Stopwatch.GetTimestamp();
-        BeginDrawing();
-        _scene.Draw(Camera.Main);
+        if (_edgeFilter != null)
+        {
+            _edgeFilter.BeginScene(GetScreenWidth(), GetScreenHeight());
+            _scene.Draw(Camera.Main);
+            _edgeFilter.EndScene();
+            BeginDrawing();
+            _edgeFilter.Draw();
+        }
+        else
+        {
+            BeginDrawing();
+            _scene.Draw(Camera.Main);
+        }
         long sceneDone = Stopwatch.GetTimestamp();
         _screen.Draw(Camera.Main);
         if (_paused)
@@ -245,6 +259,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        _edgeFilter?.Dispose();
         _screen.Dispose();
         _scene.Dispose();
     }

@@ -27,8 +27,8 @@ public sealed record WindowOptions
     /// <summary>Frames per second to aim for when the game sets no target; 0 runs as fast as possible.</summary>
     public int TargetFrameRate { get; init; } = 60;
 
-    /// <summary>Multisample anti-aliasing (costs a few milliseconds per frame on a software renderer).</summary>
-    public bool Antialiasing { get; init; } = true;
+    /// <summary>How the 3D scene's edges are smoothed.</summary>
+    public EAntialiasing Antialiasing { get; init; } = EAntialiasing.EdgeFilter;
 
     /// <summary>Keeps the window off screen (it still draws and can be saved); for checks under Xvfb.</summary>
     public bool Hidden { get; init; }

@@ -16,23 +16,31 @@ public sealed class VisualCheckTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    static void AssertColor(Color expected, (byte R, byte G, byte B, byte A) actual, string where)
+    static bool Near(Color expected, (byte R, byte G, byte B, byte A) actual)
     {
         const int tolerance = 6;
         int r = (int)MathF.Round(expected.R * 255f), g = (int)MathF.Round(expected.G * 255f), b = (int)MathF.Round(expected.B * 255f);
-        Assert.True(Math.Abs(r - actual.R) <= tolerance && Math.Abs(g - actual.G) <= tolerance && Math.Abs(b - actual.B) <= tolerance,
-            $"{where}: expected about ({r}, {g}, {b}), got ({actual.R}, {actual.G}, {actual.B}).");
+        return Math.Abs(r - actual.R) <= tolerance && Math.Abs(g - actual.G) <= tolerance && Math.Abs(b - actual.B) <= tolerance;
+    }
+
+    static void AssertColor(Color expected, (byte R, byte G, byte B, byte A) actual, string where)
+    {
+        int r = (int)MathF.Round(expected.R * 255f), g = (int)MathF.Round(expected.G * 255f), b = (int)MathF.Round(expected.B * 255f);
+        Assert.True(Near(expected, actual), $"{where}: expected about ({r}, {g}, {b}), got ({actual.R}, {actual.G}, {actual.B}).");
     }
 
     // The camera looks level, so the horizon is the middle row: the sky fades from its top colour there.
     static Color SkyAt(int y) => Color.Lerp(SkyTopColor, SkyColor, Math.Clamp((y + 0.5f) / 480f, 0f, 1f));
 
-    [XvfbFact]
-    public void ScreenshotShowsTheBoxAtTheCentrePlusXOnTheRightAndTheUiWhereItWasLaidOut()
+    // Plain, then through the edge filter, which must leave flat areas, the orientation and the UI as they were.
+    [XvfbTheory]
+    [InlineData("none")]
+    [InlineData("filter")]
+    public void ScreenshotShowsTheBoxAtTheCentrePlusXOnTheRightAndTheUiWhereItWasLaidOut(string antialiasing)
     {
         string png = Path.Combine(_folder, "check.png");
 
-        var result = WindowApp.Run(["--out", png, "--size", "540x960"], underXvfb: true);
+        var result = WindowApp.Run(["--out", png, "--size", "540x960", "--aa", antialiasing], underXvfb: true);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var image = PngImage.Load(png);
@@ -53,6 +61,12 @@ public sealed class VisualCheckTests : IDisposable
         AssertColor(PostColor, image.At(436, 674 - 50), "near the post's top");
         AssertColor(SkyColor, image.At(436, 674 - 70), "above the post");
         AssertColor(SkyColor, image.At(436 + 52, 674), "right of the post");
+        // Unlit and unfogged, the ball's outline is a hard step between two colours unless the filter blended it.
+        int blended = CountPixels(image, 40, 610, 170, 740, p => !Near(BallColor, p) && !Near(SkyColor, p));
+        if (antialiasing == "filter")
+            Assert.True(blended > 60, $"only {blended} blended pixels around the ball");
+        else
+            Assert.Equal(0, blended);
 
         // Canvas at half scale, y up from the lower left: the panel spans x 20..220, y 20..170.
         AssertColor(PanelColor, image.At(120, 960 - 95), "panel");
@@ -69,15 +83,17 @@ public sealed class VisualCheckTests : IDisposable
         Assert.Equal(0, WhitePixels(image, 0, 280, 150, 320) + WhitePixels(image, 390, 280, 540, 320));
     }
 
-    static int WhitePixels(PngImage image, int x0, int y0, int x1, int y1)
+    static int WhitePixels(PngImage image, int x0, int y0, int x1, int y1) =>
+        CountPixels(image, x0, y0, x1, y1, p => p.R > 230 && p.G > 230 && p.B > 230);
+
+    static int CountPixels(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> counts)
     {
         int count = 0;
         for (int y = y0; y < y1; y++)
         {
             for (int x = x0; x < x1; x++)
             {
-                var p = image.At(x, y);
-                if (p.R > 230 && p.G > 230 && p.B > 230)
+                if (counts(image.At(x, y)))
                     count++;
             }
         }
