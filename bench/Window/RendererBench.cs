@@ -10,12 +10,13 @@ internal static class RendererBench
 {
     public static int Run(WindowBenchOptions o)
     {
+        var antialiasing = o.Antialiasing ?? EAntialiasing.EdgeFilter;
         var options = new WindowOptions
         {
             Title = "renderer bench",
             Width = o.Width,
             Height = o.Height,
-            Antialiasing = o.Msaa,
+            Antialiasing = antialiasing,
             TargetFrameRate = 0,
             MaxFrames = o.WarmupFrames + o.Frames + 1,
             ScreenshotPath = o.ScreenshotPath,
@@ -24,7 +25,7 @@ internal static class RendererBench
         int exit = WindowHost.Run(options, _ => Build(o));
         if (exit == 0)
         {
-            Console.WriteLine(LapTimer.Times.Summary($"our renderer, {o.Boxes} boxes, {o.Width}x{o.Height}{(o.Msaa ? ", MSAA 4x" : "")}{(o.Shadow ? ", blob shadow" : "")}{(o.Far < 1000f ? $", far plane {o.Far}" : "")}")
+            Console.WriteLine(LapTimer.Times.Summary($"our renderer, {o.Boxes} boxes, {o.Width}x{o.Height}{WindowBenchOptions.Label(antialiasing)}{(o.Shadow ? ", blob shadow" : "")}{(o.Far < 1000f ? $", far plane {o.Far}" : "")}")
                 + $", {LapTimer.AllocatedPerFrame:F0} B allocated per frame");
         }
         return exit;
