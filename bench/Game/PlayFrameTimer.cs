@@ -1,5 +1,6 @@
 using RubbleRoll.Bench.Window;
 using RubbleRoll.Engine;
+using RubbleRoll.Engine.Raylib;
 using RubbleRoll.Engine.Rendering;
 
 namespace RubbleRoll.Bench.Game;
@@ -13,6 +14,7 @@ internal sealed class PlayFrameTimer : Component
     public static readonly FrameTimes Times = new();
     public int WarmupFrames = 120;
     public bool Uncapped;
+    public RenderTimings? Timings;
     int _frames;
     long _renderers;
     int _samples;
@@ -32,6 +34,7 @@ internal sealed class PlayFrameTimer : Component
         if (_frames == WarmupFrames)
         {
             Times.Restart();
+            Timings?.Reset();
             _allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
         }
         else if (_frames > WarmupFrames)

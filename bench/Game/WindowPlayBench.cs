@@ -9,10 +9,11 @@ using RubbleRoll.Game;
 namespace RubbleRoll.Bench.Game;
 
 /// <summary>
-/// "game-window [--frames N] [--size WxH] [--uncapped] [--no-baseline]": the real game in the window under the
-/// autoplay bot, frame rate and frame times; then the bare raylib program of "window-baseline" drawing as many
-/// boxes as the game had renderers, in a child process right after, so both run on the same machine state.
-/// Needs a display (xvfb-run).
+/// "game-window [--frames N] [--size WxH] [--uncapped] [--aa none|filter|msaa] [--no-baseline]": the real game in the
+/// window under the autoplay bot (with the game's edge filter unless --aa says otherwise), frame rate and frame times,
+/// and where a frame's time goes; then the bare raylib program of "window-baseline" drawing as many boxes as the game
+/// drew mesh instances (with MSAA 4x unless --aa none), in a child process right after, so both run on the same
+/// machine state. Needs a display (xvfb-run).
 /// </summary>
 internal static class WindowPlayBench
 {
@@ -20,6 +21,7 @@ internal static class WindowPlayBench
     {
         int frames = 1800, warmup = 120, width = WindowOptions.DefaultWidth, height = WindowOptions.DefaultHeight;
         bool uncapped = false, baseline = true;
+        var antialiasing = EAntialiasing.EdgeFilter;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -27,6 +29,16 @@ internal static class WindowPlayBench
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--uncapped": uncapped = true; break;
                 case "--no-baseline": baseline = false; break;
+                case "--aa":
+                    try
+                    {
+                        antialiasing = WindowBenchOptions.ParseAntialiasing(args[++i]);
+                    }
+                    catch (ArgumentException e)
+                    {
+                        return Fail(e.Message);
+                    }
+                    break;
                 case "--size":
                     if (!WindowOptions.TryParseSize(args[++i], out width, out height))
                         return Fail($"bad size '{args[i]}'");
@@ -37,6 +49,7 @@ internal static class WindowPlayBench
 
         string folder = Directory.CreateTempSubdirectory("rr-bench-window-").FullName;
         PlayFrameTimer? timer = null;
+        var timings = new RenderTimings();
         int exit;
         try
         {
@@ -48,7 +61,10 @@ internal static class WindowPlayBench
                 Title = "game window bench",
                 Width = width,
                 Height = height,
-                TargetFrameRate = 60,
+                // Uncapped also when the game asks for 60: the timer clears the game's target every frame.
+                TargetFrameRate = uncapped ? 0 : 60,
+                Antialiasing = antialiasing,
+                Timings = timings,
                 MaxFrames = warmup + frames + 1,
                 BackKey = BackKey.Press,
             };
@@ -59,6 +75,7 @@ internal static class WindowPlayBench
                 timer = keeper.AddComponent<PlayFrameTimer>();
                 timer.WarmupFrames = warmup;
                 timer.Uncapped = uncapped;
+                timer.Timings = timings;
                 AutoPlayer.Install();
                 GameScenes.Start();
             });
@@ -70,20 +87,24 @@ internal static class WindowPlayBench
         if (exit != 0 || timer is null)
             return exit;
 
-        int boxes = (int)Math.Round(timer.MeanRenderers);
-        Console.WriteLine(PlayFrameTimer.Times.Summary($"game under autoplay, {width}x{height}, {(uncapped ? "uncapped" : "capped at 60")}, {timer.MeanRenderers:F0} renderers on average")
+        // The baseline draws every box it has; the game leaves out what lies outside its view.
+        int boxes = (int)Math.Round(timings.DrawnPerFrame);
+        Console.WriteLine(PlayFrameTimer.Times.Summary($"game under autoplay, {width}x{height}{WindowBenchOptions.Label(antialiasing)}, {(uncapped ? "uncapped" : "capped at 60")}, {timer.MeanRenderers:F0} renderers on average")
             + string.Create(CultureInfo.InvariantCulture, $", {PlayFrameTimer.AllocatedPerFrame:F0} B allocated per frame"));
+        Console.WriteLine("  " + timings.Summary());
         if (!baseline)
             return 0;
-        return RunBaseline(Math.Max(boxes, 1), width, height, frames);
+        return RunBaseline(Math.Max(boxes, 1), width, height, frames, antialiasing != EAntialiasing.None);
     }
 
-    static int RunBaseline(int boxes, int width, int height, int frames)
+    static int RunBaseline(int boxes, int width, int height, int frames, bool msaa)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false };
         foreach (var a in new[] { typeof(WindowPlayBench).Assembly.Location, "window-baseline", "--boxes", boxes.ToString(CultureInfo.InvariantCulture),
                      "--size", $"{width}x{height}", "--frames", frames.ToString(CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
+        if (!msaa)
+            start.ArgumentList.Add("--no-msaa");
         using var child = Process.Start(start)!;
         child.WaitForExit();
         return child.ExitCode;

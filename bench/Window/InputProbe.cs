@@ -24,7 +24,7 @@ internal static class InputProbe
                 return 1;
             }
         }
-        var options = new WindowOptions { Title = "input probe", Antialiasing = false, MaxFrames = frames };
+        var options = new WindowOptions { Title = "input probe", Antialiasing = EAntialiasing.None, MaxFrames = frames };
         int exit = WindowHost.Run(options, _ =>
         {
             SceneManager.SetBuildList(new SceneDefinition("Probe", _ => new SceneObject("Probe").AddComponent<Probe>()));

@@ -1,4 +1,5 @@
 using RubbleRoll.Engine;
+using RubbleRoll.Engine.Raylib;
 
 namespace RubbleRoll.Bench.Window;
 
@@ -7,6 +8,9 @@ internal sealed class LapTimer : Component
 {
     public static readonly FrameTimes Times = new();
     public int WarmupFrames = 60;
+
+    /// <summary>Cleared at the end of the warm-up, when set.</summary>
+    public RenderTimings? Timings;
     int _frames;
     static long _allocatedAtWarmup;
     static long _allocatedAtLastLap;
@@ -20,6 +24,7 @@ internal sealed class LapTimer : Component
         if (_frames == WarmupFrames)
         {
             Times.Restart();
+            Timings?.Reset();
             _allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
         }
         else if (_frames > WarmupFrames)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RubbleRoll.Engine.Raylib;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
@@ -50,8 +51,14 @@ internal static class RaylibBaselineBench
             Console.Error.WriteLine("No display: run under xvfb-run.");
             return 2;
         }
+        var antialiasing = o.Antialiasing ?? EAntialiasing.Msaa4x;
+        if (antialiasing == EAntialiasing.EdgeFilter)
+        {
+            Console.Error.WriteLine("window-baseline: bare raylib has no edge filter; use --aa msaa or --aa none.");
+            return 1;
+        }
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(o.Msaa ? ConfigFlags.Msaa4xHint : 0);
+        SetConfigFlags(antialiasing == EAntialiasing.Msaa4x ? ConfigFlags.Msaa4xHint : 0);
         InitWindow(o.Width, o.Height, "baseline");
         SetTargetFPS(0);
 
@@ -98,7 +105,7 @@ internal static class RaylibBaselineBench
             else if (frame > o.WarmupFrames) times.Lap();
         }
         CloseWindow();
-        Console.WriteLine(times.Summary($"raylib baseline, {boxes.Count} boxes, {o.Width}x{o.Height}{(o.Msaa ? ", MSAA 4x" : "")}{(o.Far < 1000f ? $", far plane {o.Far}" : "")}"));
+        Console.WriteLine(times.Summary($"raylib baseline, {boxes.Count} boxes, {o.Width}x{o.Height}{WindowBenchOptions.Label(antialiasing)}{(o.Far < 1000f ? $", far plane {o.Far}" : "")}"));
         return 0;
     }
 

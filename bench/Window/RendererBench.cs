@@ -10,27 +10,31 @@ internal static class RendererBench
 {
     public static int Run(WindowBenchOptions o)
     {
+        var antialiasing = o.Antialiasing ?? EAntialiasing.EdgeFilter;
+        var timings = new RenderTimings();
         var options = new WindowOptions
         {
             Title = "renderer bench",
             Width = o.Width,
             Height = o.Height,
-            Antialiasing = o.Msaa,
+            Antialiasing = antialiasing,
+            Timings = timings,
             TargetFrameRate = 0,
             MaxFrames = o.WarmupFrames + o.Frames + 1,
             ScreenshotPath = o.ScreenshotPath,
             ScreenshotAtSeconds = 1f,
         };
-        int exit = WindowHost.Run(options, _ => Build(o));
+        int exit = WindowHost.Run(options, _ => Build(o, timings));
         if (exit == 0)
         {
-            Console.WriteLine(LapTimer.Times.Summary($"our renderer, {o.Boxes} boxes, {o.Width}x{o.Height}{(o.Msaa ? ", MSAA 4x" : "")}{(o.Shadow ? ", blob shadow" : "")}{(o.Far < 1000f ? $", far plane {o.Far}" : "")}")
+            Console.WriteLine(LapTimer.Times.Summary($"our renderer, {o.Boxes} boxes, {o.Width}x{o.Height}{WindowBenchOptions.Label(antialiasing)}{(o.Shadow ? ", blob shadow" : "")}{(o.Far < 1000f ? $", far plane {o.Far}" : "")}")
                 + $", {LapTimer.AllocatedPerFrame:F0} B allocated per frame");
+            Console.WriteLine("  " + timings.Summary());
         }
         return exit;
     }
 
-    static void Build(WindowBenchOptions o)
+    static void Build(WindowBenchOptions o, RenderTimings timings)
     {
         SceneManager.SetBuildList(new SceneDefinition("Street", _ =>
         {
@@ -43,7 +47,9 @@ internal static class RendererBench
             camera.Transform.Position = BoxStreet.CameraPosition;
             camera.Transform.LookAt(BoxStreet.CameraTarget);
             camera.AddComponent<Camera>().FarClipPlane = o.Far;
-            camera.AddComponent<LapTimer>().WarmupFrames = o.WarmupFrames;
+            var lap = camera.AddComponent<LapTimer>();
+            lap.WarmupFrames = o.WarmupFrames;
+            lap.Timings = timings;
 
             var ground = new SceneObject("Ground");
             ground.Transform.Position = new Vector3(0f, 0f, 150f);

@@ -2,19 +2,22 @@ using RubbleRoll.Engine.Raylib;
 
 namespace RubbleRoll.Bench.Window;
 
-/// <summary>"visual-check --out PATH [--size WxH]": photographs the window's check scene and exits; the tests inspect the PNG.</summary>
+/// <summary>"visual-check --out PATH [--size WxH] [--aa none|filter|msaa]": photographs the window's check scene (without antialiasing unless asked) and exits; the tests inspect the PNG.</summary>
 internal static class VisualCheck
 {
     public static int Run(string[] args)
     {
         string? output = null;
         int width = WindowOptions.DefaultWidth, height = WindowOptions.DefaultHeight;
+        var antialiasing = EAntialiasing.None;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--out" && i + 1 < args.Length)
                 output = args[++i];
             else if (args[i] == "--size" && i + 1 < args.Length && WindowOptions.TryParseSize(args[i + 1], out width, out height))
                 i++;
+            else if (args[i] == "--aa" && i + 1 < args.Length)
+                antialiasing = WindowBenchOptions.ParseAntialiasing(args[++i]);
             else
             {
                 Console.Error.WriteLine($"visual-check: unknown option '{args[i]}'.");
@@ -33,7 +36,7 @@ internal static class VisualCheck
             Height = height,
             ScreenshotPath = output,
             ScreenshotAtSeconds = 0.2f,
-            Antialiasing = false,
+            Antialiasing = antialiasing,
         };
         return WindowHost.Run(options, DemoScenes.VisualCheck);
     }

@@ -17,17 +17,26 @@ public static class DemoScenes
     /// <summary>The marker box's colour, up and to the right (+x, +y) of the centre.</summary>
     public static readonly Color CheckMarkerColor = new(0.95f, 0.85f, 0.1f);
 
-    /// <summary>The sky's colour, the same overhead and at the horizon.</summary>
+    /// <summary>The sky's colour at the horizon (the middle of the picture) and below it.</summary>
     public static readonly Color CheckSkyColor = new(0.2f, 0.8f, 0.3f);
+
+    /// <summary>The sky's colour at the top of the picture, fading to <see cref="CheckSkyColor"/> at the horizon.</summary>
+    public static readonly Color CheckSkyTopColor = new(0.1f, 0.2f, 0.9f);
+
+    /// <summary>A ball in the lower left and a post in the lower right, each hiding a small box of <see cref="CheckHiddenColor"/> at its centre.</summary>
+    public static readonly Color CheckBallColor = new(0.95f, 0.55f, 0.1f);
+    public static readonly Color CheckPostColor = new(0.6f, 0.2f, 0.8f);
+    public static readonly Color CheckHiddenColor = new(1f, 0f, 1f);
 
     /// <summary>The panel colour the visual check looks for in the lower left.</summary>
     public static readonly Color CheckPanelColor = new(0.1f, 0.3f, 0.9f);
 
     /// <summary>
     /// A camera looking along +z at a box in the centre of the screen and a marker box up and to the right, unlit-looking
-    /// (full ambient, no fog) so their colours show unchanged; on a canvas, a panel in the lower-left corner, a white
-    /// bar at the top filled to half, a black panel at half alpha through a canvas group in the lower right; and a GUI
-    /// square near the lower-right corner.
+    /// (full ambient, no fog) so their colours show unchanged; below them a ball (left) and a post (right), each closed
+    /// around a small box that must not show; on a canvas, a panel in the lower-left corner, a white bar at the top
+    /// filled to half, a black panel at half alpha through a canvas group in the lower right; and a GUI square near
+    /// the lower-right corner.
     /// </summary>
     public static void VisualCheck(Runtime runtime)
     {
@@ -35,7 +44,7 @@ public static class DemoScenes
         {
             RenderSettings.Fog = false;
             RenderSettings.AmbientIntensity = 1f;
-            RenderSettings.Skybox = new Material("sky", CheckSkyColor) { SecondaryColor = CheckSkyColor };
+            RenderSettings.Skybox = new Material("sky", CheckSkyTopColor) { SecondaryColor = CheckSkyColor };
 
             var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
             camera.AddComponent<Camera>().FieldOfView = 60f;
@@ -50,6 +59,10 @@ public static class DemoScenes
             marker.Transform.Position = new Vector3(1.2f, 1.6f, 6f);
             marker.Transform.LocalScale = new Vector3(0.5f);
             marker.AddComponent<MeshRenderer>().SharedMaterial = new Material("check marker", CheckMarkerColor);
+
+            // Centred around pixels (100, 674) and (436, 674); a round mesh wound inside out would show the box within.
+            Closed("Ball", EMeshShape.Sphere, new Vector3(-1.2f, -1.4f, 6f), new Vector3(0.7f), CheckBallColor);
+            Closed("Post", EMeshShape.Cylinder, new Vector3(1.2f, -1.4f, 6f), new Vector3(0.6f, 0.8f, 0.6f), CheckPostColor);
 
             // A 1080 x 1920 canvas: at 540 x 960 one canvas unit is half a pixel.
             var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
@@ -68,6 +81,21 @@ public static class DemoScenes
             new SceneObject("Overlay").AddComponent<VisualCheckOverlay>();
         }));
         SceneManager.LoadScene(0);
+    }
+
+    static void Closed(string name, EMeshShape shape, Vector3 position, Vector3 scale, Color color)
+    {
+        var shell = new SceneObject(name);
+        shell.Transform.Position = position;
+        shell.Transform.LocalScale = scale;
+        var renderer = shell.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.SharedMaterial = new Material(name, color);
+
+        var inside = new SceneObject(name + " inside");
+        inside.Transform.Position = position;
+        inside.Transform.LocalScale = new Vector3(0.2f);
+        inside.AddComponent<MeshRenderer>().SharedMaterial = new Material("hidden", CheckHiddenColor);
     }
 
     static UiImage Panel(Transform parent, string name, Rect area, Color color)

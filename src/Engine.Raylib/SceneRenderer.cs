@@ -8,31 +8,36 @@ using RlMesh = Raylib_cs.Mesh;
 namespace RubbleRoll.Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D scene: the sky, every visible mesh renderer batched into one instanced call per mesh,
-/// lit, fogged and shadowed by <see cref="LitShader"/>.
+/// Draws the 3D scene: every visible mesh renderer batched into one instanced call per mesh (and level of
+/// detail), lit, fogged and shadowed by <see cref="LitShader"/>, then the sky where no mesh covers it.
+/// On a software renderer the game's thread pays for every vertex and the renderer's threads for every
+/// covered pixel, so round shapes far away get coarser meshes and opaque instances go nearest first.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     sealed class Batch
     {
         public Matrix4x4[] Items = new Matrix4x4[256];
-        // Minus the distance from the eye, so an ascending sort puts the farthest first.
+        // Drawn in ascending order: the distance from the eye for opaque instances, minus it for see-through ones.
         public float[] Keys = new float[256];
         public int Count;
 
-        public void Add(in Matrix4x4 m, float distance = 0f)
+        public void Add(in Matrix4x4 m, float key)
         {
             if (Count == Items.Length)
             {
                 Array.Resize(ref Items, Items.Length * 2);
                 Array.Resize(ref Keys, Keys.Length * 2);
             }
-            Keys[Count] = -distance;
+            Keys[Count] = key;
             Items[Count++] = m;
         }
 
-        /// <summary>See-through instances blend correctly only when drawn from the back.</summary>
-        public void SortFarthestFirst()
+        /// <summary>
+        /// Opaque instances nearest first, so the renderer's depth test skips what they hide; see-through
+        /// ones farthest first, since they blend correctly only when drawn from the back.
+        /// </summary>
+        public void Sort()
         {
             if (Count > 1)
                 Array.Sort(Keys, Items, 0, Count);
@@ -50,14 +55,27 @@ internal sealed class SceneRenderer : IDisposable
     // Bounding-sphere radius of each built-in shape at scale 1, for culling.
     static readonly float[] ShapeRadius = [0.8661f, 0.5f, 0.7072f, 0.7072f];
 
+    // Round shapes come in three levels of detail: (rings,) slices of 24, 16 and 12. A level is good enough
+    // while its outline strays less than this many pixels from the true circle: r (1 - cos(pi / slices)).
+    const float OutlineTolerancePixels = 0.75f;
+    static readonly int[] RoundSlices = [24, 16, 12];
+    static readonly int[] SphereRings = [16, 8, 6];
+
+    // Mesh slots: the box, the plane, then each round shape's levels of detail, finest first.
+    const int BoxSlot = 0, PlaneSlot = 1, SphereSlot = 2, CylinderSlot = SphereSlot + 3, SlotCount = CylinderSlot + 3;
+
+    // The sky sits just short of the far plane, so only what no mesh covers is painted.
+    const float SkyDepthFraction = 0.999f;
+
     readonly LitShader _plain;
     readonly LitShader _shadowed;
     RlMaterial _plainMaterial;
     RlMaterial _shadowedMaterial;
     RlMaterial _material;
-    readonly RlMesh[] _shapes = new RlMesh[4];
-    readonly Batch[] _opaque = [new(), new(), new(), new()];
-    readonly Batch[] _transparent = [new(), new(), new(), new()];
+    readonly RlMesh[] _shapes = new RlMesh[SlotCount];
+    readonly Batch[] _opaque = new Batch[SlotCount];
+    readonly Batch[] _transparent = new Batch[SlotCount];
+    readonly float[] _lodRadius = new float[3];
     readonly Dictionary<CustomMesh, CustomEntry> _custom = new();
     readonly List<CustomEntry> _customThisFrame = new();
 
@@ -73,11 +91,19 @@ internal sealed class SceneRenderer : IDisposable
         _plainMaterial.Shader = _plain.Shader;
         _shadowedMaterial = LoadMaterialDefault();
         _shadowedMaterial.Shader = _shadowed.Shader;
-        _shapes[(int)EMeshShape.Box] = GenMeshCube(1f, 1f, 1f);
-        // Even slice counts keep raylib's round meshes symmetric in x, which the mirrored model matrix needs.
-        _shapes[(int)EMeshShape.Sphere] = GenMeshSphere(0.5f, 16, 24);
-        _shapes[(int)EMeshShape.Cylinder] = CenteredCylinder(0.5f, 1f, 24);
-        _shapes[(int)EMeshShape.Plane] = GenMeshPlane(1f, 1f, 1, 1);
+        _shapes[BoxSlot] = GenMeshCube(1f, 1f, 1f);
+        _shapes[PlaneSlot] = GenMeshPlane(1f, 1f, 1, 1);
+        // Even slice counts keep the round meshes symmetric in x, which the mirrored model matrix needs.
+        for (int level = 0; level < 3; level++)
+        {
+            _shapes[SphereSlot + level] = ShapeMeshes.Sphere(0.5f, SphereRings[level], RoundSlices[level]);
+            _shapes[CylinderSlot + level] = ShapeMeshes.Cylinder(0.5f, 1f, RoundSlices[level]);
+        }
+        for (int slot = 0; slot < SlotCount; slot++)
+        {
+            _opaque[slot] = new Batch();
+            _transparent[slot] = new Batch();
+        }
     }
 
     /// <summary>Draws the sky and the scene as seen by <paramref name="camera"/> into the whole window.</summary>
@@ -85,15 +111,14 @@ internal sealed class SceneRenderer : IDisposable
     {
         DrawnCount = 0;
         CulledCount = 0;
-        int width = GetScreenWidth(), height = GetScreenHeight();
+        int height = GetScreenHeight();
         ClearBackground(RaylibSpace.ToRaylib(RenderSettings.SkyHorizonColor));
         if (camera == null || !camera.IsActiveAndEnabled)
             return;
-        DrawSky(camera, width, height);
 
         var t = camera.Transform;
         Vector3 eye = t.Position, forward = t.Forward, up = t.Up;
-        Collect(camera, eye);
+        Collect(camera, eye, height);
 
         var view = new Camera3D(RaylibSpace.Point(eye), RaylibSpace.Point(eye + forward), RaylibSpace.Direction(up),
             camera.FieldOfView, CameraProjection.Perspective);
@@ -101,20 +126,19 @@ internal sealed class SceneRenderer : IDisposable
         SetShaderFrame(view.Position);
 
         BeginMode3D(view);
-        for (int shape = 0; shape < 4; shape++)
-            DrawBatch(_shapes[shape], _opaque[shape]);
+        for (int slot = 0; slot < SlotCount; slot++)
+            DrawBatch(_shapes[slot], _opaque[slot]);
         foreach (var entry in _customThisFrame)
             DrawBatch(entry.Mesh, entry.Opaque);
+        // The sky after the opaque meshes (the depth test leaves what they cover alone), before the
+        // see-through ones, which blend over it.
+        DrawSky(camera, view, height);
         // See-through surfaces after every opaque one, so what lies behind them is already drawn;
         // each mesh's instances back to front (across meshes the order stays by mesh).
-        for (int shape = 0; shape < 4; shape++)
-        {
-            _transparent[shape].SortFarthestFirst();
-            DrawBatch(_shapes[shape], _transparent[shape]);
-        }
+        for (int slot = 0; slot < SlotCount; slot++)
+            DrawBatch(_shapes[slot], _transparent[slot]);
         foreach (var entry in _customThisFrame)
         {
-            entry.Transparent.SortFarthestFirst();
             DrawBatch(entry.Mesh, entry.Transparent);
             entry.Listed = false;
         }
@@ -122,7 +146,12 @@ internal sealed class SceneRenderer : IDisposable
         EndMode3D();
     }
 
-    void DrawSky(Camera camera, int width, int height)
+    /// <summary>
+    /// The sky's gradient from the top of the screen down to the horizon, as a quad facing the camera just
+    /// short of the far plane; below the horizon the clear colour is the sky. A quad parallel to the screen
+    /// interpolates its colours linearly on the screen, as a flat gradient would.
+    /// </summary>
+    static void DrawSky(Camera camera, Camera3D view, int height)
     {
         var t = camera.Transform;
         var flat = t.Forward with { Y = 0f };
@@ -130,12 +159,37 @@ internal sealed class SceneRenderer : IDisposable
             return;
         // The horizon is where a far point at eye height lands on the screen.
         var horizon = camera.WorldToScreenPoint(t.Position + Vector3.Normalize(flat) * 10000f);
-        int horizonY = (int)Math.Clamp(height - horizon.Y, 0f, height);
-        if (horizonY > 0)
-        {
-            DrawRectangleGradientV(0, 0, width, horizonY,
-                RaylibSpace.ToRaylib(RenderSettings.SkyTopColor), RaylibSpace.ToRaylib(RenderSettings.SkyHorizonColor));
-        }
+        float horizonY = Math.Clamp(height - horizon.Y, 0f, height);
+        if (horizonY <= 0f)
+            return;
+
+        var forward = Vector3.Normalize(view.Target - view.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
+        var up = Vector3.Cross(right, forward);
+        float depth = camera.FarClipPlane * SkyDepthFraction;
+        float halfHeight = depth * MathF.Tan(camera.FieldOfView * MathEx.Deg2Rad * 0.5f);
+        // A little wider than the view, so rounding never leaves a column unpainted at the sides.
+        float halfWidth = halfHeight * camera.Aspect * 1.05f;
+        var centre = view.Position + forward * depth;
+        var topEdge = centre + up * halfHeight;
+        var horizonEdge = centre + up * (halfHeight * (1f - 2f * horizonY / height));
+
+        var top = RaylibSpace.ToRaylib(RenderSettings.SkyTopColor);
+        var bottom = RaylibSpace.ToRaylib(RenderSettings.SkyHorizonColor);
+        Rlgl.Begin(DrawMode.Quads);
+        Corner(topEdge - right * halfWidth, top);
+        Corner(horizonEdge - right * halfWidth, bottom);
+        Corner(horizonEdge + right * halfWidth, bottom);
+        Corner(topEdge + right * halfWidth, top);
+        Rlgl.End();
+        // Drawn now, ahead of the see-through meshes that go straight to the renderer.
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    static void Corner(Vector3 p, Raylib_cs.Color color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     void SetShaderFrame(Vector3 raylibEye)
@@ -155,9 +209,9 @@ internal sealed class SceneRenderer : IDisposable
             RaylibSpace.Direction(p.Up), projector.OrthographicSize, projector.NearClipPlane, projector.FarClipPlane, projector.Strength);
     }
 
-    void Collect(Camera camera, Vector3 eye)
+    void Collect(Camera camera, Vector3 eye, int height)
     {
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < SlotCount; i++)
         {
             _opaque[i].Count = 0;
             _transparent[i].Count = 0;
@@ -168,6 +222,10 @@ internal sealed class SceneRenderer : IDisposable
         float tanH = tanV * camera.Aspect;
         float secV = MathF.Sqrt(1f + tanV * tanV), secH = MathF.Sqrt(1f + tanH * tanH);
         float near = camera.NearClipPlane, far = camera.FarClipPlane;
+        // Below these radii in world units per unit of depth, a coarser level of a round shape looks the same.
+        float focal = height * 0.5f / tanV;
+        for (int level = 0; level < 3; level++)
+            _lodRadius[level] = OutlineTolerancePixels / (1f - MathF.Cos(MathF.PI / RoundSlices[level])) / focal;
 
         var renderers = MeshRenderer.Visible;
         for (int i = 0; i < renderers.Count; i++)
@@ -195,6 +253,7 @@ internal sealed class SceneRenderer : IDisposable
             var model = RaylibSpace.Model(w, color);
             bool seeThrough = color.A < 0.999f;
             float distance = local.Length();
+            float key = seeThrough ? -distance : distance;
             if (shape == EMeshShape.Custom)
             {
                 var entry = CustomFor(mesh!);
@@ -205,15 +264,48 @@ internal sealed class SceneRenderer : IDisposable
                     entry.Transparent.Count = 0;
                     _customThisFrame.Add(entry);
                 }
-                (seeThrough ? entry.Transparent : entry.Opaque).Add(model, distance);
+                (seeThrough ? entry.Transparent : entry.Opaque).Add(model, key);
             }
             else
             {
-                (seeThrough ? _transparent : _opaque)[(int)shape].Add(model, distance);
+                int slot = Slot(shape, w, local.Z);
+                (seeThrough ? _transparent : _opaque)[slot].Add(model, key);
             }
             DrawnCount++;
         }
         CollectParticles(eye);
+        for (int slot = 0; slot < SlotCount; slot++)
+        {
+            _opaque[slot].Sort();
+            _transparent[slot].Sort();
+        }
+        foreach (var entry in _customThisFrame)
+        {
+            entry.Opaque.Sort();
+            entry.Transparent.Sort();
+        }
+    }
+
+    /// <summary>The mesh slot of a built-in shape: for a round one, the coarsest level that keeps its outline at this depth.</summary>
+    int Slot(EMeshShape shape, in Matrix4x4 w, float depth)
+    {
+        if (shape == EMeshShape.Box)
+            return BoxSlot;
+        if (shape == EMeshShape.Plane)
+            return PlaneSlot;
+        // The round cross-section: the sphere's largest axis, the cylinder's larger one across its height (y).
+        float x2 = w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13;
+        float y2 = w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23;
+        float z2 = w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33;
+        float across2 = shape == EMeshShape.Sphere ? MathF.Max(y2, MathF.Max(x2, z2)) : MathF.Max(x2, z2);
+        float perDepth = 0.5f * MathF.Sqrt(across2) / MathF.Max(depth, 1e-3f);
+        int first = shape == EMeshShape.Sphere ? SphereSlot : CylinderSlot;
+        for (int level = 2; level > 0; level--)
+        {
+            if (perDepth <= _lodRadius[level])
+                return first + level;
+        }
+        return first;
     }
 
     /// <summary>Particles are drawn as little boxes (debris, sparks), batched with the other boxes.</summary>
@@ -233,7 +325,9 @@ internal sealed class SceneRenderer : IDisposable
                 var position = effect.WorldPosition(particle);
                 var w = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position);
                 var model = RaylibSpace.Model(w, particle.Color);
-                (particle.Color.A < 0.999f ? _transparent : _opaque)[(int)EMeshShape.Box].Add(model, Vector3.Distance(position, eye));
+                float distance = Vector3.Distance(position, eye);
+                bool seeThrough = particle.Color.A < 0.999f;
+                (seeThrough ? _transparent : _opaque)[BoxSlot].Add(model, seeThrough ? -distance : distance);
                 DrawnCount++;
             }
         }
@@ -285,17 +379,6 @@ internal sealed class SceneRenderer : IDisposable
         n[index * 3] = normal.X;
         n[index * 3 + 1] = normal.Y;
         n[index * 3 + 2] = normal.Z;
-    }
-
-    /// <summary>raylib's cylinder stands on its base; ours is centred on its object.</summary>
-    static RlMesh CenteredCylinder(float radius, float height, int slices)
-    {
-        var mesh = GenMeshCylinder(radius, height, slices);
-        Span<float> v = mesh.VerticesAs<float>();
-        for (int i = 1; i < v.Length; i += 3)
-            v[i] -= height * 0.5f;
-        UpdateMeshBuffer(mesh, 0, (ReadOnlySpan<float>)v, 0);
-        return mesh;
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using RubbleRoll.Engine.Rendering;
@@ -15,12 +16,17 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     /// <summary>Longest frame the game is told about; a stall (debugger, window drag) must not become a leap.</summary>
     const float MaxFrameTime = 0.25f;
 
+    // Thread.Sleep overshoots by up to about a millisecond; the last of a wait yields in a loop instead.
+    static readonly long SleepMargin = Stopwatch.Frequency * 3 / 2000;
+
     readonly WindowOptions _options;
     readonly SceneRenderer _scene;
     readonly ScreenRenderer _screen;
+    readonly EdgeFilter? _edgeFilter;
     readonly FrameClock _clock = new();
     readonly RaylibInput _input = new();
-    int _appliedFrameRate = int.MinValue;
+    readonly FrameSchedule _schedule = new();
+    int _frameRate;
     bool _paused;
     bool _everFocused;
     bool _focused;
@@ -32,6 +38,8 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         _options = options;
         _scene = new SceneRenderer();
         _screen = new ScreenRenderer();
+        if (options.Antialiasing == EAntialiasing.EdgeFilter)
+            _edgeFilter = new EdgeFilter();
     }
 
     /// <summary>Exit code of a run that ended normally.</summary>
@@ -59,7 +67,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(buildGame);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Antialiasing)
+        if (options.Antialiasing == EAntialiasing.Msaa4x)
             flags |= ConfigFlags.Msaa4xHint;
         if (options.Hidden)
             flags |= ConfigFlags.HiddenWindow;
@@ -70,6 +78,8 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         }
         // Escape belongs to the game (pause), not to raylib's quit.
         SetExitKey(KeyboardKey.Null);
+        // The host keeps the frame rate itself (see WaitForNextFrame); raylib would wait a fixed time after each frame.
+        SetTargetFPS(0);
         SetWindowMinSize(90, 160);
 
         Runtime? runtime = null;
@@ -116,6 +126,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
                 _input.Feed(TouchInputSource.Current);
                 runtime.Step(dt);
             }
+            WaitForNextFrame();
             frames++;
             if (_screenshotTaken)
                 return SuccessExitCode;
@@ -125,13 +136,22 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         return SuccessExitCode;
     }
 
-    void ApplyFrameRate()
+    void ApplyFrameRate() =>
+        _frameRate = Math.Max(Time.TargetFrameRate > 0 ? Time.TargetFrameRate : _options.TargetFrameRate, 0);
+
+    /// <summary>Holds the frame rate: a frame that ran late shortens the next wait, so the rate holds on average.</summary>
+    void WaitForNextFrame()
     {
-        int wanted = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : _options.TargetFrameRate;
-        if (wanted == _appliedFrameRate)
+        long now = Stopwatch.GetTimestamp();
+        long wait = _schedule.NextWait(now, _frameRate > 0 ? Stopwatch.Frequency / _frameRate : 0);
+        if (wait <= 0)
             return;
-        _appliedFrameRate = wanted;
-        SetTargetFPS(Math.Max(wanted, 0));
+        long until = now + wait;
+        if (wait > SleepMargin)
+            Thread.Sleep((int)((wait - SleepMargin) * 1000 / Stopwatch.Frequency));
+        while (Stopwatch.GetTimestamp() < until)
+            Thread.Yield();
+        _options.Timings?.AddWait(Stopwatch.GetTimestamp() - now);
     }
 
     static void TrackWindow()
@@ -194,8 +214,21 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     /// <summary>Draws the frame; the runtime calls it after the GUI pass.</summary>
     public void Render(Runtime runtime)
     {
-        BeginDrawing();
-        _scene.Draw(Camera.Main);
+        long start = Stopwatch.GetTimestamp();
+        if (_edgeFilter != null)
+        {
+            _edgeFilter.BeginScene(GetScreenWidth(), GetScreenHeight());
+            _scene.Draw(Camera.Main);
+            _edgeFilter.EndScene();
+            BeginDrawing();
+            _edgeFilter.Draw();
+        }
+        else
+        {
+            BeginDrawing();
+            _scene.Draw(Camera.Main);
+        }
+        long sceneDone = Stopwatch.GetTimestamp();
         _screen.Draw(Camera.Main);
         if (_paused)
             _screen.DrawPausedNotice();
@@ -218,11 +251,15 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
                 throw new IOException($"Could not write the screenshot to {_options.ScreenshotPath}.");
             Log.Info($"Saved a screenshot to {_options.ScreenshotPath}");
         }
+        long screenDone = Stopwatch.GetTimestamp();
         EndDrawing();
+        _options.Timings?.AddFrame(sceneDone - start, screenDone - sceneDone, Stopwatch.GetTimestamp() - screenDone,
+            _scene.DrawnCount, _scene.CulledCount);
     }
 
     public void Dispose()
     {
+        _edgeFilter?.Dispose();
         _screen.Dispose();
         _scene.Dispose();
     }

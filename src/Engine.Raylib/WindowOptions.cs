@@ -27,11 +27,14 @@ public sealed record WindowOptions
     /// <summary>Frames per second to aim for when the game sets no target; 0 runs as fast as possible.</summary>
     public int TargetFrameRate { get; init; } = 60;
 
-    /// <summary>Multisample anti-aliasing (costs a few milliseconds per frame on a software renderer).</summary>
-    public bool Antialiasing { get; init; } = true;
+    /// <summary>How the 3D scene's edges are smoothed.</summary>
+    public EAntialiasing Antialiasing { get; init; } = EAntialiasing.EdgeFilter;
 
     /// <summary>Keeps the window off screen (it still draws and can be saved); for checks under Xvfb.</summary>
     public bool Hidden { get; init; }
+
+    /// <summary>When set, every frame adds where its time went (benchmarks).</summary>
+    public RenderTimings? Timings { get; init; }
 
     /// <summary>Stops after this many frames when positive (benchmarks).</summary>
     public int MaxFrames { get; init; }

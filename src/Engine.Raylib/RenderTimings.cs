@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace RubbleRoll.Engine.Raylib;
+
+/// <summary>
+/// Where the window's frames go, summed over the frames since <see cref="Reset"/>: the game's thread
+/// building and sending the scene (with the edge filter, also waiting for it to be drawn and filtering
+/// it) and the UI, the renderer finishing and presenting the frame, and the wait for the frame's turn.
+/// For benchmarks; filled when given in <see cref="WindowOptions.Timings"/>.
+/// </summary>
+public sealed class RenderTimings
+{
+    long _scene, _screen, _present, _wait;
+
+    public long Frames { get; private set; }
+
+    /// <summary>Mesh instances drawn and left out (outside the view), summed over the frames.</summary>
+    public long Drawn { get; private set; }
+    public long Culled { get; private set; }
+
+    public double SceneMilliseconds => PerFrame(_scene);
+    public double ScreenMilliseconds => PerFrame(_screen);
+    public double PresentMilliseconds => PerFrame(_present);
+    public double WaitMilliseconds => PerFrame(_wait);
+    public double DrawnPerFrame => Frames == 0 ? 0 : Drawn / (double)Frames;
+
+    public void Reset()
+    {
+        _scene = _screen = _present = _wait = 0;
+        Frames = Drawn = Culled = 0;
+    }
+
+    internal void AddFrame(long scene, long screen, long present, int drawn, int culled)
+    {
+        Frames++;
+        _scene += scene;
+        _screen += screen;
+        _present += present;
+        Drawn += drawn;
+        Culled += culled;
+    }
+
+    internal void AddWait(long ticks) => _wait += ticks;
+
+    public string Summary() => string.Create(CultureInfo.InvariantCulture,
+        $"per frame: scene {SceneMilliseconds:F2} ms, UI {ScreenMilliseconds:F2} ms, finish and present {PresentMilliseconds:F2} ms, wait {WaitMilliseconds:F2} ms; {DrawnPerFrame:F0} instances drawn, {(Frames == 0 ? 0 : Culled / (double)Frames):F0} culled");
+
+    double PerFrame(long ticks) => Frames == 0 ? 0 : ticks * 1000.0 / Stopwatch.Frequency / Frames;
+}
