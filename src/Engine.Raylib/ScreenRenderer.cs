@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using RubbleRoll.Engine.Rendering;
 using RubbleRoll.Engine.UI;
@@ -27,6 +28,7 @@ internal sealed class ScreenRenderer : IDisposable
     readonly UiDrawList _drawList = new();
     readonly TextureCache _textures = new();
     WorldLabel[] _worldLabels = new WorldLabel[32];
+    byte[] _utf8 = new byte[256];
     readonly char[] _statsText = new char[64];
     string _stats = "";
     double _statsShownAt = double.NegativeInfinity;
@@ -53,7 +55,7 @@ internal sealed class ScreenRenderer : IDisposable
         for (int i = 0; i < texts.Count; i++)
         {
             var text = texts[i];
-            if (text.Text.Length == 0 || text.Color.A <= 0f)
+            if (text.TextSpan.Length == 0 || text.Color.A <= 0f)
                 continue;
             var p = camera.WorldToScreenPoint(text.Transform.Position);
             if (p.Z < camera.NearClipPlane || p.Z > camera.FarClipPlane)
@@ -85,9 +87,10 @@ internal sealed class ScreenRenderer : IDisposable
             ref var label = ref _worldLabels[i];
             if (label.Size < 1f)
                 continue;
-            var measure = MeasureTextEx(Font, label.Text.Text, label.Size, FontCache.Spacing(label.Size));
+            float spacing = FontCache.Spacing(label.Size);
+            var measure = KeepUtf8(label.Text.TextSpan, label.Size, spacing);
             var at = label.Anchor - AlignmentOffset(label.Text.Alignment, measure);
-            DrawTextEx(Font, label.Text.Text, at, label.Size, FontCache.Spacing(label.Size), RaylibSpace.ToRaylib(label.Text.Color));
+            DrawKeptUtf8(at, label.Size, spacing, RaylibSpace.ToRaylib(label.Text.Color));
             label.Text = null!;
         }
     }
@@ -108,8 +111,8 @@ internal sealed class ScreenRenderer : IDisposable
                 case UiImage image:
                     DrawImage(image, full, ToRaylib(item.VisibleRect, screenHeight), item.Color, item.VisibleRect != item.ScreenRect);
                     break;
-                case TextLabel label when label.Text.Length > 0:
-                    DrawText(label.Text, full, label.FontSize * item.Scale.Y, label.Alignment, item.Color);
+                case TextLabel label when label.TextSpan.Length > 0:
+                    DrawText(label.TextSpan, full, label.FontSize * item.Scale.Y, label.Alignment, item.Color);
                     break;
             }
         }
@@ -178,12 +181,12 @@ internal sealed class ScreenRenderer : IDisposable
         }
     }
 
-    void DrawText(string text, Rectangle rect, float size, ETextAlignment alignment, Color color)
+    void DrawText(ReadOnlySpan<char> text, Rectangle rect, float size, ETextAlignment alignment, Color color)
     {
         if (size < 1f)
             return;
         float spacing = FontCache.Spacing(size);
-        var measure = MeasureTextEx(Font, text, size, spacing);
+        var measure = KeepUtf8(text, size, spacing);
         float x = Column(alignment) switch
         {
             0 => rect.X,
@@ -196,7 +199,30 @@ internal sealed class ScreenRenderer : IDisposable
             1 => rect.Y + (rect.Height - measure.Y) / 2f,
             _ => rect.Y + rect.Height - measure.Y,
         };
-        DrawTextEx(Font, text, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, RaylibSpace.ToRaylib(color));
+        DrawKeptUtf8(new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, RaylibSpace.ToRaylib(color));
+    }
+
+    // Labels hand over their characters; raylib wants UTF-8 with a terminator. Encoding into one kept
+    // buffer spares a string per changed number (raylib's string overloads would want a string).
+    Vector2 KeepUtf8(ReadOnlySpan<char> text, float size, float spacing)
+    {
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < most)
+            _utf8 = new byte[Math.Max(most, _utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
+        unsafe
+        {
+            fixed (byte* p = _utf8)
+                return MeasureTextEx(Font, (sbyte*)p, size, spacing);
+        }
+    }
+
+    // Draws the text last given to KeepUtf8.
+    unsafe void DrawKeptUtf8(Vector2 at, float size, float spacing, RlColor color)
+    {
+        fixed (byte* p = _utf8)
+            DrawTextEx(Font, (sbyte*)p, at, size, spacing, color);
     }
 
     /// <summary>How far the text's top-left corner lies from its anchor point, for an alignment.</summary>
