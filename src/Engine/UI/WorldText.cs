@@ -8,7 +8,7 @@ public sealed class WorldText : Component
 {
     private static readonly List<WorldText> _enabled = new();
 
-    [SceneValue] private string _text = "";
+    [SceneValue] private TextValue _text = new();
     [SceneValue] private Color _color = Color.White;
     [SceneValue] private float _fontSize = 1;
     [SceneValue] private ETextAlignment _alignment = ETextAlignment.MiddleCenter;
@@ -16,47 +16,21 @@ public sealed class WorldText : Component
     /// <summary>Every world text that is showing, in the order they were enabled. Read by the window host.</summary>
     public static IReadOnlyList<WorldText> AllEnabled => _enabled;
 
-    // Text given as characters: the string is made only when someone reads Text.
-    [SceneValue] private char[] _chars = [];
-    [SceneValue] private int _charCount;
-    [SceneValue] private bool _charsAreNewer;
-
     /// <summary>The text; null is stored as empty.</summary>
     public string Text
     {
-        get
-        {
-            if (_charsAreNewer)
-            {
-                _text = new string(_chars, 0, _charCount);
-                _charsAreNewer = false;
-            }
-            return _text;
-        }
-        set
-        {
-            _text = value ?? "";
-            _charsAreNewer = false;
-        }
+        get => _text.Text;
+        set => _text.Text = value;
     }
 
     /// <summary>The text as characters, valid until the text next changes; reading it makes no string.</summary>
-    public ReadOnlySpan<char> TextSpan => _charsAreNewer ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+    public ReadOnlySpan<char> TextSpan => _text.Span;
 
     /// <summary>
     /// Sets the text from characters (a number formatted on the stack, say): no string is made until
     /// something reads <see cref="Text"/>, and text equal to the current one changes nothing.
     /// </summary>
-    public void SetText(ReadOnlySpan<char> text)
-    {
-        if (text.SequenceEqual(TextSpan))
-            return;
-        if (_chars.Length < text.Length)
-            _chars = new char[Math.Max(text.Length, 16)];
-        text.CopyTo(_chars);
-        _charCount = text.Length;
-        _charsAreNewer = true;
-    }
+    public void SetText(ReadOnlySpan<char> text) => _text.Set(text);
 
     /// <summary>Colour with alpha.</summary>
     public Color Color

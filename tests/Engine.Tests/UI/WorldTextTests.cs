@@ -21,6 +21,9 @@ public sealed class WorldTextTests : IDisposable
 
         text.SetText("12");
         var copy = SceneObject.Instantiate(text);
+        // Same length: a shared character array would show through.
+        text.SetText("34");
+        Assert.Equal("12", copy.TextSpan.ToString());
         text.Text = "set";
         text.SetText("longer than sixteen characters");
 
