@@ -15,6 +15,9 @@ internal static class ComponentCallbacks
     static readonly string[] MethodNames =
         ["Update", "FixedUpdate", "LateUpdate", "OnGui", "OnApplicationPause"];
 
+    /// <summary>The name of callback <paramref name="which"/>, for error reports.</summary>
+    public static string NameOf(int which) => MethodNames[which];
+
     static readonly Dictionary<Type, bool[]> Cache = new();
 
     public static bool[] For(Type type)

@@ -168,18 +168,10 @@ public sealed partial class Runtime : IDisposable
             }
             catch (Exception e)
             {
-                Report(c, CallbackName(which), e);
+                Report(c, ComponentCallbacks.NameOf(which), e);
             }
         }
     }
-
-    static string CallbackName(int which) => which switch
-    {
-        ComponentCallbacks.Update => "Update",
-        ComponentCallbacks.FixedUpdate => "FixedUpdate",
-        ComponentCallbacks.LateUpdate => "LateUpdate",
-        _ => "OnGui",
-    };
 
     /// <summary>Tells every live component that the application was paused (sent to the background) or resumed.</summary>
     public void SetApplicationPaused(bool paused)
