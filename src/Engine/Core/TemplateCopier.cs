@@ -27,8 +27,7 @@ internal static class TemplateCopier
     {
         ArgumentNullException.ThrowIfNull(original);
         var map = new CopyMap();
-        var root = CopyInto(original.SceneObject, parent, position, rotation, map);
-        _ = root;
+        CopyInto(original.SceneObject, parent, position, rotation, map);
         return (T)map.Components[original];
     }
 
