@@ -102,28 +102,9 @@ internal static class TemplateCopier
             field.SetValue(dst, Remap(field.GetValue(src), map));
     }
 
-    static FieldInfo[] FieldsOf(Type type)
-    {
-        lock (SceneFields)
-        {
-            if (SceneFields.TryGetValue(type, out var fields))
-                return fields;
-            var list = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-            {
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (f.IsInitOnly || f.IsDefined(typeof(NotCopiedAttribute)))
-                        continue;
-                    if (f.IsPublic || f.IsDefined(typeof(SceneValueAttribute)))
-                        list.Add(f);
-                }
-            }
-            fields = list.ToArray();
-            SceneFields[type] = fields;
-            return fields;
-        }
-    }
+    static FieldInfo[] FieldsOf(Type type) =>
+        CachedFields(SceneFields, type, typeof(Component), static f =>
+            !f.IsInitOnly && !f.IsDefined(typeof(NotCopiedAttribute)) && (f.IsPublic || f.IsDefined(typeof(SceneValueAttribute))));
 
     static object? Remap(object? value, CopyMap map)
     {
@@ -182,19 +163,24 @@ internal static class TemplateCopier
         return copy;
     }
 
-    static FieldInfo[] SerializableFieldsOf(Type type)
+    // Primitive and enum fields were already copied by the memberwise clone.
+    static FieldInfo[] SerializableFieldsOf(Type type) =>
+        CachedFields(SerializableFields, type, typeof(object), static f => !f.FieldType.IsPrimitive && !f.FieldType.IsEnum);
+
+    /// <summary>The instance fields of <paramref name="type"/> and its bases below <paramref name="stopAt"/> that <paramref name="keep"/> accepts, found once per type.</summary>
+    static FieldInfo[] CachedFields(Dictionary<Type, FieldInfo[]> cache, Type type, Type stopAt, Func<FieldInfo, bool> keep)
     {
-        lock (SerializableFields)
+        lock (cache)
         {
-            if (SerializableFields.TryGetValue(type, out var fields))
+            if (cache.TryGetValue(type, out var fields))
                 return fields;
             var list = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+            for (var t = type; t is not null && t != stopAt; t = t.BaseType)
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.FieldType.IsPrimitive && !f.FieldType.IsEnum)
+                    if (keep(f))
                         list.Add(f);
             fields = list.ToArray();
-            SerializableFields[type] = fields;
+            cache[type] = fields;
             return fields;
         }
     }
