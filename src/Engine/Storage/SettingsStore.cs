@@ -30,7 +30,6 @@ public static class SettingsStore
     static readonly ArrayBufferWriter<byte> _bytes = new(4096);
     static Utf8JsonWriter? _json;
     static string? _loadedFile;
-    static string? _loadedTemp;
 
     /// <summary>Full path of the file behind the store.</summary>
     public static string FilePath => _file.Path;
@@ -91,7 +90,6 @@ public static class SettingsStore
     {
         _values.Clear();
         _loadedFile = FilePath;
-        _loadedTemp = _file.SuffixedPath;
         Read(_loadedFile);
     }
 
@@ -181,7 +179,7 @@ public static class SettingsStore
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
                 WriteTemporary(bytes.WrittenSpan);
             }
-            File.Move(_loadedTemp!, file, overwrite: true);
+            File.Move(_file.SuffixedPath, file, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -193,7 +191,7 @@ public static class SettingsStore
     // On the disk before the rename, so that a crash leaves the old file or the new one, never half of one.
     static void WriteTemporary(ReadOnlySpan<byte> content)
     {
-        using var handle = File.OpenHandle(_loadedTemp!, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var handle = File.OpenHandle(_file.SuffixedPath, FileMode.Create, FileAccess.Write, FileShare.None);
         RandomAccess.Write(handle, content, 0);
         RandomAccess.FlushToDisk(handle);
     }
