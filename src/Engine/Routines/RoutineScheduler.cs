@@ -71,19 +71,19 @@ internal sealed class RoutineScheduler
 
     Routine Take(Component owner)
     {
-        int last = _spareRoutines.Count - 1;
-        Routine r;
-        if (last >= 0)
-        {
-            r = _spareRoutines[last];
-            _spareRoutines.RemoveAt(last);
-        }
-        else
-        {
-            r = new Routine();
-        }
+        var r = TakeSpare(_spareRoutines);
         r.Owner = owner;
         return r;
+    }
+
+    static T TakeSpare<T>(List<T> spares) where T : class, new()
+    {
+        int last = spares.Count - 1;
+        if (last < 0)
+            return new T();
+        var spare = spares[last];
+        spares.RemoveAt(last);
+        return spare;
     }
 
     void Recycle(Routine r)
@@ -108,17 +108,7 @@ internal sealed class RoutineScheduler
 
     public void Invoke(Component owner, string name, float delaySeconds, Action call)
     {
-        int last = _spareCalls.Count - 1;
-        DelayedCall c;
-        if (last >= 0)
-        {
-            c = _spareCalls[last];
-            _spareCalls.RemoveAt(last);
-        }
-        else
-        {
-            c = new DelayedCall();
-        }
+        var c = TakeSpare(_spareCalls);
         c.Owner = owner;
         c.Name = name;
         c.DueAt = Time.Time + delaySeconds;
