@@ -141,9 +141,7 @@ internal sealed class SceneSystem
 
     public void Unload(Scene scene)
     {
-        foreach (var root in scene.Roots.ToArray())
-            _runtime.Lifecycle.DestroyNow(root);
-        scene.Roots.Clear();
+        DestroyRoots(scene);
         scene.IsLoaded = false;
         _loaded.Remove(scene);
         if (_active == scene)
@@ -154,10 +152,16 @@ internal sealed class SceneSystem
     public void DestroyEverything()
     {
         UnloadAll();
-        foreach (var root in KeptScene.Roots.ToArray())
-            _runtime.Lifecycle.DestroyNow(root);
-        KeptScene.Roots.Clear();
+        DestroyRoots(KeptScene);
         _pending.Clear();
+    }
+
+    void DestroyRoots(Scene scene)
+    {
+        // A copy: each destroy takes its object off the roots.
+        foreach (var root in scene.Roots.ToArray())
+            _runtime.Lifecycle.DestroyNow(root);
+        scene.Roots.Clear();
     }
 
     /// <summary>The first of <see cref="FindAll"/>'s results, found without gathering the others.</summary>
