@@ -1,6 +1,7 @@
 using System.Numerics;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.UI;
+using static RubbleRoll.Game.Anchors;
 
 namespace RubbleRoll.Game;
 
@@ -11,14 +12,6 @@ namespace RubbleRoll.Game;
 /// </summary>
 public static class MainMenuLayout
 {
-    static readonly Vector2 Top = new(0.5f, 1f);
-    static readonly Vector2 TopLeft = new(0f, 1f);
-    static readonly Vector2 TopRight = new(1f, 1f);
-    static readonly Vector2 Bottom = new(0.5f, 0f);
-    static readonly Vector2 Middle = new(0.5f, 0.5f);
-    static readonly Vector2 Left = new(0f, 0.5f);
-    static readonly Vector2 Right = new(1f, 0.5f);
-
     public const float CARD_WIDTH = 246f;
     public const float CARD_HEIGHT = 330f;
     public const float CARD_GAP = 16f;
