@@ -1,6 +1,7 @@
 using System.Numerics;
 using RubbleRoll.Engine;
 using static RubbleRoll.Game.StreetDimensions;
+using static RubbleRoll.Game.ThemeKit;
 
 namespace RubbleRoll.Game;
 
@@ -287,7 +288,7 @@ sealed class SegmentBuilder
         {
             int side = rng.Next(2) == 0 ? -1 : 1;
             // Most on the sidewalks, a few crossing the road.
-            float x = rng.Next(4) == 0 ? Range(rng, -0.8f, 0.8f) : side * Range(ROAD_HALF_WIDTH + 0.6f, SIDEWALK_OUTER - 0.4f, rng);
+            float x = rng.Next(4) == 0 ? Range(rng, -0.8f, 0.8f) : side * Range(rng, ROAD_HALF_WIDTH + 0.6f, SIDEWALK_OUTER - 0.4f);
             // Clear of the body waiting at the start of the first segment.
             var p = new Vector3(x, 0f, Range(rng, 6f, SEGMENT_LENGTH - 3f));
             PeopleKit.Person(root, p, 180f + Range(rng, -40f, 40f), kit.People, kit.Profiles.Person, rng);
@@ -367,10 +368,4 @@ sealed class SegmentBuilder
         ELot.Medium => 6.5f,
         _ => LOT_DEPTH,
     };
-
-    static float Pick(Random rng, params float[] values) => values[rng.Next(values.Length)];
-
-    static float Range(Random rng, float min, float max) => min + (float)rng.NextDouble() * (max - min);
-
-    static float Range(float min, float max, Random rng) => Range(rng, min, max);
 }
