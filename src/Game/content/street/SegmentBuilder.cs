@@ -295,23 +295,26 @@ sealed class SegmentBuilder
         }
     }
 
-    void Caption(Transform root, ThemeKit kit)
+    // A trigger across the whole street at z, as high as the body grows.
+    static SceneObject StreetTrigger(Transform root, string name, float z)
     {
-        var node = PartKit.Node("section caption", root, new Vector3(0f, 4f, 1f));
+        var node = PartKit.Node(name, root, new Vector3(0f, 4f, z));
         var trigger = node.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(HALF_WIDTH * 2f, 8f, 1f);
-        var caption = node.AddComponent<ChangeLevelEffect>();
+        return node;
+    }
+
+    void Caption(Transform root, ThemeKit kit)
+    {
+        var caption = StreetTrigger(root, "section caption", 1f).AddComponent<ChangeLevelEffect>();
         caption.TextColor = StreetContent.CaptionColors;
         Captions.Add((kit.Type, caption));
     }
 
     void FinishLine(Transform root, float z)
     {
-        var node = PartKit.Node("finish line", root, new Vector3(0f, 4f, z));
-        var trigger = node.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(HALF_WIDTH * 2f, 8f, 1f);
+        var node = StreetTrigger(root, "finish line", z);
         var finish = node.AddComponent<FinishLine>();
         Color[] colors = [new(1f, 0.3f, 0.3f), new(0.3f, 0.7f, 1f), EffectKit.RareColor, new(0.4f, 1f, 0.5f)];
         for (int i = 0; i < colors.Length; i++)
