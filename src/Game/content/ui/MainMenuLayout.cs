@@ -94,10 +94,7 @@ public static class MainMenuLayout
         // Closed, it neither shows nor takes touches. Each item has its own backing, so an item that hides
         // itself (privacy, when no consent rules apply) leaves no empty box.
         var rowRect = UiKit.Place(canvas, "Settings Row", TopLeft, new Vector2(40f, -SETTINGS_TOP), new Vector2(SETTINGS_WIDTH, SETTINGS_HEIGHT));
-        var group = rowRect.SceneObject.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        group.Interactable = false;
-        group.BlocksRaycasts = false;
+        UiKit.HiddenGroup(rowRect.SceneObject);
         var row = rowRect.Transform;
 
         var vibration = UiKit.Pill(row, "Vibration", TopLeft, Vector2.Zero, new Vector2(VIBRATION_WIDTH, SETTINGS_HEIGHT)).Transform;
@@ -150,10 +147,7 @@ public static class MainMenuLayout
         // Shown only once the player is signed in to the scores service.
         // Beside the settings button, so the space under the money is free for its gains.
         var holder = UiKit.Place(t, "Leaderboard Button Panel", TopLeft, new Vector2(40f + ICON_BUTTON + 24f, -40f), new Vector2(ICON_BUTTON, ICON_BUTTON));
-        var group = holder.SceneObject.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        group.Interactable = false;
-        group.BlocksRaycasts = false;
+        UiKit.HiddenGroup(holder.SceneObject);
         ui.LeaderboardButtonPanel = holder.SceneObject.AddComponent<T>();
         ui.LeaderboardButton = UiKit.IconButton(holder.Transform, "Leaderboard Button", Middle, Vector2.Zero, ICON_BUTTON, UiKit.Video,
             UiKit.Icon("leaderboard", UiKit.STAR, UiKit.TextDark));
