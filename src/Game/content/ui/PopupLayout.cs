@@ -140,8 +140,7 @@ public static class PopupLayout
     public static void BuildFlash(Transform canvas, GameUi ui)
     {
         var rect = UiKit.Stretch(canvas, "Screen Flash");
-        var image = UiKit.Fill(rect, Color.White.WithAlpha(0f), raycastTarget: false);
-        image.Color = new Color(1f, 1f, 1f, 0f);
+        UiKit.Fill(rect, Color.White.WithAlpha(0f), raycastTarget: false);
         ui.Flash = rect.SceneObject.AddComponent<Animator>();
         ui.Flash.Controller = UiAnimations.Flash();
     }
