@@ -11,12 +11,15 @@ public static class CommandLine
 {
     public const int BadUsageExitCode = 2;
 
+    // What an option left out means: the launch options' own defaults.
+    static readonly LaunchOptions Defaults = new();
+
     static readonly string[] Controllers = [.. ControllerChoice.Names];
     static readonly string[] AdBackends = [.. KivaroOptions.AdBackendNames];
 
     static readonly Option<string> CohortOption = new("--cohort") { Description = "Publisher cohort, e.g. LevelBased, RandomLevels, AddAnim (any name is accepted)." };
-    static readonly Option<string> ControllerOption = new("--controller") { Description = "How the boulder is steered: swipe (default) or joystick.", DefaultValueFactory = _ => "swipe" };
-    static readonly Option<string> AdsOption = new("--ads") { Description = "Advert back end: offline (default) or demo (placeholder adverts to try every flow).", DefaultValueFactory = _ => "offline" };
+    static readonly Option<string> ControllerOption = new("--controller") { Description = "How the boulder is steered: swipe (default) or joystick.", DefaultValueFactory = _ => Defaults.Controller };
+    static readonly Option<string> AdsOption = new("--ads") { Description = "Advert back end: offline (default) or demo (placeholder adverts to try every flow).", DefaultValueFactory = _ => Defaults.Ads };
     static readonly Option<string> DataDirOption = new("--data-dir") { Description = "Folder for the save, settings and logs (default: $XDG_DATA_HOME/RubbleRoll)." };
     static readonly Option<string> SizeOption = new("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 540x960 (default)." };
     static readonly Option<bool> FpsOverlayOption = new("--fps-overlay") { Description = "Show the frame-time overlay." };
@@ -100,12 +103,12 @@ public static class CommandLine
 
     public static LaunchOptions ToOptions(ParseResult r)
     {
-        var size = r.GetValue(SizeOption) is { } text ? ParseSize(text)!.Value : (540, 960);
+        var size = r.GetValue(SizeOption) is { } text ? ParseSize(text)!.Value : (Defaults.Width, Defaults.Height);
         return new LaunchOptions
         {
             Cohort = r.GetValue(CohortOption),
-            Controller = r.GetValue(ControllerOption) ?? "swipe",
-            Ads = r.GetValue(AdsOption) ?? "offline",
+            Controller = r.GetValue(ControllerOption) ?? Defaults.Controller,
+            Ads = r.GetValue(AdsOption) ?? Defaults.Ads,
             DataDir = r.GetValue(DataDirOption),
             Width = size.Item1,
             Height = size.Item2,

@@ -11,10 +11,9 @@ public static class Launcher
     /// <summary>Why the data folder cannot hold the save and the log, or null when it can.</summary>
     static string? DataFolderProblem()
     {
-        string folder;
         try
         {
-            folder = DataFolder.Path;
+            string folder = DataFolder.Path;
             Directory.CreateDirectory(folder);
             string probe = System.IO.Path.Combine(folder, ".write-check");
             File.WriteAllText(probe, "");
@@ -67,11 +66,7 @@ public static class Launcher
             file = TextLogSink.ToFile(DataFolder.GetFile("player.log"));
             Log.AddSink(file);
         }
-        catch (IOException e)
-        {
-            Log.Warning($"The log file could not be opened, logging to the console only: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The log file could not be opened, logging to the console only: {e.Message}");
         }

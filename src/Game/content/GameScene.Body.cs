@@ -104,23 +104,8 @@ public static partial class GameScene
     static ParticleEffect BuildBurst(Transform body)
     {
         var burst = new SceneObject("Death Burst", body).AddComponent<ParticleEffect>();
-        burst.Loop = false;
-        burst.PlayOnEnable = false;
-        burst.Duration = 0.8f;
-        burst.Burst = 40;
-        burst.MaxParticles = 40;
-        burst.LifetimeMin = 0.5f;
-        burst.LifetimeMax = 1.1f;
-        burst.SpeedMin = 4f;
-        burst.SpeedMax = 9f;
-        burst.SizeMin = 0.25f;
-        burst.SizeMax = 0.6f;
-        burst.EndSizeFactor = 0.2f;
-        burst.StartColor = new Color(0.72f, 0.66f, 0.58f);
-        burst.EndColor = new Color(0.5f, 0.46f, 0.4f, 0f);
-        burst.Gravity = new Vector3(0f, -9f, 0f);
-        burst.Shape = EParticleShape.Sphere;
-        burst.ShapeRadius = 0.8f;
+        EffectKit.Burst(burst, count: 40, lifetime: (0.5f, 1.1f), speed: (4f, 9f), size: (0.25f, 0.6f), endSize: 0.2f,
+            start: new Color(0.72f, 0.66f, 0.58f), end: new Color(0.5f, 0.46f, 0.4f, 0f), gravity: -9f, radius: 0.8f, duration: 0.8f);
         burst.SimulateInWorldSpace = true;
         return burst;
     }

@@ -1,5 +1,4 @@
 using RubbleRoll.Engine;
-using RubbleRoll.Engine.Rendering;
 using RubbleRoll.Engine.UI;
 
 namespace RubbleRoll.Game;
@@ -10,7 +9,7 @@ public static partial class GameScene
     public const int GAME_COUNT_MAX_BEFORE_RV = 3;
 
     /// <summary>Hands the screens' panels and controls to the components that drive them, and binds the buttons.</summary>
-    static void WireScreens(Transform root, GameUi ui, SceneObject body, Camera camera)
+    static void WireScreens(Transform root, GameUi ui, SceneObject body)
     {
         var menu = root.SceneObject.AddComponent<MenuManager>();
         menu.MainMenuUI = ui.MainMenu;
@@ -22,7 +21,7 @@ public static partial class GameScene
 
         WireUpgrades(root, ui);
         WireDisplays(root, ui, body);
-        WirePause(root, ui, menu);
+        WirePause(root, ui);
         WireSettings(ui, body, menu);
         WirePopups(ui);
         root.SceneObject.AddComponent<SettingsResizer>();
@@ -110,7 +109,7 @@ public static partial class GameScene
         body.GetComponent<Player>()!.ProgressionSign = sign;
     }
 
-    static void WirePause(Transform root, GameUi ui, MenuManager menu)
+    static void WirePause(Transform root, GameUi ui)
     {
         var pause = root.SceneObject.AddComponent<PauseMode>();
         pause.PauseImg = ui.PauseSprite;

@@ -147,24 +147,10 @@ public static partial class GameScene
     static ParticleEffect Confetti(Transform parent, string name, Color color, int count)
     {
         var effect = new SceneObject(name, parent).AddComponent<ParticleEffect>();
-        effect.Loop = false;
-        effect.PlayOnEnable = false;
-        effect.Duration = 1f;
-        effect.Burst = count;
-        effect.MaxParticles = count;
-        effect.LifetimeMin = 0.7f;
-        effect.LifetimeMax = 1.3f;
-        effect.SpeedMin = 3f;
-        effect.SpeedMax = 7f;
-        effect.SizeMin = 0.08f;
-        effect.SizeMax = 0.18f;
-        effect.EndSizeFactor = 0.5f;
-        effect.StartColor = color;
-        effect.EndColor = color.WithAlpha(0f);
-        effect.Gravity = new Vector3(0f, -6f, 0f);
+        EffectKit.Burst(effect, count, lifetime: (0.7f, 1.3f), speed: (3f, 7f), size: (0.08f, 0.18f), endSize: 0.5f,
+            start: color, end: color.WithAlpha(0f), gravity: -6f, radius: 0.3f, duration: 1f);
         effect.Shape = EParticleShape.Cone;
         effect.ConeAngle = 40f;
-        effect.ShapeRadius = 0.3f;
         return effect;
     }
 }

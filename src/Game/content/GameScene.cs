@@ -39,7 +39,7 @@ public static partial class GameScene
 
         var ui = new GameUi();
         BuildScreens(ui);
-        WireScreens(root.Transform, ui, body, camera);
+        WireScreens(root.Transform, ui, body);
     }
 
     static void ApplyRenderSettings()

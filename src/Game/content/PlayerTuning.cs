@@ -1,4 +1,3 @@
-using System.Numerics;
 using RubbleRoll.Engine;
 
 namespace RubbleRoll.Game;
@@ -44,24 +43,9 @@ public static class PlayerTuning
     public static void ApplyUpgradeEffectLook(ParticleEffect effect, int index)
     {
         ArgumentNullException.ThrowIfNull(effect);
-        effect.Loop = false;
-        effect.PlayOnEnable = false;
-        effect.Duration = UPGRADE_DURATION;
-        effect.Burst = UPGRADE_BURST;
-        effect.RatePerSecond = 0f;
-        effect.MaxParticles = UPGRADE_BURST;
-        effect.LifetimeMin = UPGRADE_LIFETIME_MIN;
-        effect.LifetimeMax = UPGRADE_LIFETIME_MAX;
-        effect.SpeedMin = UPGRADE_SPEED_MIN;
-        effect.SpeedMax = UPGRADE_SPEED_MAX;
-        effect.SizeMin = UPGRADE_SIZE_MIN;
-        effect.SizeMax = UPGRADE_SIZE_MAX;
-        effect.EndSizeFactor = 0.3f;
-        effect.StartColor = UpgradeColor(index);
-        effect.EndColor = UpgradeColor(index) with { A = 0f };
-        effect.Gravity = new Vector3(0f, UPGRADE_GRAVITY, 0f);
-        effect.Shape = EParticleShape.Sphere;
-        effect.ShapeRadius = UPGRADE_SHAPE_RADIUS;
+        EffectKit.Burst(effect, UPGRADE_BURST, (UPGRADE_LIFETIME_MIN, UPGRADE_LIFETIME_MAX), (UPGRADE_SPEED_MIN, UPGRADE_SPEED_MAX),
+            (UPGRADE_SIZE_MIN, UPGRADE_SIZE_MAX), endSize: 0.3f, start: UpgradeColor(index), end: UpgradeColor(index) with { A = 0f },
+            gravity: UPGRADE_GRAVITY, radius: UPGRADE_SHAPE_RADIUS, duration: UPGRADE_DURATION);
     }
 
     /// <summary>Sets a steady stream left behind in the world while the body rolls.</summary>

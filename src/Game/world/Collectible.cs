@@ -51,15 +51,7 @@ public sealed class Collectible : Component
         ScoreManager.Instance.AddScore(score);
 
         float ahead = 3f * (_visual?.Transform.LocalScale.X ?? 1f);
-        var label = EventPool<OnScoreSpawnEvent>.Take();
-        label.Position = Transform.Position + new Vector3(0f, 0f, ahead);
-        label.ScoreGained = score;
-        label.Quality = EQuality.Rare;
-        Events.Instance.RaiseAndReturn(label);
-        var boost = EventPool<OnPlayerBoostEvent>.Take();
-        boost.Modifier = BOOST_MODIFIER;
-        boost.Type = EBoostType.Hard;
-        Events.Instance.RaiseAndReturn(boost);
+        Payout.Announce(Transform.Position + new Vector3(0f, 0f, ahead), score, EQuality.Rare, BOOST_MODIFIER, EBoostType.Hard);
         MobileHapticManager.Vibrate(MobileHapticManager.E_FeedBackType.Failure);
 
         _alive = false;

@@ -26,15 +26,6 @@ public abstract class DestructibleElement : Component
         var fx = FXManager.Instance;
         if (SceneObject.IsAlive(fx))
             fx.SpawnAroundPlayer(EFXType.Destroy, position, Quaternion.Identity, MathF.Min(CalculateEffectSize(HP), 1f));
-
-        var label = EventPool<OnScoreSpawnEvent>.Take();
-        label.ScoreGained = score;
-        label.Position = position;
-        label.Quality = EQuality.Common;
-        Events.Instance.RaiseAndReturn(label);
-        var boost = EventPool<OnPlayerBoostEvent>.Take();
-        boost.Modifier = Profile.BoostModifier;
-        boost.Type = Profile.BoostType;
-        Events.Instance.RaiseAndReturn(boost);
+        Payout.Announce(position, score, EQuality.Common, Profile.BoostModifier, Profile.BoostType);
     }
 }

@@ -64,12 +64,7 @@ public class TerrainLevel : Component, IPoolable
         _collectibles = Gather<Collectible>();
     }
 
-    T[] Gather<T>() where T : class
-    {
-        var found = new List<T>();
-        GetComponentsInChildren(found, includeInactive: true);
-        return found.ToArray();
-    }
+    T[] Gather<T>() where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive: true).ToArray();
 
     protected override void OnEnable()
     {

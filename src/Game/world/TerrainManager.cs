@@ -109,17 +109,10 @@ public sealed class TerrainManager : MonoSingleton<TerrainManager>
         Log.Info(CountLine());
         Log.Info(DisplayedLine());
 
-        int n = CurrentTerrains.Count;
-        if (IsLevelBased)
-        {
-            for (; n <= TerrainsDisplayed; n++)
-                AddTerrain();
-        }
-        else
-        {
-            for (; n < TerrainsDisplayed; n++)
-                AddTerrain();
-        }
+        // The level-based street makes one placing attempt more, for its end segment.
+        int attempts = IsLevelBased ? TerrainsDisplayed + 1 : TerrainsDisplayed;
+        for (int n = CurrentTerrains.Count; n < attempts; n++)
+            AddTerrain();
     }
 
     /// <summary>Rebuilds <see cref="CurrentLevelTerrainPools"/> for the run rule of the player's cohort.</summary>

@@ -23,7 +23,7 @@ sealed class TestStreet : IDisposable
     {
         State = new CleanGameState();
         Host = new HeadlessHost(new HeadlessOptions { Seed = seed });
-        Kivaro.Configure(new KivaroOptions { Cohort = cohort });
+        TestServices.SetCohort(cohort);
         Stats = new SceneObject("Stats").AddComponent<PlayerStats>();
         var levels = new SceneObject("Levels");
         levels.SetActive(false);

@@ -158,12 +158,13 @@ sealed class EffectKit
         return a => text.Color = text.Color.WithAlpha(a);
     }
 
-    static void Burst(ParticleEffect effect, int count, (float Min, float Max) lifetime, (float Min, float Max) speed,
-        (float Min, float Max) size, float endSize, Color start, Color end, float gravity, float radius)
+    /// <summary>Sets <paramref name="effect"/> to shoot <paramref name="count"/> particles at once from a sphere when played.</summary>
+    public static void Burst(ParticleEffect effect, int count, (float Min, float Max) lifetime, (float Min, float Max) speed,
+        (float Min, float Max) size, float endSize, Color start, Color end, float gravity, float radius, float duration = 0.1f)
     {
         effect.Loop = false;
         effect.PlayOnEnable = false;
-        effect.Duration = 0.1f;
+        effect.Duration = duration;
         effect.Burst = count;
         effect.RatePerSecond = 0f;
         effect.MaxParticles = count;

@@ -20,17 +20,6 @@ static class LevelTable
         Level(ETerrainType.Mix, new Color(0.24f, 0.32f, 0.68f), new Color(0.98f, 0.62f, 0.45f), new Color(0.90f, 0.62f, 0.55f)),
     ];
 
-    /// <summary>The fog of a theme, the same as its level's.</summary>
-    public static Color FogFor(IReadOnlyList<LevelInfos> levels, ETerrainType type)
-    {
-        foreach (var level in levels)
-        {
-            if (level.Type == type)
-                return level.FogColor;
-        }
-        return RenderSettings.DefaultFogColor;
-    }
-
     static LevelInfos Level(ETerrainType type, Color zenith, Color horizon, Color fog) => new()
     {
         Type = type,

@@ -11,13 +11,13 @@ namespace RubbleRoll.Game;
 static class PartKit
 {
     public static Quaternion Yaw(float degrees) =>
-        Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathEx.Deg2Rad);
 
     public static Quaternion Pitch(float degrees) =>
-        Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * (MathF.PI / 180f));
+        Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathEx.Deg2Rad);
 
     public static Quaternion Roll(float degrees) =>
-        Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
+        Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathEx.Deg2Rad);
 
     public static SceneObject Node(string name, Transform parent, Vector3 localPosition, Quaternion? localRotation = null)
     {

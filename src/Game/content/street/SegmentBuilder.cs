@@ -1,6 +1,7 @@
 using System.Numerics;
 using RubbleRoll.Engine;
 using static RubbleRoll.Game.StreetDimensions;
+using static RubbleRoll.Game.ThemeKit;
 
 namespace RubbleRoll.Game;
 
@@ -287,30 +288,33 @@ sealed class SegmentBuilder
         {
             int side = rng.Next(2) == 0 ? -1 : 1;
             // Most on the sidewalks, a few crossing the road.
-            float x = rng.Next(4) == 0 ? Range(rng, -0.8f, 0.8f) : side * Range(ROAD_HALF_WIDTH + 0.6f, SIDEWALK_OUTER - 0.4f, rng);
+            float x = rng.Next(4) == 0 ? Range(rng, -0.8f, 0.8f) : side * Range(rng, ROAD_HALF_WIDTH + 0.6f, SIDEWALK_OUTER - 0.4f);
             // Clear of the body waiting at the start of the first segment.
             var p = new Vector3(x, 0f, Range(rng, 6f, SEGMENT_LENGTH - 3f));
             PeopleKit.Person(root, p, 180f + Range(rng, -40f, 40f), kit.People, kit.Profiles.Person, rng);
         }
     }
 
-    void Caption(Transform root, ThemeKit kit)
+    // A trigger across the whole street at z, as high as the body grows.
+    static SceneObject StreetTrigger(Transform root, string name, float z)
     {
-        var node = PartKit.Node("section caption", root, new Vector3(0f, 4f, 1f));
+        var node = PartKit.Node(name, root, new Vector3(0f, 4f, z));
         var trigger = node.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(HALF_WIDTH * 2f, 8f, 1f);
-        var caption = node.AddComponent<ChangeLevelEffect>();
+        return node;
+    }
+
+    void Caption(Transform root, ThemeKit kit)
+    {
+        var caption = StreetTrigger(root, "section caption", 1f).AddComponent<ChangeLevelEffect>();
         caption.TextColor = StreetContent.CaptionColors;
         Captions.Add((kit.Type, caption));
     }
 
     void FinishLine(Transform root, float z)
     {
-        var node = PartKit.Node("finish line", root, new Vector3(0f, 4f, z));
-        var trigger = node.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(HALF_WIDTH * 2f, 8f, 1f);
+        var node = StreetTrigger(root, "finish line", z);
         var finish = node.AddComponent<FinishLine>();
         Color[] colors = [new(1f, 0.3f, 0.3f), new(0.3f, 0.7f, 1f), EffectKit.RareColor, new(0.4f, 1f, 0.5f)];
         for (int i = 0; i < colors.Length; i++)
@@ -367,10 +371,4 @@ sealed class SegmentBuilder
         ELot.Medium => 6.5f,
         _ => LOT_DEPTH,
     };
-
-    static float Pick(Random rng, params float[] values) => values[rng.Next(values.Length)];
-
-    static float Range(Random rng, float min, float max) => min + (float)rng.NextDouble() * (max - min);
-
-    static float Range(float min, float max, Random rng) => Range(rng, min, max);
 }

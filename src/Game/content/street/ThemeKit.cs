@@ -66,9 +66,9 @@ abstract class ThemeKit
 
     protected static Material M(string name, float r, float g, float b, float a = 1f) => new(name, new Color(r, g, b, a));
 
-    protected static T Pick<T>(Random rng, params T[] items) => items[rng.Next(items.Length)];
+    public static T Pick<T>(Random rng, params T[] items) => items[rng.Next(items.Length)];
 
-    protected static float Range(Random rng, float min, float max) => min + (float)rng.NextDouble() * (max - min);
+    public static float Range(Random rng, float min, float max) => min + (float)rng.NextDouble() * (max - min);
 
     /// <summary>Dashes along z at x, each <paramref name="dash"/> long every <paramref name="every"/>.</summary>
     protected static void Dashes(Transform segment, float x, float z0, float z1, float dash, float every, float width,

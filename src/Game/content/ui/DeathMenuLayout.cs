@@ -1,15 +1,13 @@
 using System.Numerics;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.UI;
+using static RubbleRoll.Game.Anchors;
 
 namespace RubbleRoll.Game;
 
 /// <summary>The death menu: what the run earned, and the doubled (video) and plain collect buttons.</summary>
 public static class DeathMenuLayout
 {
-    static readonly Vector2 Middle = new(0.5f, 0.5f);
-    static readonly Vector2 Top = new(0.5f, 1f);
-
     public static void Build(Transform canvas, GameUi ui)
     {
         var panel = UiKit.Panel<UIElement>(canvas, "Death Menu");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.UI;
+using static RubbleRoll.Game.Anchors;
 
 namespace RubbleRoll.Game;
 
@@ -10,13 +11,6 @@ namespace RubbleRoll.Game;
 /// </summary>
 public static class HudLayout
 {
-    static readonly Vector2 Top = new(0.5f, 1f);
-    static readonly Vector2 TopLeft = new(0f, 1f);
-    static readonly Vector2 TopRight = new(1f, 1f);
-    static readonly Vector2 Middle = new(0.5f, 0.5f);
-    static readonly Vector2 Left = new(0f, 0.5f);
-    static readonly Vector2 Right = new(1f, 0.5f);
-
     public const float BAR_WIDTH = 760f;
     public const float BAR_HEIGHT = 44f;
     /// <summary>Top edge of the best-score pill, from the top of the screen.</summary>

@@ -11,7 +11,8 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class LeaderboardScreen : Component
 {
-    public const string REPORTS_FILE = "leaderboard.jsonl";
+    // The file the social service appends its reports to.
+    public const string REPORTS_FILE = SocialService.FILE_NAME;
     public const int ROWS = 10;
 
     public const string NO_SCORE = "no score yet";

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.UI;
+using static RubbleRoll.Game.Anchors;
 
 namespace RubbleRoll.Game;
 
@@ -11,14 +12,6 @@ namespace RubbleRoll.Game;
 /// </summary>
 public static class MainMenuLayout
 {
-    static readonly Vector2 Top = new(0.5f, 1f);
-    static readonly Vector2 TopLeft = new(0f, 1f);
-    static readonly Vector2 TopRight = new(1f, 1f);
-    static readonly Vector2 Bottom = new(0.5f, 0f);
-    static readonly Vector2 Middle = new(0.5f, 0.5f);
-    static readonly Vector2 Left = new(0f, 0.5f);
-    static readonly Vector2 Right = new(1f, 0.5f);
-
     public const float CARD_WIDTH = 246f;
     public const float CARD_HEIGHT = 330f;
     public const float CARD_GAP = 16f;
@@ -101,10 +94,7 @@ public static class MainMenuLayout
         // Closed, it neither shows nor takes touches. Each item has its own backing, so an item that hides
         // itself (privacy, when no consent rules apply) leaves no empty box.
         var rowRect = UiKit.Place(canvas, "Settings Row", TopLeft, new Vector2(40f, -SETTINGS_TOP), new Vector2(SETTINGS_WIDTH, SETTINGS_HEIGHT));
-        var group = rowRect.SceneObject.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        group.Interactable = false;
-        group.BlocksRaycasts = false;
+        UiKit.HiddenGroup(rowRect.SceneObject);
         var row = rowRect.Transform;
 
         var vibration = UiKit.Pill(row, "Vibration", TopLeft, Vector2.Zero, new Vector2(VIBRATION_WIDTH, SETTINGS_HEIGHT)).Transform;
@@ -157,10 +147,7 @@ public static class MainMenuLayout
         // Shown only once the player is signed in to the scores service.
         // Beside the settings button, so the space under the money is free for its gains.
         var holder = UiKit.Place(t, "Leaderboard Button Panel", TopLeft, new Vector2(40f + ICON_BUTTON + 24f, -40f), new Vector2(ICON_BUTTON, ICON_BUTTON));
-        var group = holder.SceneObject.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        group.Interactable = false;
-        group.BlocksRaycasts = false;
+        UiKit.HiddenGroup(holder.SceneObject);
         ui.LeaderboardButtonPanel = holder.SceneObject.AddComponent<T>();
         ui.LeaderboardButton = UiKit.IconButton(holder.Transform, "Leaderboard Button", Middle, Vector2.Zero, ICON_BUTTON, UiKit.Video,
             UiKit.Icon("leaderboard", UiKit.STAR, UiKit.TextDark));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.UI;
+using static RubbleRoll.Game.Anchors;
 
 namespace RubbleRoll.Game;
 
@@ -10,12 +11,6 @@ namespace RubbleRoll.Game;
 /// </summary>
 public static class PopupLayout
 {
-    static readonly Vector2 Middle = new(0.5f, 0.5f);
-    static readonly Vector2 Top = new(0.5f, 1f);
-    static readonly Vector2 Bottom = new(0.5f, 0f);
-    static readonly Vector2 Left = new(0f, 0.5f);
-    static readonly Vector2 Right = new(1f, 0.5f);
-
     /// <summary>The offline popup; its component comes with the panel so it can be the game's own panel class.</summary>
     public static void BuildOffline<T>(Transform canvas, GameUi ui) where T : UIElement, new()
     {
@@ -145,8 +140,7 @@ public static class PopupLayout
     public static void BuildFlash(Transform canvas, GameUi ui)
     {
         var rect = UiKit.Stretch(canvas, "Screen Flash");
-        var image = UiKit.Fill(rect, Color.White.WithAlpha(0f), raycastTarget: false);
-        image.Color = new Color(1f, 1f, 1f, 0f);
+        UiKit.Fill(rect, Color.White.WithAlpha(0f), raycastTarget: false);
         ui.Flash = rect.SceneObject.AddComponent<Animator>();
         ui.Flash.Controller = UiAnimations.Flash();
     }

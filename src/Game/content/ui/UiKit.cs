@@ -87,11 +87,18 @@ public static class UiKit
     public static T Panel<T>(Transform parent, string name) where T : UIElement, new()
     {
         var rect = Stretch(parent, name);
-        var group = rect.SceneObject.AddComponent<CanvasGroup>();
+        HiddenGroup(rect.SceneObject);
+        return rect.SceneObject.AddComponent<T>();
+    }
+
+    /// <summary>A canvas group on <paramref name="obj"/> that starts hidden: nothing under it shows or takes touches until it is opened.</summary>
+    public static CanvasGroup HiddenGroup(SceneObject obj)
+    {
+        var group = obj.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.Interactable = false;
         group.BlocksRaycasts = false;
-        return rect.SceneObject.AddComponent<T>();
+        return group;
     }
 
     /// <summary>An image filling <paramref name="rect"/>'s object; plain rectangles when <paramref name="sprite"/> is null.</summary>
