@@ -26,15 +26,6 @@ internal sealed partial class PhysicsWorld
         DispatchContacts();
     }
 
-    /// <summary>Everything in a step except the contact callbacks, for the benchmark.</summary>
-    internal void StepWithoutCallbacks(float dt)
-    {
-        _fixedDt = dt;
-        PrepareStep(dt);
-        _world.Step(dt, multiThread: false);
-        FinishStep();
-    }
-
     internal void QueueForce(RigidBody rb)
     {
         if (rb.ForceQueued) return;
