@@ -363,23 +363,16 @@ internal sealed class SceneRenderer : IDisposable
         {
             var normal = RaylibSpace.Direction(source.FaceNormal(t));
             // Clockwise seen from the front stays clockwise on screen after the mirror; OpenGL wants it counter-clockwise.
-            Write(v, n, t * 3, RaylibSpace.Point(vertices[indices[t * 3]]), normal);
-            Write(v, n, t * 3 + 1, RaylibSpace.Point(vertices[indices[t * 3 + 2]]), normal);
-            Write(v, n, t * 3 + 2, RaylibSpace.Point(vertices[indices[t * 3 + 1]]), normal);
+            Put(v, n, t * 3, RaylibSpace.Point(vertices[indices[t * 3]]), normal);
+            Put(v, n, t * 3 + 1, RaylibSpace.Point(vertices[indices[t * 3 + 2]]), normal);
+            Put(v, n, t * 3 + 2, RaylibSpace.Point(vertices[indices[t * 3 + 1]]), normal);
         }
         UploadMesh(ref mesh, false);
         return mesh;
     }
 
-    static void Write(Span<float> v, Span<float> n, int index, Vector3 p, Vector3 normal)
-    {
-        v[index * 3] = p.X;
-        v[index * 3 + 1] = p.Y;
-        v[index * 3 + 2] = p.Z;
-        n[index * 3] = normal.X;
-        n[index * 3 + 1] = normal.Y;
-        n[index * 3 + 2] = normal.Z;
-    }
+    static void Put(Span<float> v, Span<float> n, int index, Vector3 p, Vector3 normal) =>
+        ShapeMeshes.Put(v, n, index, p.X, p.Y, p.Z, normal.X, normal.Y, normal.Z);
 
     public void Dispose()
     {
