@@ -237,8 +237,11 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
 
             var w = renderer.Transform.LocalToWorld;
-            float scale2 = MathF.Max(w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13,
-                MathF.Max(w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23, w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33));
+            // Squared lengths of the scaled axes.
+            float x2 = w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13;
+            float y2 = w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23;
+            float z2 = w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33;
+            float scale2 = MathF.Max(x2, MathF.Max(y2, z2));
             float radius = MathF.Sqrt(scale2) * (shape == EMeshShape.Custom ? mesh!.BoundingRadius : ShapeRadius[(int)shape]);
             var local = Vector3.TransformNormal(w.Translation - eye, toView);
             if (local.Z < near - radius || local.Z > far + radius
@@ -268,7 +271,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             else
             {
-                int slot = Slot(shape, w, local.Z);
+                int slot = Slot(shape, x2, y2, z2, local.Z);
                 (seeThrough ? _transparent : _opaque)[slot].Add(model, key);
             }
             DrawnCount++;
@@ -287,16 +290,13 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The mesh slot of a built-in shape: for a round one, the coarsest level that keeps its outline at this depth.</summary>
-    int Slot(EMeshShape shape, in Matrix4x4 w, float depth)
+    int Slot(EMeshShape shape, float x2, float y2, float z2, float depth)
     {
         if (shape == EMeshShape.Box)
             return BoxSlot;
         if (shape == EMeshShape.Plane)
             return PlaneSlot;
         // The round cross-section: the sphere's largest axis, the cylinder's larger one across its height (y).
-        float x2 = w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13;
-        float y2 = w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23;
-        float z2 = w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33;
         float across2 = shape == EMeshShape.Sphere ? MathF.Max(y2, MathF.Max(x2, z2)) : MathF.Max(x2, z2);
         float perDepth = 0.5f * MathF.Sqrt(across2) / MathF.Max(depth, 1e-3f);
         int first = shape == EMeshShape.Sphere ? SphereSlot : CylinderSlot;
