@@ -167,7 +167,7 @@ internal sealed class SceneRenderer : IDisposable
         var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
         var up = Vector3.Cross(right, forward);
         float depth = camera.FarClipPlane * SkyDepthFraction;
-        float halfHeight = depth * MathF.Tan(camera.FieldOfView * MathEx.Deg2Rad * 0.5f);
+        float halfHeight = depth * camera.TanHalfFieldOfView;
         // A little wider than the view, so rounding never leaves a column unpainted at the sides.
         float halfWidth = halfHeight * camera.Aspect * 1.05f;
         var centre = view.Position + forward * depth;
@@ -218,7 +218,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var toView = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(camera.Transform.Rotation));
-        float tanV = MathF.Tan(camera.FieldOfView * MathEx.Deg2Rad * 0.5f);
+        float tanV = camera.TanHalfFieldOfView;
         float tanH = tanV * camera.Aspect;
         float secV = MathF.Sqrt(1f + tanV * tanV), secH = MathF.Sqrt(1f + tanH * tanH);
         float near = camera.NearClipPlane, far = camera.FarClipPlane;
