@@ -215,10 +215,11 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     public void Render(Runtime runtime)
     {
         long start = Stopwatch.GetTimestamp();
+        var camera = Camera.Main;
         if (_edgeFilter != null)
         {
             _edgeFilter.BeginScene(GetScreenWidth(), GetScreenHeight());
-            _scene.Draw(Camera.Main);
+            _scene.Draw(camera);
             _edgeFilter.EndScene();
             BeginDrawing();
             _edgeFilter.Draw();
@@ -226,10 +227,10 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         else
         {
             BeginDrawing();
-            _scene.Draw(Camera.Main);
+            _scene.Draw(camera);
         }
         long sceneDone = Stopwatch.GetTimestamp();
-        _screen.Draw(Camera.Main);
+        _screen.Draw(camera);
         if (_paused)
             _screen.DrawPausedNotice();
         if (_options.FpsOverlay)
