@@ -38,9 +38,9 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 worldScale)
     {
-        var box = new ColliderBoxShape(this, ScaledSize(worldScale).ToJitter());
-        if (_center == Vector3.Zero) return box;
-        return new ColliderOffsetShape(this, new BoxShape(ScaledSize(worldScale).ToJitter()), (_center * worldScale).ToJitter());
+        var size = ScaledSize(worldScale).ToJitter();
+        if (_center == Vector3.Zero) return new ColliderBoxShape(this, size);
+        return new ColliderOffsetShape(this, new BoxShape(size), (_center * worldScale).ToJitter());
     }
 
     internal override void ResizeShape(RigidBodyShape shape, Vector3 worldScale)
