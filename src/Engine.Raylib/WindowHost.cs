@@ -51,9 +51,6 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     /// <summary>Exit code when no window could be opened (no display).</summary>
     public const int NoDisplayExitCode = DisplayCheck.NoDisplayExitCode;
 
-    /// <summary>The frame-time statistics of the running window (for the overlay and benchmarks).</summary>
-    public FrameClock Clock => _clock;
-
     /// <summary>The one line to print when no window can be opened here (no display), or null when one can.</summary>
     public static string? NoDisplayLine() => DisplayCheck.FindProblem() is { } problem ? DisplayCheck.Line(problem) : null;
 
