@@ -21,8 +21,6 @@ internal sealed class FontCache : IDisposable
 
     public Font Font { get; }
 
-    public bool IsTrueType => _owned;
-
     public FontCache()
     {
         foreach (var path in Candidates)

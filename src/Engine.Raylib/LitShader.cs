@@ -83,13 +83,9 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>Whether this variant draws the projector's blob shadow.</summary>
-    public bool HasShadow { get; }
-
-    LitShader(Shader shader, bool hasShadow)
+    LitShader(Shader shader)
     {
         Shader = shader;
-        HasShadow = hasShadow;
         _viewPos = GetShaderLocation(shader, "viewPos");
         _lightDir = GetShaderLocation(shader, "lightDir");
         _lightColor = GetShaderLocation(shader, "lightColor");
@@ -112,7 +108,7 @@ internal sealed class LitShader : IDisposable
             throw new InvalidOperationException("The lit shader did not compile; see the raylib warnings above.");
         // raylib 5.5 binds the instance matrices to the location it finds at MatrixModel.
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
-        return new LitShader(shader, withShadow);
+        return new LitShader(shader);
     }
 
     public void SetFrame(Vector3 viewPos, Vector3 lightDir, Vector3 lightColor, float ambient, Vector3 fogColor, float fogStart, float fogEnd)

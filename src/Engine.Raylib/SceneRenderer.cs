@@ -167,7 +167,7 @@ internal sealed class SceneRenderer : IDisposable
         var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
         var up = Vector3.Cross(right, forward);
         float depth = camera.FarClipPlane * SkyDepthFraction;
-        float halfHeight = depth * MathF.Tan(camera.FieldOfView * MathEx.Deg2Rad * 0.5f);
+        float halfHeight = depth * camera.TanHalfFieldOfView;
         // A little wider than the view, so rounding never leaves a column unpainted at the sides.
         float halfWidth = halfHeight * camera.Aspect * 1.05f;
         var centre = view.Position + forward * depth;
@@ -218,7 +218,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var toView = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(camera.Transform.Rotation));
-        float tanV = MathF.Tan(camera.FieldOfView * MathEx.Deg2Rad * 0.5f);
+        float tanV = camera.TanHalfFieldOfView;
         float tanH = tanV * camera.Aspect;
         float secV = MathF.Sqrt(1f + tanV * tanV), secH = MathF.Sqrt(1f + tanH * tanH);
         float near = camera.NearClipPlane, far = camera.FarClipPlane;
@@ -237,8 +237,11 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
 
             var w = renderer.Transform.LocalToWorld;
-            float scale2 = MathF.Max(w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13,
-                MathF.Max(w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23, w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33));
+            // Squared lengths of the scaled axes.
+            float x2 = w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13;
+            float y2 = w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23;
+            float z2 = w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33;
+            float scale2 = MathF.Max(x2, MathF.Max(y2, z2));
             float radius = MathF.Sqrt(scale2) * (shape == EMeshShape.Custom ? mesh!.BoundingRadius : ShapeRadius[(int)shape]);
             var local = Vector3.TransformNormal(w.Translation - eye, toView);
             if (local.Z < near - radius || local.Z > far + radius
@@ -268,7 +271,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             else
             {
-                int slot = Slot(shape, w, local.Z);
+                int slot = Slot(shape, x2, y2, z2, local.Z);
                 (seeThrough ? _transparent : _opaque)[slot].Add(model, key);
             }
             DrawnCount++;
@@ -287,16 +290,13 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The mesh slot of a built-in shape: for a round one, the coarsest level that keeps its outline at this depth.</summary>
-    int Slot(EMeshShape shape, in Matrix4x4 w, float depth)
+    int Slot(EMeshShape shape, float x2, float y2, float z2, float depth)
     {
         if (shape == EMeshShape.Box)
             return BoxSlot;
         if (shape == EMeshShape.Plane)
             return PlaneSlot;
         // The round cross-section: the sphere's largest axis, the cylinder's larger one across its height (y).
-        float x2 = w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13;
-        float y2 = w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23;
-        float z2 = w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33;
         float across2 = shape == EMeshShape.Sphere ? MathF.Max(y2, MathF.Max(x2, z2)) : MathF.Max(x2, z2);
         float perDepth = 0.5f * MathF.Sqrt(across2) / MathF.Max(depth, 1e-3f);
         int first = shape == EMeshShape.Sphere ? SphereSlot : CylinderSlot;
@@ -363,23 +363,16 @@ internal sealed class SceneRenderer : IDisposable
         {
             var normal = RaylibSpace.Direction(source.FaceNormal(t));
             // Clockwise seen from the front stays clockwise on screen after the mirror; OpenGL wants it counter-clockwise.
-            Write(v, n, t * 3, RaylibSpace.Point(vertices[indices[t * 3]]), normal);
-            Write(v, n, t * 3 + 1, RaylibSpace.Point(vertices[indices[t * 3 + 2]]), normal);
-            Write(v, n, t * 3 + 2, RaylibSpace.Point(vertices[indices[t * 3 + 1]]), normal);
+            Put(v, n, t * 3, RaylibSpace.Point(vertices[indices[t * 3]]), normal);
+            Put(v, n, t * 3 + 1, RaylibSpace.Point(vertices[indices[t * 3 + 2]]), normal);
+            Put(v, n, t * 3 + 2, RaylibSpace.Point(vertices[indices[t * 3 + 1]]), normal);
         }
         UploadMesh(ref mesh, false);
         return mesh;
     }
 
-    static void Write(Span<float> v, Span<float> n, int index, Vector3 p, Vector3 normal)
-    {
-        v[index * 3] = p.X;
-        v[index * 3 + 1] = p.Y;
-        v[index * 3 + 2] = p.Z;
-        n[index * 3] = normal.X;
-        n[index * 3 + 1] = normal.Y;
-        n[index * 3 + 2] = normal.Z;
-    }
+    static void Put(Span<float> v, Span<float> n, int index, Vector3 p, Vector3 normal) =>
+        ShapeMeshes.Put(v, n, index, p.X, p.Y, p.Z, normal.X, normal.Y, normal.Z);
 
     public void Dispose()
     {

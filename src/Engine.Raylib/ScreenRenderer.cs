@@ -50,7 +50,7 @@ internal sealed class ScreenRenderer : IDisposable
         if (texts.Count == 0)
             return;
         int height = GetScreenHeight();
-        float focal = height * 0.5f / MathF.Tan(camera.FieldOfView * MathEx.Deg2Rad * 0.5f);
+        float focal = height * 0.5f / camera.TanHalfFieldOfView;
         int count = 0;
         for (int i = 0; i < texts.Count; i++)
         {

@@ -114,7 +114,8 @@ internal static class ShapeMeshes
         return at + 3;
     }
 
-    static void Put(Span<float> v, Span<float> n, int i, float x, float y, float z, float nx, float ny, float nz)
+    /// <summary>Writes vertex <paramref name="i"/>'s position and normal.</summary>
+    internal static void Put(Span<float> v, Span<float> n, int i, float x, float y, float z, float nx, float ny, float nz)
     {
         v[i * 3] = x;
         v[i * 3 + 1] = y;

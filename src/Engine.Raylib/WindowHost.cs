@@ -51,9 +51,6 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     /// <summary>Exit code when no window could be opened (no display).</summary>
     public const int NoDisplayExitCode = DisplayCheck.NoDisplayExitCode;
 
-    /// <summary>The frame-time statistics of the running window (for the overlay and benchmarks).</summary>
-    public FrameClock Clock => _clock;
-
     /// <summary>The one line to print when no window can be opened here (no display), or null when one can.</summary>
     public static string? NoDisplayLine() => DisplayCheck.FindProblem() is { } problem ? DisplayCheck.Line(problem) : null;
 
@@ -215,10 +212,11 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     public void Render(Runtime runtime)
     {
         long start = Stopwatch.GetTimestamp();
+        var camera = Camera.Main;
         if (_edgeFilter != null)
         {
             _edgeFilter.BeginScene(GetScreenWidth(), GetScreenHeight());
-            _scene.Draw(Camera.Main);
+            _scene.Draw(camera);
             _edgeFilter.EndScene();
             BeginDrawing();
             _edgeFilter.Draw();
@@ -226,10 +224,10 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         else
         {
             BeginDrawing();
-            _scene.Draw(Camera.Main);
+            _scene.Draw(camera);
         }
         long sceneDone = Stopwatch.GetTimestamp();
-        _screen.Draw(Camera.Main);
+        _screen.Draw(camera);
         if (_paused)
             _screen.DrawPausedNotice();
         if (_options.FpsOverlay)

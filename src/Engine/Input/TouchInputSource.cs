@@ -74,9 +74,9 @@ public sealed class TouchInputSource : IRuntimeSystem
 
     internal bool PrimaryPointerDown => _touches.Count > 0 && _touches[0].Phase == ETouchPhase.Began;
 
-    internal bool PrimaryPointerHeld => _touches.Count > 0 && _touches[0].Phase is not (ETouchPhase.Ended or ETouchPhase.Canceled);
+    internal bool PrimaryPointerHeld => _touches.Count > 0 && !IsOver(_touches[0].Phase);
 
-    internal bool PrimaryPointerUp => _touches.Count > 0 && _touches[0].Phase is ETouchPhase.Ended or ETouchPhase.Canceled;
+    internal bool PrimaryPointerUp => _touches.Count > 0 && IsOver(_touches[0].Phase);
 
     /// <summary>Turns the events since the last frame into this frame's touch list.</summary>
     internal void Sample()
@@ -84,7 +84,7 @@ public sealed class TouchInputSource : IRuntimeSystem
         // Touches that ended last frame are gone; the others start the frame at rest.
         for (int i = _fingers.Count - 1; i >= 0; i--)
         {
-            if (_fingers[i].Phase is ETouchPhase.Ended or ETouchPhase.Canceled)
+            if (IsOver(_fingers[i].Phase))
             {
                 _fingers.RemoveAt(i);
                 continue;

@@ -34,13 +34,13 @@ public sealed class BoxCollider : Collider
     /// <summary>The box's edge lengths in world units.</summary>
     public Vector3 WorldSize => ScaledSize(Transform.LossyScale);
 
-    private Vector3 ScaledSize(Vector3 worldScale) => Vector3.Max(_size * Abs(worldScale), new Vector3(MinExtent));
+    private Vector3 ScaledSize(Vector3 worldScale) => Vector3.Max(_size * Vector3.Abs(worldScale), new Vector3(MinExtent));
 
     internal override RigidBodyShape CreateShape(Vector3 worldScale)
     {
-        var box = new ColliderBoxShape(this, ScaledSize(worldScale).ToJitter());
-        if (_center == Vector3.Zero) return box;
-        return new ColliderOffsetShape(this, new BoxShape(ScaledSize(worldScale).ToJitter()), (_center * worldScale).ToJitter());
+        var size = ScaledSize(worldScale).ToJitter();
+        if (_center == Vector3.Zero) return new ColliderBoxShape(this, size);
+        return new ColliderOffsetShape(this, new BoxShape(size), (_center * worldScale).ToJitter());
     }
 
     internal override void ResizeShape(RigidBodyShape shape, Vector3 worldScale)

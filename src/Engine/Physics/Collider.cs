@@ -65,6 +65,4 @@ public abstract class Collider : Component
 
     // Degenerate shapes have no inertia and break the solver; keep every extent measurable.
     private protected const float MinExtent = 1e-3f;
-
-    private protected static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 }

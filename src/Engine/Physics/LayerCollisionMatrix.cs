@@ -14,8 +14,8 @@ internal sealed class LayerCollisionMatrix
 
     public void Set(int layerA, int layerB, bool collide)
     {
-        Check(layerA, nameof(layerA));
-        Check(layerB, nameof(layerB));
+        Layers.Check(layerA, nameof(layerA));
+        Layers.Check(layerB, nameof(layerB));
         if (Collides(layerA, layerB) == collide) return;
         if (collide)
         {
@@ -28,10 +28,5 @@ internal sealed class LayerCollisionMatrix
             _rows[layerB] &= ~(1u << layerA);
         }
         Version++;
-    }
-
-    private static void Check(int layer, string name)
-    {
-        if ((uint)layer >= Layers.Count) throw new ArgumentOutOfRangeException(name, layer, "A layer is 0 to 31.");
     }
 }

@@ -27,8 +27,13 @@ public static class Layers
     /// <summary>The layer's name, or "" if the layer has none.</summary>
     public static string LayerToName(int layer)
     {
-        if ((uint)layer >= Count) throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is 0 to 31.");
+        Check(layer, nameof(layer));
         return _names[layer] ?? "";
+    }
+
+    internal static void Check(int layer, string paramName)
+    {
+        if ((uint)layer >= Count) throw new ArgumentOutOfRangeException(paramName, layer, "A layer is 0 to 31.");
     }
 
     /// <summary>Gives the name a layer and returns it; a name that already has one keeps it.</summary>

@@ -36,8 +36,8 @@ public static class Physics
     /// <summary>Whether colliders on the two layers pass through each other.</summary>
     public static bool GetIgnoreLayerCollision(int layerA, int layerB)
     {
-        if ((uint)layerA >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(layerA), layerA, "A layer is 0 to 31.");
-        if ((uint)layerB >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(layerB), layerB, "A layer is 0 to 31.");
+        Layers.Check(layerA, nameof(layerA));
+        Layers.Check(layerB, nameof(layerB));
         return !World.Matrix.Collides(layerA, layerB);
     }
 

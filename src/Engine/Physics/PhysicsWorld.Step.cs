@@ -26,15 +26,6 @@ internal sealed partial class PhysicsWorld
         DispatchContacts();
     }
 
-    /// <summary>Everything in a step except the contact callbacks, for the benchmark.</summary>
-    internal void StepWithoutCallbacks(float dt)
-    {
-        _fixedDt = dt;
-        PrepareStep(dt);
-        _world.Step(dt, multiThread: false);
-        FinishStep();
-    }
-
     internal void QueueForce(RigidBody rb)
     {
         if (rb.ForceQueued) return;
@@ -65,9 +56,7 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Length; i++)
         {
             ref PoseSlot slot = ref bodies[i];
-            int changes = slot.Transform.ChangeCount;
-            if (changes == slot.Synced) continue;
-            slot.Synced = changes;
+            if (!slot.TakeChange()) continue;
             RigidBody rb = _bodies[i];
             if (!(sweepDt > 0f && rb.IsKinematic && Sweep(rb, slot.Transform, sweepDt))) Place(rb.Body!, slot.Transform);
             foreach (Collider c in rb.Colliders) SyncScale(c);
@@ -76,9 +65,7 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < statics.Length; i++)
         {
             ref PoseSlot slot = ref statics[i];
-            int changes = slot.Transform.ChangeCount;
-            if (changes == slot.Synced) continue;
-            slot.Synced = changes;
+            if (!slot.TakeChange()) continue;
             Collider c = _statics[i];
             Place(c.Body!, slot.Transform);
             SyncScale(c);

@@ -52,10 +52,6 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>The Jitter2 world, for the benchmark and tests that look underneath.</summary>
     internal World JitterWorld => _world;
 
-    internal int BodyCount => _bodies.Count;
-
-    internal int StaticColliderCount => _statics.Count;
-
     /// <summary>World gravity in m/s². Setting it wakes resting dynamic bodies so that they feel it.</summary>
     public Vector3 Gravity
     {

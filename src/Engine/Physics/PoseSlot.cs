@@ -5,4 +5,13 @@ internal struct PoseSlot(Transform transform)
 {
     public readonly Transform Transform = transform;
     public int Synced = transform.ChangeCount;
+
+    /// <summary>Whether the transform changed since the world last saw it; the world has seen it now.</summary>
+    public bool TakeChange()
+    {
+        int changes = Transform.ChangeCount;
+        if (changes == Synced) return false;
+        Synced = changes;
+        return true;
+    }
 }

@@ -38,7 +38,7 @@ public sealed class SphereCollider : Collider
 
     private float ScaledRadius(Vector3 worldScale)
     {
-        Vector3 s = Abs(worldScale);
+        Vector3 s = Vector3.Abs(worldScale);
         return MathF.Max(_radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MinExtent);
     }
 

@@ -69,6 +69,9 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>Tangent of half the vertical field of view: half the view's height at a depth of 1.</summary>
+    internal float TanHalfFieldOfView => MathF.Tan(_fieldOfView * MathEx.Deg2Rad * 0.5f);
+
     /// <summary>Width over height of the screen this camera draws to.</summary>
     public float Aspect => Screen.Width / (float)Screen.Height;
 
@@ -82,7 +85,7 @@ public sealed class Camera : Component
         var rotation = t.Rotation;
         var local = Vector3.Transform(world - t.Position, Quaternion.Conjugate(rotation));
         float halfHeight = Screen.Height * 0.5f;
-        float focal = halfHeight / MathF.Tan(_fieldOfView * MathEx.Deg2Rad * 0.5f);
+        float focal = halfHeight / TanHalfFieldOfView;
         if (local.Z == 0f)
             return new Vector3(Screen.Width * 0.5f, halfHeight, 0f);
         return new Vector3(
@@ -95,7 +98,7 @@ public sealed class Camera : Component
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         float halfHeight = Screen.Height * 0.5f;
-        float focal = halfHeight / MathF.Tan(_fieldOfView * MathEx.Deg2Rad * 0.5f);
+        float focal = halfHeight / TanHalfFieldOfView;
         var local = new Vector3(
             (screen.X - Screen.Width * 0.5f) / focal * screen.Z,
             (screen.Y - halfHeight) / focal * screen.Z,

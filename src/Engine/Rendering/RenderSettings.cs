@@ -8,17 +8,20 @@ public static class RenderSettings
     public static readonly Color DefaultFogColor = new(0.75f, 0.85f, 0.95f);
     public static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
 
+    // The defaults are written once, in Reset.
+    static RenderSettings() => Reset();
+
     /// <summary>Whether linear fog is drawn.</summary>
-    public static bool Fog { get; set; } = true;
+    public static bool Fog { get; set; }
 
     /// <summary>The colour distant surfaces fade into.</summary>
-    public static Color FogColor { get; set; } = DefaultFogColor;
+    public static Color FogColor { get; set; }
 
     /// <summary>Distance from the camera, in world units, where the fog begins.</summary>
-    public static float FogStartDistance { get; set; } = 30f;
+    public static float FogStartDistance { get; set; }
 
     /// <summary>Distance from the camera, in world units, beyond which surfaces are all fog colour.</summary>
-    public static float FogEndDistance { get; set; } = 150f;
+    public static float FogEndDistance { get; set; }
 
     /// <summary>
     /// The sky: its <see cref="Material.Color"/> overhead, fading to its <see cref="Material.SecondaryColor"/>
@@ -27,12 +30,12 @@ public static class RenderSettings
     public static Material? Skybox { get; set; }
 
     /// <summary>The direction the light travels, in world axes (pointing down into the scene).</summary>
-    public static Vector3 LightDirection { get; set; } = DefaultLightDirection;
+    public static Vector3 LightDirection { get; set; }
 
-    public static Color LightColor { get; set; } = new(1f, 0.97f, 0.9f);
+    public static Color LightColor { get; set; }
 
     /// <summary>How bright a surface facing away from the light still is, 0..1.</summary>
-    public static float AmbientIntensity { get; set; } = 0.45f;
+    public static float AmbientIntensity { get; set; }
 
     /// <summary>The sky colour overhead.</summary>
     public static Color SkyTopColor => Skybox?.Color ?? FogColor;

@@ -106,8 +106,7 @@ public sealed class Tweens : IRuntimeSystem
             return;
         if (!t.Started)
             t.Begin();
-        t.ApplyEnd();
-        t.Completed?.Invoke();
+        Finish(t);
     }
 
     static void Step(TweenInstance t, float dt)
@@ -130,15 +129,17 @@ public sealed class Tweens : IRuntimeSystem
         t.Elapsed += dt;
         // Frame times summed in floats fall a hair short of round durations.
         if (t.Elapsed >= t.Duration - CompletionSlack)
-        {
-            t.Alive = false;
-            t.ApplyEnd();
-            t.Completed?.Invoke();
-        }
+            Finish(t);
         else
-        {
             t.Apply(t.Elapsed / t.Duration);
-        }
+    }
+
+    // The end value, then the completion callback, which may start new tweens.
+    static void Finish(TweenInstance t)
+    {
+        t.Alive = false;
+        t.ApplyEnd();
+        t.Completed?.Invoke();
     }
 
     void Recycle(TweenInstance t)

@@ -74,10 +74,7 @@ public sealed class UiDrawList
     private static UiFrame FrameOf(SceneObject obj, UiFrame parentFrame)
     {
         Canvas? nested = obj.GetComponent<Canvas>();
-        if (nested != null)
-            return nested.Frame;
-        UiRect? rect = obj.GetComponent<UiRect>();
-        return rect == null ? parentFrame : parentFrame.Child(rect.Layout, UiRect.LocalScale2(obj.Transform));
+        return nested != null ? nested.Frame : UiRect.FrameUnder(obj, parentFrame);
     }
 
     private static UiDrawItem MakeItem(Canvas canvas, UiGraphic graphic, UiFrame frame, UiGroupState groups)

@@ -134,9 +134,15 @@ public sealed class UiRect : Component
             frame = default;
             return false;
         }
-        UiRect? rect = sceneObject.GetComponent<UiRect>();
-        frame = rect == null ? parent : parent.Child(rect.Layout, LocalScale2(sceneObject.Transform));
+        frame = FrameUnder(sceneObject, parent);
         return true;
+    }
+
+    /// <summary>The frame of an object that is no canvas, inside its parent's: its rectangle's, or the parent's passed through.</summary>
+    internal static UiFrame FrameUnder(SceneObject sceneObject, in UiFrame parent)
+    {
+        UiRect? rect = sceneObject.GetComponent<UiRect>();
+        return rect == null ? parent : parent.Child(rect.Layout, LocalScale2(sceneObject.Transform));
     }
 
     internal static bool TryGetParentFrame(SceneObject sceneObject, out UiFrame frame)
@@ -150,7 +156,7 @@ public sealed class UiRect : Component
         return TryGetFrame(parent.SceneObject, out frame);
     }
 
-    internal static Vector2 LocalScale2(Transform t)
+    private static Vector2 LocalScale2(Transform t)
     {
         Vector3 s = t.LocalScale;
         return new Vector2(s.X, s.Y);

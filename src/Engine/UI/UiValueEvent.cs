@@ -10,23 +10,10 @@ public sealed class UiValueEvent<T>
 
     public int ListenerCount => _listeners.Length;
 
-    public void AddListener(Action<T> listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        _listeners = [.. _listeners, listener];
-    }
+    public void AddListener(Action<T> listener) => _listeners = ListenerArrays.Add(_listeners, listener);
 
     /// <summary>Removes the last added listener equal to <paramref name="listener"/>, if any.</summary>
-    public void RemoveListener(Action<T> listener)
-    {
-        int i = Array.LastIndexOf(_listeners, listener);
-        if (i < 0)
-            return;
-        Action<T>[] next = new Action<T>[_listeners.Length - 1];
-        Array.Copy(_listeners, 0, next, 0, i);
-        Array.Copy(_listeners, i + 1, next, i, next.Length - i);
-        _listeners = next;
-    }
+    public void RemoveListener(Action<T> listener) => _listeners = ListenerArrays.Remove(_listeners, listener);
 
     public void RemoveAllListeners() => _listeners = [];
 

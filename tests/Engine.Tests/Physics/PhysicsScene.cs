@@ -32,25 +32,28 @@ internal sealed class PhysicsScene : IDisposable
     public static RigidBody Ball(string name, Vector3 position, float radius = 0.5f, float mass = 1f, bool kinematic = false,
         int layer = Layers.Default)
     {
-        var obj = new SceneObject(name) { Layer = layer };
-        obj.Transform.Position = position;
-        var rb = obj.AddComponent<RigidBody>();
-        rb.Mass = mass;
-        rb.IsKinematic = kinematic;
+        var rb = Body(name, position, mass, kinematic, layer);
         rb.AngularDrag = 0f;
-        obj.AddComponent<SphereCollider>().Radius = radius;
+        rb.SceneObject.AddComponent<SphereCollider>().Radius = radius;
         return rb;
     }
 
     public static RigidBody Cube(string name, Vector3 position, float size = 1f, float mass = 1f, bool kinematic = false,
         int layer = Layers.Default)
     {
+        var rb = Body(name, position, mass, kinematic, layer);
+        rb.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(size);
+        return rb;
+    }
+
+    // The body comes first, so its collider is attached to it rather than standing alone.
+    private static RigidBody Body(string name, Vector3 position, float mass, bool kinematic, int layer)
+    {
         var obj = new SceneObject(name) { Layer = layer };
         obj.Transform.Position = position;
         var rb = obj.AddComponent<RigidBody>();
         rb.Mass = mass;
         rb.IsKinematic = kinematic;
-        obj.AddComponent<BoxCollider>().Size = new Vector3(size);
         return rb;
     }
 
