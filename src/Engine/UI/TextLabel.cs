@@ -3,7 +3,7 @@ namespace RubbleRoll.Engine.UI;
 /// <summary>Text on a canvas, placed in its object's rectangle by <see cref="Alignment"/>.</summary>
 public sealed class TextLabel : UiGraphic
 {
-    [SceneValue] private TextValue _text = new();
+    [SceneValue] private StoredText _text = new("");
     [SceneValue] private int _fontSize = 40;
     [SceneValue] private ETextAlignment _alignment = ETextAlignment.MiddleCenter;
 
@@ -11,11 +11,11 @@ public sealed class TextLabel : UiGraphic
     public string Text
     {
         get => _text.Text;
-        set => _text.Text = value;
+        set => _text.Set(value ?? "");
     }
 
     /// <summary>The text as characters, valid until the text next changes; reading it makes no string.</summary>
-    public ReadOnlySpan<char> TextSpan => _text.Span;
+    public ReadOnlySpan<char> TextSpan => _text.Chars;
 
     /// <summary>
     /// Sets the text from characters (a number formatted on the stack, say). Text that changes every

@@ -8,7 +8,7 @@ public sealed class WorldText : Component
 {
     private static readonly List<WorldText> _enabled = new();
 
-    [SceneValue] private TextValue _text = new();
+    [SceneValue] private StoredText _text = new("");
     [SceneValue] private Color _color = Color.White;
     [SceneValue] private float _fontSize = 1;
     [SceneValue] private ETextAlignment _alignment = ETextAlignment.MiddleCenter;
@@ -20,11 +20,11 @@ public sealed class WorldText : Component
     public string Text
     {
         get => _text.Text;
-        set => _text.Text = value;
+        set => _text.Set(value ?? "");
     }
 
     /// <summary>The text as characters, valid until the text next changes; reading it makes no string.</summary>
-    public ReadOnlySpan<char> TextSpan => _text.Span;
+    public ReadOnlySpan<char> TextSpan => _text.Chars;
 
     /// <summary>
     /// Sets the text from characters (a number formatted on the stack, say): no string is made until

@@ -1,9 +1,11 @@
-namespace RubbleRoll.Engine.Storage;
+namespace RubbleRoll.Engine;
 
 /// <summary>
-/// A saved text that changes often: either a string (as read, or set from one) or the characters last
-/// set from a span, in a buffer kept for the next change. A string is made only when it is read.
+/// A text that changes often (a saved value, a label's number): either a string (as read, or set from
+/// one) or the characters last set from a span, in a buffer kept for the next change. A string is made
+/// only when it is read. Copied with a template's component, buffer included.
 /// </summary>
+[Serializable]
 public sealed class StoredText(string text)
 {
     string? _text = text ?? throw new ArgumentNullException(nameof(text));
