@@ -12,7 +12,8 @@ namespace RubbleRoll.Game;
 public sealed class DestructibleObject : DestructibleElement
 {
     const string DESTROY_PARTS = "DestroyParts";
-    const float CLEAN_UP_DELAY = 2.5f;
+    /// <summary>Seconds from a break until the broken object is hidden.</summary>
+    public const float CLEAN_UP_DELAY = 2.5f;
     const float SHRINK_SECONDS = 2f;
     const float SHRUNK_SCALE = 0.1f;
     const float SPLIT_FORCE_MIN = 900f;

@@ -35,8 +35,6 @@ public sealed class GateWall : Component
         if (stats is null || power >= _wall.HP || body.WorldRadius < RadiusToShove(_wall.HP, power))
             return;
         _wall.Split();
-        _wall.DestroyPartsAfterDelay(SHOVED_CLEAN_UP);
+        _wall.DestroyPartsAfterDelay(DestructibleObject.CLEAN_UP_DELAY);
     }
-
-    const float SHOVED_CLEAN_UP = 2.5f;
 }
