@@ -11,9 +11,6 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class PlayerExplosion : Component
 {
-    // Carries nothing, so one object serves every raise.
-    static readonly OnFlashScreenEvent Flash = new();
-
     /// <summary>The explosion reaches this many units per unit of size.</summary>
     public const float RADIUS_PER_SIZE = 50f;
 
@@ -127,8 +124,7 @@ public sealed class PlayerExplosion : Component
 
     void HandleOnPlayerDeath(OnPlayerDeathEvent e)
     {
-        // The screen flash: the flash overlay listens for this event.
-        Events.Instance.Raise(Flash);
+        FlashScreen.Flash();
         RequireVisual().Enabled = false;
         PushShards();
         _particles?.Play(withChildren: true);
