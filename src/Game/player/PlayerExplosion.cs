@@ -57,10 +57,10 @@ public sealed class PlayerExplosion : Component
     public List<RigidBody> Shards => _shards;
 
     /// <summary>The explosion's force for the body's current size.</summary>
-    public float CurrentForce => _explosionForce * CurrentSize();
+    public float CurrentForce => _explosionForce * PlayerStats.CurrentSizeOrBase();
 
     /// <summary>The explosion's radius for the body's current size.</summary>
-    public float CurrentRadius => CurrentSize() * RADIUS_PER_SIZE;
+    public float CurrentRadius => PlayerStats.CurrentSizeOrBase() * RADIUS_PER_SIZE;
 
     public void PushShards()
     {
@@ -144,8 +144,6 @@ public sealed class PlayerExplosion : Component
         if (_shardColliders[index] is { } collider)
             collider.Enabled = shown;
     }
-
-    static float CurrentSize() => PlayerStats.Instance?.GetCurrentSize() ?? PlayerStats.BASE_PLAYER_POWER;
 
     MeshRenderer RequireVisual() =>
         _playerVisual ?? throw new InvalidOperationException($"'{Name}' has no body mesh to hide.");
