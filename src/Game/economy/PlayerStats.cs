@@ -78,7 +78,7 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
     /// <summary>Takes <paramref name="cost"/> off the balance in one write if it covers it; otherwise changes nothing.</summary>
     public bool Buy(double cost)
     {
-        if (!(cost <= Money))
+        if (!CanBuy(cost))
             return false;
         Money -= cost;
         return true;
