@@ -93,13 +93,8 @@ public sealed class Loader
         LoadScenes(color, fadeOutLength, fadeInLength);
     }
 
-    public void SwitchStage(Color color, float fadeOutLength, float fadeInLength, int buildIndex)
-    {
-        string name = SceneManager.NameOf(buildIndex);
-        nextStage.Reset();
-        nextStage.names.Add(name);
-        LoadScenes(color, fadeOutLength, fadeInLength);
-    }
+    public void SwitchStage(Color color, float fadeOutLength, float fadeInLength, int buildIndex) =>
+        SwitchStage(color, fadeOutLength, fadeInLength, SceneManager.NameOf(buildIndex));
 
     /// <summary>The first scene replaces the loaded ones, the others are added; the cover stays until all are in.</summary>
     public void SwitchStage(Color color, float fadeOutLength, float fadeInLength, string[] sceneNames)
