@@ -65,10 +65,7 @@ public static class DoubleExtension
         int unit = (n - 1) / 3;
         if (unit < StringUnits.Length)
             return length + Copy(StringUnits[unit], into[length..]);
-        int index = unit - StringUnits.Length;
-        into[length++] = (char)('a' + index / 26);
-        into[length++] = (char)('a' + index % 26);
-        return length;
+        return length + WriteNewIndex(unit - StringUnits.Length, into[length..]);
     }
 
     static int Copy(ReadOnlySpan<char> text, Span<char> into)
@@ -82,9 +79,15 @@ public static class DoubleExtension
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         Span<char> letters = stackalloc char[2];
-        letters[0] = (char)('a' + index / 26);
-        letters[1] = (char)('a' + index % 26);
+        WriteNewIndex(index, letters);
         return new string(letters);
+    }
+
+    static int WriteNewIndex(int index, Span<char> into)
+    {
+        into[0] = (char)('a' + index / 26);
+        into[1] = (char)('a' + index % 26);
+        return 2;
     }
 
     /// <summary>Shuffles <paramref name="list"/> in place (Fisher-Yates from the end) with the game's random source.</summary>

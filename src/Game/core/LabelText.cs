@@ -41,6 +41,21 @@ public static class LabelText
             label.Text = value.ToString("0", CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// <paramref name="value"/> rounded half away from zero, in plain digits: for distances, which change
+    /// most frames.
+    /// </summary>
+    public static void SetWhole(this TextLabel label, double value)
+    {
+        double rounded = Math.Round(value, MidpointRounding.AwayFromZero);
+        // Room for the digits of any double, so no distance makes a string.
+        Span<char> text = stackalloc char[320];
+        if (rounded.TryFormat(text, out int length, "0", CultureInfo.InvariantCulture))
+            label.SetText(text[..length]);
+        else
+            label.Text = rounded.ToString("0", CultureInfo.InvariantCulture);
+    }
+
     static int Short(Span<char> text, double value, string prefix)
     {
         prefix.CopyTo(text);

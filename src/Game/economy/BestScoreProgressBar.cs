@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.UI;
@@ -19,11 +18,6 @@ public sealed class BestScoreProgressBar : Component
     [SceneValue] private UiRect? _bestScoreIconTransform;
     private float _percent;
     private float _bestScorePercent;
-
-    // The whole numbers last printed, so a steady number rebuilds no string.
-    private double _shownBest = double.NaN;
-    private double _shownCurrent = double.NaN;
-    private double _shownTop = double.NaN;
 
     /// <summary>Shows the milestone distance.</summary>
     public TextLabel? NextLevelText
@@ -87,11 +81,11 @@ public sealed class BestScoreProgressBar : Component
     {
         var bar = ProgressBar.Instance;
         double best = bar.BestDistance;
-        ShowWholeNumber(_bestScoreText, best, ref _shownBest);
-        ShowWholeNumber(_currentDistanceText, Math.Max(0, Player.Instance.GetDistanceTraveled()), ref _shownCurrent);
+        _bestScoreText?.SetWhole(best);
+        _currentDistanceText?.SetWhole(Math.Max(0, Player.Instance.GetDistanceTraveled()));
         _percent = Math.Clamp(bar.GetPlayerDistancePercent(), 0f, 1f);
         _bestScorePercent = Math.Clamp(bar.GetBestDistancePercent(), 0f, 1f);
-        ShowWholeNumber(_nextLevelText, bar.TopDistance, ref _shownTop);
+        _nextLevelText?.SetWhole(bar.TopDistance);
         if (_fillBarImage is not null)
             _fillBarImage.FillAmount = _percent;
         if (_characterIconTransform is not null)
@@ -105,22 +99,5 @@ public sealed class BestScoreProgressBar : Component
             _bestScoreIconTransform.AnchorMin = new Vector2(_bestScorePercent, 0);
             _bestScoreIconTransform.AnchoredPosition = Vector2.Zero;
         }
-    }
-
-    /// <summary>Writes <paramref name="value"/> rounded half away from zero, in plain digits, when that number changed.</summary>
-    internal static void ShowWholeNumber(TextLabel? label, double value, ref double shown)
-    {
-        if (label is null)
-            return;
-        double rounded = Math.Round(value, MidpointRounding.AwayFromZero);
-        if (rounded == shown)
-            return;
-        shown = rounded;
-        // The distance changes most frames: formatted on the stack, so no string is made for it.
-        Span<char> digits = stackalloc char[32];
-        if (rounded.TryFormat(digits, out int length, "0", CultureInfo.InvariantCulture))
-            label.SetText(digits[..length]);
-        else
-            label.Text = rounded.ToString("0", CultureInfo.InvariantCulture);
     }
 }

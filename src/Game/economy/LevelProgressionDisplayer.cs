@@ -18,9 +18,8 @@ public sealed class LevelProgressionDisplayer : Component
     [SceneValue] private UiRect? _characterIconTransform;
     private float _percent;
 
-    // The numbers last printed, so a steady number rebuilds no string.
+    // The level last printed: its two texts are made only when it changes.
     private double _shownLevel = double.NaN;
-    private double _shownDistance = double.NaN;
 
     public TextLabel? CurrentLevelText
     {
@@ -73,7 +72,7 @@ public sealed class LevelProgressionDisplayer : Component
     {
         var levels = LevelManager.Instance;
         double n = levels.Level + 1;
-        BestScoreProgressBar.ShowWholeNumber(_currentDistanceText, Math.Max(0, Player.Instance.GetDistanceTraveled()), ref _shownDistance);
+        _currentDistanceText?.SetWhole(Math.Max(0, Player.Instance.GetDistanceTraveled()));
         _percent = levels.GetProgressPercent();
         if (n != _shownLevel)
         {

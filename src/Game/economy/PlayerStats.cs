@@ -78,7 +78,7 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
     /// <summary>Takes <paramref name="cost"/> off the balance in one write if it covers it; otherwise changes nothing.</summary>
     public bool Buy(double cost)
     {
-        if (!(cost <= Money))
+        if (!CanBuy(cost))
             return false;
         Money -= cost;
         return true;
@@ -147,6 +147,9 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
     public int GetCurrentPower() => Math.Max(BASE_PLAYER_POWER, PowerLevel + BASE_PLAYER_POWER);
 
     public int GetCurrentSize() => Math.Max(BASE_PLAYER_POWER, SizeLevel + BASE_PLAYER_POWER);
+
+    /// <summary><see cref="GetCurrentSize"/> of the stats in play; the base size while there are none.</summary>
+    public static int CurrentSizeOrBase() => Instance?.GetCurrentSize() ?? BASE_PLAYER_POWER;
 
     /// <summary>Factor on every payout, in single precision as it has always been (level 3 is 1.2999999523...).</summary>
     public float GetMarketingMultiplier() => 1f + MARKETING_STEP * MarketingLevel;

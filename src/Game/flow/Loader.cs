@@ -93,13 +93,8 @@ public sealed class Loader
         LoadScenes(color, fadeOutLength, fadeInLength);
     }
 
-    public void SwitchStage(Color color, float fadeOutLength, float fadeInLength, int buildIndex)
-    {
-        string name = SceneManager.NameOf(buildIndex);
-        nextStage.Reset();
-        nextStage.names.Add(name);
-        LoadScenes(color, fadeOutLength, fadeInLength);
-    }
+    public void SwitchStage(Color color, float fadeOutLength, float fadeInLength, int buildIndex) =>
+        SwitchStage(color, fadeOutLength, fadeInLength, SceneManager.NameOf(buildIndex));
 
     /// <summary>The first scene replaces the loaded ones, the others are added; the cover stays until all are in.</summary>
     public void SwitchStage(Color color, float fadeOutLength, float fadeInLength, string[] sceneNames)
@@ -128,14 +123,9 @@ public sealed class Loader
     {
         if (fading)
             return;
-        state = 1;
-        alpha = 0;
-        fading = true;
         this.color = color;
         instructions.Clear();
-        length.hide = fadeInLength;
-        length.display = fadeOutLength;
-        Process = _permute;
+        Begin(fadeOutLength, fadeInLength, _permute);
     }
 
     /// <summary>The step of a stage switch.</summary>
@@ -189,16 +179,22 @@ public sealed class Loader
             ArgumentNullException.ThrowIfNull(action, nameof(actions));
         if (fading)
             return;
-        length.hide = fadeInLength;
-        length.display = fadeOutLength;
-        state = 1;
-        alpha = 0;
-        fading = true;
         instructions.AddRange(actions);
         if (newColor is { } c)
             color = c;
         nextStage.Reset();
-        Process = _dim;
+        Begin(fadeOutLength, fadeInLength, _dim);
+    }
+
+    // Covering starts from a clear screen, stepped by `process` on every GUI pass.
+    void Begin(float fadeOutLength, float fadeInLength, Action process)
+    {
+        state = 1;
+        alpha = 0;
+        fading = true;
+        length.hide = fadeInLength;
+        length.display = fadeOutLength;
+        Process = process;
     }
 
     void Step(bool loadsScenes)

@@ -20,20 +20,10 @@ public sealed class PauseMode : Component
     public void PauseModeButton()
     {
         PauseEnable = !PauseEnable;
-        if (!PauseEnable)
-        {
-            Time.TimeScale = 1;
-            Require(PauseButton).SetActive(true);
-            Require(PlayButton).SetActive(false);
-            Require(SettingsButton).SetActive(false);
-        }
-        else
-        {
-            Time.TimeScale = 0;
-            Require(PauseButton).SetActive(false);
-            Require(PlayButton).SetActive(true);
-            Require(SettingsButton).SetActive(true);
-        }
+        Time.TimeScale = PauseEnable ? 0 : 1;
+        Require(PauseButton).SetActive(!PauseEnable);
+        Require(PlayButton).SetActive(PauseEnable);
+        Require(SettingsButton).SetActive(PauseEnable);
     }
 
     /// <summary>Back to the not-paused layout.</summary>

@@ -11,9 +11,6 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class PlayerExplosion : Component
 {
-    // Carries nothing, so one object serves every raise.
-    static readonly OnFlashScreenEvent Flash = new();
-
     /// <summary>The explosion reaches this many units per unit of size.</summary>
     public const float RADIUS_PER_SIZE = 50f;
 
@@ -60,10 +57,10 @@ public sealed class PlayerExplosion : Component
     public List<RigidBody> Shards => _shards;
 
     /// <summary>The explosion's force for the body's current size.</summary>
-    public float CurrentForce => _explosionForce * CurrentSize();
+    public float CurrentForce => _explosionForce * PlayerStats.CurrentSizeOrBase();
 
     /// <summary>The explosion's radius for the body's current size.</summary>
-    public float CurrentRadius => CurrentSize() * RADIUS_PER_SIZE;
+    public float CurrentRadius => PlayerStats.CurrentSizeOrBase() * RADIUS_PER_SIZE;
 
     public void PushShards()
     {
@@ -127,8 +124,7 @@ public sealed class PlayerExplosion : Component
 
     void HandleOnPlayerDeath(OnPlayerDeathEvent e)
     {
-        // The screen flash: the flash overlay listens for this event.
-        Events.Instance.Raise(Flash);
+        FlashScreen.Flash();
         RequireVisual().Enabled = false;
         PushShards();
         _particles?.Play(withChildren: true);
@@ -148,8 +144,6 @@ public sealed class PlayerExplosion : Component
         if (_shardColliders[index] is { } collider)
             collider.Enabled = shown;
     }
-
-    static float CurrentSize() => PlayerStats.Instance?.GetCurrentSize() ?? PlayerStats.BASE_PLAYER_POWER;
 
     MeshRenderer RequireVisual() =>
         _playerVisual ?? throw new InvalidOperationException($"'{Name}' has no body mesh to hide.");

@@ -94,7 +94,7 @@ public sealed class PlayerJoystickMovement : Component
     /// <summary>Replaces the sideways part of the body's velocity, clamped to the cap that sensitivity and size allow.</summary>
     public void SetHorizontalVelocity(float x)
     {
-        float cap = _maxMovement * _dragForce * CurrentSize();
+        float cap = _maxMovement * _dragForce * PlayerStats.CurrentSizeOrBase();
         x = Math.Clamp(x, -MathF.Abs(cap), MathF.Abs(cap));
         var rb = RequireBody();
         var v = rb.Velocity;
@@ -184,7 +184,7 @@ public sealed class PlayerJoystickMovement : Component
     void HandleOnLaunchGame(OnLaunchGameEvent e)
     {
         var rb = RequireBody();
-        float size = CurrentSize();
+        float size = PlayerStats.CurrentSizeOrBase();
         _launchGameTime = Time.TimeSinceStart;
         _canMove = true;
         rb.IsKinematic = false;
@@ -230,8 +230,6 @@ public sealed class PlayerJoystickMovement : Component
 
     // Every interval while enabled, from the launch on.
     void SpeedUp() => _maxSpeed *= SPEED_UP_FACTOR;
-
-    static float CurrentSize() => PlayerStats.Instance?.GetCurrentSize() ?? PlayerStats.BASE_PLAYER_POWER;
 
     RigidBody RequireBody() =>
         _rb ?? throw new InvalidOperationException($"'{Name}' has no rigid body for its {nameof(PlayerJoystickMovement)}.");

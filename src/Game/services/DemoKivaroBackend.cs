@@ -48,21 +48,8 @@ internal sealed class DemoKivaroBackend : IKivaroBackend
             _queue.Post(onBannerDisplayed);
     }
 
-    public void ShowInterstitial(Action? onComplete, bool ignoreConditions, string? tag)
-    {
-        if (ShowingAdvert is not null)
-        {
-            // One placeholder at a time; the second asker completes without an advert.
-            if (onComplete is not null)
-                _queue.Post(onComplete);
-            return;
-        }
-        Open(new DemoAdvert(EDemoAdvertKind.Interstitial, InterstitialSeconds, _ =>
-        {
-            if (onComplete is not null)
-                _queue.Post(onComplete);
-        }));
-    }
+    public void ShowInterstitial(Action? onComplete, bool ignoreConditions, string? tag) =>
+        OpenOrComplete(EDemoAdvertKind.Interstitial, InterstitialSeconds, onComplete);
 
     public bool IsRewardedVideoAvailable() =>
         ShowingAdvert is null && Time.UnscaledTimeSinceStart >= VideoReadyAt;
@@ -99,20 +86,8 @@ internal sealed class DemoKivaroBackend : IKivaroBackend
 
     public void RequestGdprApplicability(Action<bool> callback) => _queue.Post(callback, true);
 
-    public void ShowGDPRSettings(Action? onSettingsClosed)
-    {
-        if (ShowingAdvert is not null)
-        {
-            if (onSettingsClosed is not null)
-                _queue.Post(onSettingsClosed);
-            return;
-        }
-        Open(new DemoAdvert(EDemoAdvertKind.ConsentSettings, 0f, _ =>
-        {
-            if (onSettingsClosed is not null)
-                _queue.Post(onSettingsClosed);
-        }));
-    }
+    public void ShowGDPRSettings(Action? onSettingsClosed) =>
+        OpenOrComplete(EDemoAdvertKind.ConsentSettings, 0f, onSettingsClosed);
 
     public void Tick(float unscaledDeltaTime)
     {
@@ -130,6 +105,23 @@ internal sealed class DemoKivaroBackend : IKivaroBackend
                 _videoReadyAt = FirstVideoDelay;
             return _videoReadyAt;
         }
+    }
+
+    // A placeholder whose end, completed or not, calls `onClosed`.
+    void OpenOrComplete(EDemoAdvertKind kind, float countdownSeconds, Action? onClosed)
+    {
+        if (ShowingAdvert is not null)
+        {
+            // One placeholder at a time; the second asker completes without one.
+            if (onClosed is not null)
+                _queue.Post(onClosed);
+            return;
+        }
+        Open(new DemoAdvert(kind, countdownSeconds, _ =>
+        {
+            if (onClosed is not null)
+                _queue.Post(onClosed);
+        }));
     }
 
     void Open(DemoAdvert advert)

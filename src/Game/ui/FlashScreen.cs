@@ -7,10 +7,13 @@ public sealed class FlashScreen : Component
 {
     public const string FLASH_TRIGGER = "Flash";
 
+    // Carries nothing, so one object serves every raise.
+    static readonly OnFlashScreenEvent FlashEvent = new();
+
     [SceneValue] internal Animator? _anim;
 
     /// <summary>Flashes every flash overlay that is listening.</summary>
-    public static void Flash() => Events.Instance.Raise(new OnFlashScreenEvent());
+    public static void Flash() => Events.Instance.Raise(FlashEvent);
 
     protected override void OnEnable() => Events.Instance.AddListener<OnFlashScreenEvent>(HandleOnFlashScreen);
 

@@ -90,7 +90,7 @@ public sealed class SettingsResizer : Component
 
     void UpdateSettings()
     {
-        int size = PlayerStats.Instance?.GetCurrentSize() ?? PlayerStats.BASE_PLAYER_POWER;
+        int size = PlayerStats.CurrentSizeOrBase();
         float far = _baseCameraDistance + _cameraDistancePerLevel * _level + _cameraPerSize * size;
         float k = _level > 0 ? _level : START_FOG_LEVELS;
 
