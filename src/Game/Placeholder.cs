@@ -1,1 +1,0 @@
-namespace RubbleRoll.Game; internal static class Placeholder {}
