@@ -27,6 +27,13 @@ public sealed class TemplateCopyTests : IDisposable
         }
     }
 
+    sealed class Linked : Component
+    {
+        [field: SceneValue] public float Speed { get; set; } = 1f;
+        [field: SceneValue] public Recorder? Partner { get; set; }
+        public int Unmarked { get; set; }
+    }
+
     sealed class Shared;
 
     [Serializable]
@@ -103,5 +110,24 @@ public sealed class TemplateCopyTests : IDisposable
         Assert.Equal("x", copied.Label);
         Assert.NotSame(r, copied);
         Assert.Equal(new Vector3(1, 2, 3), copied.Transform.Position);
+    }
+
+    [Fact]
+    public void CopyGetsAutoPropertySceneValuesAndRemapsTheirReferences()
+    {
+        var template = SceneObject.CreateTemplate("t");
+        var partner = new SceneObject("partner", template.Transform).AddComponent<Recorder>();
+        var linked = template.AddComponent<Linked>();
+        linked.Speed = 4.5f;
+        linked.Partner = partner;
+        linked.Unmarked = 9;
+
+        var copy = SceneObject.Instantiate(linked);
+
+        Assert.Equal(4.5f, copy.Speed);
+        Assert.NotNull(copy.Partner);
+        Assert.NotSame(partner, copy.Partner);
+        Assert.Same(copy.Transform.GetChild(0).SceneObject, copy.Partner.SceneObject);
+        Assert.Equal(0, copy.Unmarked);
     }
 }
