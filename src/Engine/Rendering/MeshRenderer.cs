@@ -9,7 +9,6 @@ public sealed class MeshRenderer : Component
 {
     static readonly List<MeshRenderer> _visible = new(4096);
 
-    [SceneValue] EMeshShape _shape = EMeshShape.Box;
     [SceneValue] CustomMesh? _mesh;
     [SceneValue] Material[] _sharedMaterials = [];
 
@@ -18,11 +17,7 @@ public sealed class MeshRenderer : Component
     /// <summary>Every renderer that is active and enabled, in no fixed order (what the window draws).</summary>
     public static IReadOnlyList<MeshRenderer> Visible => _visible;
 
-    public EMeshShape Shape
-    {
-        get => _shape;
-        set => _shape = value;
-    }
+    [field: SceneValue] public EMeshShape Shape { get; set; } = EMeshShape.Box;
 
     /// <summary>The mesh drawn when <see cref="Shape"/> is <see cref="EMeshShape.Custom"/>; setting one also sets the shape.</summary>
     public CustomMesh? Mesh
@@ -32,7 +27,7 @@ public sealed class MeshRenderer : Component
         {
             _mesh = value;
             if (value != null)
-                _shape = EMeshShape.Custom;
+                Shape = EMeshShape.Custom;
         }
     }
 

@@ -11,8 +11,6 @@ public sealed class Projector : Component
     static readonly List<Projector> _enabled = new();
 
     [SceneValue] float _orthographicSize = 1f;
-    [SceneValue] float _nearClipPlane = 0.1f;
-    [SceneValue] float _farClipPlane = 20f;
     [SceneValue] float _strength = 0.6f;
 
     /// <summary>The first enabled projector, or null.</summary>
@@ -31,18 +29,10 @@ public sealed class Projector : Component
     }
 
     /// <summary>Distance along the projector's forward where it starts to darken, in world units.</summary>
-    public float NearClipPlane
-    {
-        get => _nearClipPlane;
-        set => _nearClipPlane = value;
-    }
+    [field: SceneValue] public float NearClipPlane { get; set; } = 0.1f;
 
     /// <summary>Distance along the projector's forward where it stops, in world units.</summary>
-    public float FarClipPlane
-    {
-        get => _farClipPlane;
-        set => _farClipPlane = value;
-    }
+    [field: SceneValue] public float FarClipPlane { get; set; } = 20f;
 
     /// <summary>How much the blob's centre darkens a surface, 0..1.</summary>
     public float Strength

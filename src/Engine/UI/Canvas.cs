@@ -14,7 +14,6 @@ public sealed class Canvas : Component
     private static readonly List<Canvas> _enabled = new();
 
     [SceneValue] private Vector2 _referenceResolution = new(1080, 1920);
-    [SceneValue] private int _sortOrder;
 
     /// <summary>Canvas units that fit the screen exactly at a scale factor of 1.</summary>
     public Vector2 ReferenceResolution
@@ -29,11 +28,7 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Canvases are drawn in increasing sort order (higher in front); equal orders draw in the order they were enabled.</summary>
-    public int SortOrder
-    {
-        get => _sortOrder;
-        set => _sortOrder = value;
-    }
+    [field: SceneValue] public int SortOrder { get; set; }
 
     /// <summary>Screen pixels per canvas unit, for the current screen size.</summary>
     public float ScaleFactor

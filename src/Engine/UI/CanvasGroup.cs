@@ -8,8 +8,6 @@ namespace RubbleRoll.Engine.UI;
 public sealed class CanvasGroup : Component
 {
     [SceneValue] private float _alpha = 1;
-    [SceneValue] private bool _interactable = true;
-    [SceneValue] private bool _blocksRaycasts = true;
 
     /// <summary>Opacity multiplied into everything below, kept within 0..1.</summary>
     public float Alpha
@@ -19,18 +17,10 @@ public sealed class CanvasGroup : Component
     }
 
     /// <summary>Whether buttons and sliders below may react to touches.</summary>
-    public bool Interactable
-    {
-        get => _interactable;
-        set => _interactable = value;
-    }
+    [field: SceneValue] public bool Interactable { get; set; } = true;
 
     /// <summary>Whether the elements below can be hit by ray-casts (and so catch touches at all).</summary>
-    public bool BlocksRaycasts
-    {
-        get => _blocksRaycasts;
-        set => _blocksRaycasts = value;
-    }
+    [field: SceneValue] public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>The combined state of the enabled groups on <paramref name="sceneObject"/> and its ancestors.</summary>
     public static UiGroupState StateAt(SceneObject sceneObject)

@@ -3,22 +3,12 @@ namespace RubbleRoll.Engine.UI;
 /// <summary>A sprite (or a plain rectangle when none) in a colour, optionally cut by a fill amount.</summary>
 public sealed class Image : UiGraphic
 {
-    [SceneValue] private Sprite? _sprite;
-    [SceneValue] private EImageFillMethod _fillMethod;
     [SceneValue] private float _fillAmount = 1;
 
     /// <summary>The picture; null draws a plain rectangle in the colour.</summary>
-    public Sprite? Sprite
-    {
-        get => _sprite;
-        set => _sprite = value;
-    }
+    [field: SceneValue] public Sprite? Sprite { get; set; }
 
-    public EImageFillMethod FillMethod
-    {
-        get => _fillMethod;
-        set => _fillMethod = value;
-    }
+    [field: SceneValue] public EImageFillMethod FillMethod { get; set; }
 
     /// <summary>The shown fraction of the image along <see cref="FillMethod"/>, kept within 0..1.</summary>
     public float FillAmount

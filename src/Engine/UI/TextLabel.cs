@@ -5,7 +5,6 @@ public sealed class TextLabel : UiGraphic
 {
     [SceneValue] private StoredText _text = new("");
     [SceneValue] private int _fontSize = 40;
-    [SceneValue] private ETextAlignment _alignment = ETextAlignment.MiddleCenter;
 
     /// <summary>The text; null is stored as empty.</summary>
     public string Text
@@ -30,9 +29,5 @@ public sealed class TextLabel : UiGraphic
         set => _fontSize = Math.Max(0, value);
     }
 
-    public ETextAlignment Alignment
-    {
-        get => _alignment;
-        set => _alignment = value;
-    }
+    [field: SceneValue] public ETextAlignment Alignment { get; set; } = ETextAlignment.MiddleCenter;
 }

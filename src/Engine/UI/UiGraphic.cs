@@ -6,23 +6,12 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public abstract class UiGraphic : Component
 {
-    [SceneValue] private Color _color = Color.White;
-    [SceneValue] private bool _raycastTarget = true;
-
     // The button or slider whose state tints this graphic; linked by the control while it is enabled.
     internal UiSelectable? TintedBy;
 
     /// <summary>Colour with alpha, before canvas groups and a control's tint apply.</summary>
-    public Color Color
-    {
-        get => _color;
-        set => _color = value;
-    }
+    [field: SceneValue] public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether ray-casts (and so touches) hit this graphic; false lets them through to what lies behind.</summary>
-    public bool RaycastTarget
-    {
-        get => _raycastTarget;
-        set => _raycastTarget = value;
-    }
+    [field: SceneValue] public bool RaycastTarget { get; set; } = true;
 }

@@ -13,52 +13,26 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public sealed class UiRect : Component
 {
-    [SceneValue] private Vector2 _anchorMin = new(0.5f, 0.5f);
-    [SceneValue] private Vector2 _anchorMax = new(0.5f, 0.5f);
-    [SceneValue] private Vector2 _anchoredPosition;
-    [SceneValue] private Vector2 _sizeDelta = new(100, 100);
-    [SceneValue] private Vector2 _pivot = new(0.5f, 0.5f);
-
     /// <summary>Lower-left anchor, as fractions of the parent's rectangle.</summary>
-    public Vector2 AnchorMin
-    {
-        get => _anchorMin;
-        set => _anchorMin = value;
-    }
+    [field: SceneValue] public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>Upper-right anchor, as fractions of the parent's rectangle.</summary>
-    public Vector2 AnchorMax
-    {
-        get => _anchorMax;
-        set => _anchorMax = value;
-    }
+    [field: SceneValue] public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>The pivot's offset from its reference point between the anchors.</summary>
-    public Vector2 AnchoredPosition
-    {
-        get => _anchoredPosition;
-        set => _anchoredPosition = value;
-    }
+    [field: SceneValue] public Vector2 AnchoredPosition { get; set; }
 
     /// <summary>Added to the span between the anchors to give the size; with equal anchors it is the size.</summary>
-    public Vector2 SizeDelta
-    {
-        get => _sizeDelta;
-        set => _sizeDelta = value;
-    }
+    [field: SceneValue] public Vector2 SizeDelta { get; set; } = new(100, 100);
 
     /// <summary>The point of the rectangle that the position refers to, as fractions of its own size.</summary>
-    public Vector2 Pivot
-    {
-        get => _pivot;
-        set => _pivot = value;
-    }
+    [field: SceneValue] public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>Sets both anchors at once.</summary>
     public void SetAnchors(Vector2 min, Vector2 max)
     {
-        _anchorMin = min;
-        _anchorMax = max;
+        AnchorMin = min;
+        AnchorMax = max;
     }
 
     /// <summary>The canvas this rectangle is laid out on, or null when it is on none.</summary>
@@ -81,7 +55,7 @@ public sealed class UiRect : Component
     public Rect ScreenRect => TryGetFrame(SceneObject, out UiFrame f) ? f.ScreenRect : default;
 
     /// <summary>Size in local units (before scale).</summary>
-    public Vector2 Size => TryGetFrame(SceneObject, out UiFrame f) ? f.Local.Size : _sizeDelta;
+    public Vector2 Size => TryGetFrame(SceneObject, out UiFrame f) ? f.Local.Size : SizeDelta;
 
     /// <summary>
     /// The pivot on the screen, in pixels. Setting it moves the anchored position so the pivot lands
@@ -93,11 +67,11 @@ public sealed class UiRect : Component
         set
         {
             if (TryGetParentFrame(SceneObject, out UiFrame parent))
-                _anchoredPosition = parent.AnchoredPositionFor(Layout, value);
+                AnchoredPosition = parent.AnchoredPositionFor(Layout, value);
         }
     }
 
-    internal UiLayout Layout => new(_anchorMin, _anchorMax, _anchoredPosition, _sizeDelta, _pivot);
+    internal UiLayout Layout => new(AnchorMin, AnchorMax, AnchoredPosition, SizeDelta, Pivot);
 
     /// <summary>
     /// Moves the object under <paramref name="parent"/> (null: to the scene root). When
@@ -116,8 +90,8 @@ public sealed class UiRect : Component
         float sx = parentFrame.Scale.X != 0 ? before.Scale.X / parentFrame.Scale.X : scale.X;
         float sy = parentFrame.Scale.Y != 0 ? before.Scale.Y / parentFrame.Scale.Y : scale.Y;
         Transform.LocalScale = new Vector3(sx, sy, scale.Z);
-        _sizeDelta = parentFrame.SizeDeltaFor(Layout, before.Local.Size);
-        _anchoredPosition = parentFrame.AnchoredPositionFor(Layout, before.Origin);
+        SizeDelta = parentFrame.SizeDeltaFor(Layout, before.Local.Size);
+        AnchoredPosition = parentFrame.AnchoredPositionFor(Layout, before.Origin);
     }
 
     /// <summary>The frame of <paramref name="sceneObject"/>: a canvas's screen, a rectangle's own, or its parent's.</summary>

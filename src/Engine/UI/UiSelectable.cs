@@ -9,11 +9,7 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public abstract class UiSelectable : Component
 {
-    [SceneValue] private bool _interactable = true;
     [SceneValue] private UiGraphic? _targetGraphic;
-    [SceneValue] private Color _normalColor = Color.White;
-    [SceneValue] private Color _pressedColor = new(0.78f, 0.78f, 0.78f, 1);
-    [SceneValue] private Color _disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     private UiGraphic? _linked;
     private int _pressCount;
@@ -23,11 +19,7 @@ public abstract class UiSelectable : Component
     }
 
     /// <summary>The control's own switch; see <see cref="IsInteractable"/> for what touches obey.</summary>
-    public bool Interactable
-    {
-        get => _interactable;
-        set => _interactable = value;
-    }
+    [field: SceneValue] public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic tinted by the control's state; null means the first graphic on its own object.</summary>
     public UiGraphic? TargetGraphic
@@ -42,31 +34,19 @@ public abstract class UiSelectable : Component
         }
     }
 
-    public Color NormalColor
-    {
-        get => _normalColor;
-        set => _normalColor = value;
-    }
+    [field: SceneValue] public Color NormalColor { get; set; } = Color.White;
 
-    public Color PressedColor
-    {
-        get => _pressedColor;
-        set => _pressedColor = value;
-    }
+    [field: SceneValue] public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1);
 
-    public Color DisabledColor
-    {
-        get => _disabledColor;
-        set => _disabledColor = value;
-    }
+    [field: SceneValue] public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>Whether a finger that went down on this control is still held.</summary>
     public bool IsPressed => _pressCount > 0;
 
     /// <summary>Whether touches act on the control: its own flag and every canvas group above it agree.</summary>
-    public bool IsInteractable() => _interactable && CanvasGroup.StateAt(SceneObject).Interactable;
+    public bool IsInteractable() => Interactable && CanvasGroup.StateAt(SceneObject).Interactable;
 
-    internal Color CurrentTint => !IsInteractable() ? _disabledColor : IsPressed ? _pressedColor : _normalColor;
+    internal Color CurrentTint => !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : NormalColor;
 
     /// <summary>A finger went down on the control, which is interactable.</summary>
     internal virtual void PointerDown(Vector2 screenPoint) => _pressCount++;

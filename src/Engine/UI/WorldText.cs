@@ -9,9 +9,7 @@ public sealed class WorldText : Component
     private static readonly List<WorldText> _enabled = new();
 
     [SceneValue] private StoredText _text = new("");
-    [SceneValue] private Color _color = Color.White;
     [SceneValue] private float _fontSize = 1;
-    [SceneValue] private ETextAlignment _alignment = ETextAlignment.MiddleCenter;
 
     /// <summary>Every world text that is showing, in the order they were enabled. Read by the window host.</summary>
     public static IReadOnlyList<WorldText> AllEnabled => _enabled;
@@ -33,11 +31,7 @@ public sealed class WorldText : Component
     public void SetText(ReadOnlySpan<char> text) => _text.Set(text);
 
     /// <summary>Colour with alpha.</summary>
-    public Color Color
-    {
-        get => _color;
-        set => _color = value;
-    }
+    [field: SceneValue] public Color Color { get; set; } = Color.White;
 
     /// <summary>Line height in world units at scale 1; the object's world scale (y) multiplies it.</summary>
     public float FontSize
@@ -47,11 +41,7 @@ public sealed class WorldText : Component
     }
 
     /// <summary>Which point of the text block sits at the object's position.</summary>
-    public ETextAlignment Alignment
-    {
-        get => _alignment;
-        set => _alignment = value;
-    }
+    [field: SceneValue] public ETextAlignment Alignment { get; set; } = ETextAlignment.MiddleCenter;
 
     protected override void OnEnable() => _enabled.Add(this);
 
