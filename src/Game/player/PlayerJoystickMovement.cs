@@ -26,12 +26,7 @@ public sealed class PlayerJoystickMovement : Component
     /// <summary>The speed cap grows by one sixtieth per unit of size.</summary>
     public const float MAX_SPEED_PER_SIZE = 0.016666668f;
 
-    [SceneValue] float _baseMaxSpeed = ControlTuning.JOYSTICK_BASE_MAX_SPEED;
     [SceneValue] float _dragForce = ControlTuning.JOYSTICK_DRAG_FORCE;
-    [SceneValue] float _maxMovement = ControlTuning.JOYSTICK_MAX_MOVEMENT;
-    [SceneValue] float _firstImpulse = ControlTuning.JOYSTICK_FIRST_IMPULSE;
-    [SceneValue] float _sizeFirstImpulseModifier = ControlTuning.JOYSTICK_SIZE_FIRST_IMPULSE_MODIFIER;
-    [SceneValue] RigidBody? _rb;
 
     readonly WaitForSeconds _speedUpWait = new(SPEED_UP_INTERVAL);
     float _maxSpeed;
@@ -46,42 +41,22 @@ public sealed class PlayerJoystickMovement : Component
     public PlayerJoystickMovement() => _speedUp = new RepeatRoutine(IsEnabled, SpeedUp);
 
     /// <summary>The speed cap's tuning value (units/s).</summary>
-    public float BaseMaxSpeed
-    {
-        get => _baseMaxSpeed;
-        set => _baseMaxSpeed = value;
-    }
+    [field: SceneValue] public float BaseMaxSpeed { get; set; } = ControlTuning.JOYSTICK_BASE_MAX_SPEED;
 
     /// <summary>The current cap on the speed in the y-z plane: set at launch, raised every 8 s of a run.</summary>
     public float MaxSpeed => _maxSpeed;
 
     /// <summary>Factor of the sideways cap (times sensitivity and size).</summary>
-    public float MaxMovement
-    {
-        get => _maxMovement;
-        set => _maxMovement = value;
-    }
+    [field: SceneValue] public float MaxMovement { get; set; } = ControlTuning.JOYSTICK_MAX_MOVEMENT;
 
     /// <summary>Base of the launch impulse, in N·s.</summary>
-    public float FirstImpulse
-    {
-        get => _firstImpulse;
-        set => _firstImpulse = value;
-    }
+    [field: SceneValue] public float FirstImpulse { get; set; } = ControlTuning.JOYSTICK_FIRST_IMPULSE;
 
     /// <summary>Growth of the launch impulse per unit of size.</summary>
-    public float SizeFirstImpulseModifier
-    {
-        get => _sizeFirstImpulseModifier;
-        set => _sizeFirstImpulseModifier = value;
-    }
+    [field: SceneValue] public float SizeFirstImpulseModifier { get; set; } = ControlTuning.JOYSTICK_SIZE_FIRST_IMPULSE_MODIFIER;
 
     /// <summary>The body's rigid body; the one on this object unless set.</summary>
-    public RigidBody? Body
-    {
-        get => _rb;
-        set => _rb = value;
-    }
+    [field: SceneValue] public RigidBody? Body { get; set; }
 
     /// <summary>True from launch until the run reset.</summary>
     public bool CanMove => _canMove;
@@ -94,7 +69,7 @@ public sealed class PlayerJoystickMovement : Component
     /// <summary>Replaces the sideways part of the body's velocity, clamped to the cap that sensitivity and size allow.</summary>
     public void SetHorizontalVelocity(float x)
     {
-        float cap = _maxMovement * _dragForce * PlayerStats.CurrentSizeOrBase();
+        float cap = MaxMovement * _dragForce * PlayerStats.CurrentSizeOrBase();
         x = Math.Clamp(x, -MathF.Abs(cap), MathF.Abs(cap));
         var rb = RequireBody();
         var v = rb.Velocity;
@@ -103,8 +78,8 @@ public sealed class PlayerJoystickMovement : Component
 
     protected override void OnCreate()
     {
-        _maxSpeed = _baseMaxSpeed;
-        _rb ??= GetComponent<RigidBody>();
+        _maxSpeed = BaseMaxSpeed;
+        Body ??= GetComponent<RigidBody>();
     }
 
     protected override void OnEnable()
@@ -188,13 +163,13 @@ public sealed class PlayerJoystickMovement : Component
         _launchGameTime = Time.TimeSinceStart;
         _canMove = true;
         rb.IsKinematic = false;
-        rb.AddForce(Transform.Forward * (_firstImpulse * (_sizeFirstImpulseModifier * size + 1f)), EForceMode.Impulse);
+        rb.AddForce(Transform.Forward * (FirstImpulse * (SizeFirstImpulseModifier * size + 1f)), EForceMode.Impulse);
         rb.AngularVelocity = new Vector3(LAUNCH_SPIN, 0f, 0f);
 
         StopRoutine(_speedUpRoutine);
         _speedUpRoutine = StartRoutine(_speedUp.Restart(_speedUpWait));
 
-        _maxSpeed = _baseMaxSpeed * (size * MAX_SPEED_PER_SIZE + 1f);
+        _maxSpeed = BaseMaxSpeed * (size * MAX_SPEED_PER_SIZE + 1f);
     }
 
     void HandleOnPlayerBoost(OnPlayerBoostEvent e)
@@ -221,7 +196,7 @@ public sealed class PlayerJoystickMovement : Component
         _canMove = false;
         RequireBody().IsKinematic = true;
         Transform.Rotation = Quaternion.Identity;
-        _maxSpeed = _baseMaxSpeed;
+        _maxSpeed = BaseMaxSpeed;
         StopRoutine(_speedUpRoutine);
         _speedUpRoutine = null;
     }
@@ -232,5 +207,5 @@ public sealed class PlayerJoystickMovement : Component
     void SpeedUp() => _maxSpeed *= SPEED_UP_FACTOR;
 
     RigidBody RequireBody() =>
-        _rb ?? throw new InvalidOperationException($"'{Name}' has no rigid body for its {nameof(PlayerJoystickMovement)}.");
+        Body ?? throw new InvalidOperationException($"'{Name}' has no rigid body for its {nameof(PlayerJoystickMovement)}.");
 }

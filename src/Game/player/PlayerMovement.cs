@@ -27,10 +27,6 @@ public sealed class PlayerMovement : Component
     public const int STRONGER_GRAVITY_IMPULSE_OFFSET = 5;
 
     [SceneValue] float _maxSpeed = ControlTuning.SWIPE_MAX_SPEED;
-    [SceneValue] float _dragForce = ControlTuning.SWIPE_DRAG_FORCE;
-    [SceneValue] float _firstImpulse = ControlTuning.SWIPE_FIRST_IMPULSE;
-    [SceneValue] float _impulseMagnitudeShakeThreshold = ControlTuning.SWIPE_IMPULSE_SHAKE_THRESHOLD;
-    [SceneValue] RigidBody? _rb;
 
     readonly WaitForSeconds _speedUpWait = new(SPEED_UP_INTERVAL);
     float _tuningMaxSpeed;
@@ -55,32 +51,16 @@ public sealed class PlayerMovement : Component
     public float MaxSpeed => _maxSpeed;
 
     /// <summary>Sideways speed (units/s) per screen width of finger travel in one frame.</summary>
-    public float DragForce
-    {
-        get => _dragForce;
-        set => _dragForce = value;
-    }
+    [field: SceneValue] public float DragForce { get; set; } = ControlTuning.SWIPE_DRAG_FORCE;
 
     /// <summary>Launch impulse along the body's forward, in N·s.</summary>
-    public float FirstImpulse
-    {
-        get => _firstImpulse;
-        set => _firstImpulse = value;
-    }
+    [field: SceneValue] public float FirstImpulse { get; set; } = ControlTuning.SWIPE_FIRST_IMPULSE;
 
     /// <summary>Collision impulse (N·s) above which a hit counts as hard, at body scale 1.</summary>
-    public float ImpulseMagnitudeShakeThreshold
-    {
-        get => _impulseMagnitudeShakeThreshold;
-        set => _impulseMagnitudeShakeThreshold = value;
-    }
+    [field: SceneValue] public float ImpulseMagnitudeShakeThreshold { get; set; } = ControlTuning.SWIPE_IMPULSE_SHAKE_THRESHOLD;
 
     /// <summary>The body's rigid body; the one on this object unless set.</summary>
-    public RigidBody? Body
-    {
-        get => _rb;
-        set => _rb = value;
-    }
+    [field: SceneValue] public RigidBody? Body { get; set; }
 
     /// <summary>True from launch until the run reset.</summary>
     public bool CanMove => _canMove;
@@ -96,7 +76,7 @@ public sealed class PlayerMovement : Component
     protected override void OnCreate()
     {
         _tuningMaxSpeed = _maxSpeed;
-        _rb ??= GetComponent<RigidBody>();
+        Body ??= GetComponent<RigidBody>();
     }
 
     protected override void OnEnable()
@@ -133,7 +113,7 @@ public sealed class PlayerMovement : Component
         if (_moving)
         {
             var touch = Input.GetTouch(0);
-            SetHorizontalVelocity((touch.Position.X - _startInputPos.X) / Screen.Width * _dragForce);
+            SetHorizontalVelocity((touch.Position.X - _startInputPos.X) / Screen.Width * DragForce);
             _startInputPos = new Vector3(touch.Position, 0f);
         }
         else
@@ -154,7 +134,7 @@ public sealed class PlayerMovement : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.Impulse.Length() > _impulseMagnitudeShakeThreshold * Transform.LocalScale.X)
+        if (collision.Impulse.Length() > ImpulseMagnitudeShakeThreshold * Transform.LocalScale.X)
             Events.Instance.Raise(HardCollision);
     }
 
@@ -193,7 +173,7 @@ public sealed class PlayerMovement : Component
         _canMove = true;
         rb.IsKinematic = false;
 
-        float impulse = _firstImpulse;
+        float impulse = FirstImpulse;
         if (IsStrongerGravity())
             impulse *= SizeLevel() + STRONGER_GRAVITY_IMPULSE_OFFSET;
         rb.AddForce(Transform.Forward * impulse, EForceMode.Impulse);
@@ -236,5 +216,5 @@ public sealed class PlayerMovement : Component
     static int SizeLevel() => PlayerStats.Instance?.SizeLevel ?? 0;
 
     RigidBody RequireBody() =>
-        _rb ?? throw new InvalidOperationException($"'{Name}' has no rigid body for its {nameof(PlayerMovement)}.");
+        Body ?? throw new InvalidOperationException($"'{Name}' has no rigid body for its {nameof(PlayerMovement)}.");
 }
