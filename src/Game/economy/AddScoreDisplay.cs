@@ -14,22 +14,17 @@ public sealed class AddScoreDisplay : Component
     public const int POOL_SIZE = 40;
 
     private readonly Pooling<WorldScore> _scorePool = new();
-    [SceneValue] private WorldScore? _uiTemplate;
     private Camera? _camera;
 
     /// <summary>Template of a label with a screen text and a rectangle.</summary>
-    public WorldScore? UiTemplate
-    {
-        get => _uiTemplate;
-        set => _uiTemplate = value;
-    }
+    [field: SceneValue] public WorldScore? UiTemplate { get; set; }
 
     public Pooling<WorldScore> ScorePool => _scorePool;
 
     protected override void OnEnable()
     {
         _camera = Camera.Main;
-        _scorePool.AddToPool(POOL_SIZE, _uiTemplate!);
+        _scorePool.AddToPool(POOL_SIZE, UiTemplate!);
         Events.Instance.AddListener<OnScoreSpawnEvent>(HandleOnScoreSpawn);
     }
 

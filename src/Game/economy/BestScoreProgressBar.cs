@@ -10,52 +10,22 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class BestScoreProgressBar : Component
 {
-    [SceneValue] private TextLabel? _nextLevelText;
-    [SceneValue] private TextLabel? _bestScoreText;
-    [SceneValue] private TextLabel? _currentDistanceText;
-    [SceneValue] private Image? _fillBarImage;
-    [SceneValue] private UiRect? _characterIconTransform;
-    [SceneValue] private UiRect? _bestScoreIconTransform;
     private float _percent;
     private float _bestScorePercent;
 
     /// <summary>Shows the milestone distance.</summary>
-    public TextLabel? NextLevelText
-    {
-        get => _nextLevelText;
-        set => _nextLevelText = value;
-    }
+    [field: SceneValue] public TextLabel? NextLevelText { get; set; }
 
     /// <summary>Shows the best distance.</summary>
-    public TextLabel? BestScoreText
-    {
-        get => _bestScoreText;
-        set => _bestScoreText = value;
-    }
+    [field: SceneValue] public TextLabel? BestScoreText { get; set; }
 
-    public TextLabel? CurrentDistanceText
-    {
-        get => _currentDistanceText;
-        set => _currentDistanceText = value;
-    }
+    [field: SceneValue] public TextLabel? CurrentDistanceText { get; set; }
 
-    public Image? FillBarImage
-    {
-        get => _fillBarImage;
-        set => _fillBarImage = value;
-    }
+    [field: SceneValue] public Image? FillBarImage { get; set; }
 
-    public UiRect? CharacterIconTransform
-    {
-        get => _characterIconTransform;
-        set => _characterIconTransform = value;
-    }
+    [field: SceneValue] public UiRect? CharacterIconTransform { get; set; }
 
-    public UiRect? BestScoreIconTransform
-    {
-        get => _bestScoreIconTransform;
-        set => _bestScoreIconTransform = value;
-    }
+    [field: SceneValue] public UiRect? BestScoreIconTransform { get; set; }
 
     /// <summary>The player's distance as a fraction of the bar, as last drawn.</summary>
     public float Percent => _percent;
@@ -81,23 +51,23 @@ public sealed class BestScoreProgressBar : Component
     {
         var bar = ProgressBar.Instance;
         double best = bar.BestDistance;
-        _bestScoreText?.SetWhole(best);
-        _currentDistanceText?.SetWhole(Math.Max(0, Player.Instance.GetDistanceTraveled()));
+        BestScoreText?.SetWhole(best);
+        CurrentDistanceText?.SetWhole(Math.Max(0, Player.Instance.GetDistanceTraveled()));
         _percent = Math.Clamp(bar.GetPlayerDistancePercent(), 0f, 1f);
         _bestScorePercent = Math.Clamp(bar.GetBestDistancePercent(), 0f, 1f);
-        _nextLevelText?.SetWhole(bar.TopDistance);
-        if (_fillBarImage is not null)
-            _fillBarImage.FillAmount = _percent;
-        if (_characterIconTransform is not null)
+        NextLevelText?.SetWhole(bar.TopDistance);
+        if (FillBarImage is not null)
+            FillBarImage.FillAmount = _percent;
+        if (CharacterIconTransform is not null)
         {
-            _characterIconTransform.AnchorMin = new Vector2(_percent, 0);
-            _characterIconTransform.AnchoredPosition = Vector2.Zero;
+            CharacterIconTransform.AnchorMin = new Vector2(_percent, 0);
+            CharacterIconTransform.AnchoredPosition = Vector2.Zero;
         }
-        if (_bestScoreIconTransform is not null)
+        if (BestScoreIconTransform is not null)
         {
-            _bestScoreIconTransform.SceneObject.SetActive(best > 0);
-            _bestScoreIconTransform.AnchorMin = new Vector2(_bestScorePercent, 0);
-            _bestScoreIconTransform.AnchoredPosition = Vector2.Zero;
+            BestScoreIconTransform.SceneObject.SetActive(best > 0);
+            BestScoreIconTransform.AnchorMin = new Vector2(_bestScorePercent, 0);
+            BestScoreIconTransform.AnchoredPosition = Vector2.Zero;
         }
     }
 }

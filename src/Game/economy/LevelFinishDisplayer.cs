@@ -8,13 +8,7 @@ public sealed class LevelFinishDisplayer : UIElement
 {
     const float SHOW_FADE = 0.3f;
 
-    [SceneValue] private TextLabel? _gainText;
-
-    public TextLabel? GainText
-    {
-        get => _gainText;
-        set => _gainText = value;
-    }
+    [field: SceneValue] public TextLabel? GainText { get; set; }
 
     protected override void OnEnable()
     {
@@ -32,8 +26,8 @@ public sealed class LevelFinishDisplayer : UIElement
     void HandleOnLevelFinish(OnLevelFinishEvent e)
     {
         Show(SHOW_FADE);
-        if (_gainText is not null)
-            _gainText.SetShort(ScoreManager.Instance.CurrentScore);
+        if (GainText is not null)
+            GainText.SetShort(ScoreManager.Instance.CurrentScore);
     }
 
     void HandleOnResetGame(OnResetGameEvent e) => Hide();

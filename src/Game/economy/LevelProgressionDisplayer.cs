@@ -11,45 +11,20 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class LevelProgressionDisplayer : Component
 {
-    [SceneValue] private TextLabel? _currentLevelText;
-    [SceneValue] private TextLabel? _nextLevelText;
-    [SceneValue] private TextLabel? _currentDistanceText;
-    [SceneValue] private Image? _fillBarImage;
-    [SceneValue] private UiRect? _characterIconTransform;
     private float _percent;
 
     // The level last printed: its two texts are made only when it changes.
     private double _shownLevel = double.NaN;
 
-    public TextLabel? CurrentLevelText
-    {
-        get => _currentLevelText;
-        set => _currentLevelText = value;
-    }
+    [field: SceneValue] public TextLabel? CurrentLevelText { get; set; }
 
-    public TextLabel? NextLevelText
-    {
-        get => _nextLevelText;
-        set => _nextLevelText = value;
-    }
+    [field: SceneValue] public TextLabel? NextLevelText { get; set; }
 
-    public TextLabel? CurrentDistanceText
-    {
-        get => _currentDistanceText;
-        set => _currentDistanceText = value;
-    }
+    [field: SceneValue] public TextLabel? CurrentDistanceText { get; set; }
 
-    public Image? FillBarImage
-    {
-        get => _fillBarImage;
-        set => _fillBarImage = value;
-    }
+    [field: SceneValue] public Image? FillBarImage { get; set; }
 
-    public UiRect? CharacterIconTransform
-    {
-        get => _characterIconTransform;
-        set => _characterIconTransform = value;
-    }
+    [field: SceneValue] public UiRect? CharacterIconTransform { get; set; }
 
     /// <summary>The progress through the level as last drawn; not limited to 0..1.</summary>
     public float Percent => _percent;
@@ -72,22 +47,22 @@ public sealed class LevelProgressionDisplayer : Component
     {
         var levels = LevelManager.Instance;
         double n = levels.Level + 1;
-        _currentDistanceText?.SetWhole(Math.Max(0, Player.Instance.GetDistanceTraveled()));
+        CurrentDistanceText?.SetWhole(Math.Max(0, Player.Instance.GetDistanceTraveled()));
         _percent = levels.GetProgressPercent();
         if (n != _shownLevel)
         {
             _shownLevel = n;
-            if (_currentLevelText is not null)
-                _currentLevelText.Text = n.ToString(CultureInfo.InvariantCulture);
-            if (_nextLevelText is not null)
-                _nextLevelText.Text = (n + 1).ToString(CultureInfo.InvariantCulture);
+            if (CurrentLevelText is not null)
+                CurrentLevelText.Text = n.ToString(CultureInfo.InvariantCulture);
+            if (NextLevelText is not null)
+                NextLevelText.Text = (n + 1).ToString(CultureInfo.InvariantCulture);
         }
-        if (_fillBarImage is not null)
-            _fillBarImage.FillAmount = _percent;
-        if (_characterIconTransform is not null)
+        if (FillBarImage is not null)
+            FillBarImage.FillAmount = _percent;
+        if (CharacterIconTransform is not null)
         {
-            _characterIconTransform.AnchorMin = new Vector2(_percent, 0);
-            _characterIconTransform.AnchoredPosition = Vector2.Zero;
+            CharacterIconTransform.AnchorMin = new Vector2(_percent, 0);
+            CharacterIconTransform.AnchoredPosition = Vector2.Zero;
         }
     }
 }

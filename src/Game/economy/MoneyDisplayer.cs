@@ -15,30 +15,20 @@ public sealed class MoneyDisplayer : Component
     const float FADE_OUT_DURATION = 0.5f;
     const float FADE_OUT_DELAY = 2f;
 
-    [SceneValue] private TextLabel? _text;
-    [SceneValue] private TextLabel? _gainText;
     // Punch, fade in, delayed fade out of the popup.
     private readonly TweenHandle[] _tween = new TweenHandle[3];
 
     /// <summary>The balance.</summary>
-    public TextLabel? Text
-    {
-        get => _text;
-        set => _text = value;
-    }
+    [field: SceneValue] public TextLabel? Text { get; set; }
 
     /// <summary>The gain popup.</summary>
-    public TextLabel? GainText
-    {
-        get => _gainText;
-        set => _gainText = value;
-    }
+    [field: SceneValue] public TextLabel? GainText { get; set; }
 
     protected override void OnEnable()
     {
         ShowBalance();
-        if (_gainText is not null)
-            _gainText.Text = "";
+        if (GainText is not null)
+            GainText.Text = "";
         Events.Instance.AddListener<OnMoneyChangeEvent>(HandleOnMoneyChange);
     }
 
@@ -46,8 +36,8 @@ public sealed class MoneyDisplayer : Component
 
     void HandleOnMoneyChange(OnMoneyChangeEvent e)
     {
-        if (e.Value > 0 && _gainText is not null)
-            PopGain(_gainText, e.Value);
+        if (e.Value > 0 && GainText is not null)
+            PopGain(GainText, e.Value);
         ShowBalance();
     }
 
@@ -64,7 +54,7 @@ public sealed class MoneyDisplayer : Component
 
     void ShowBalance()
     {
-        if (_text is not null)
-            _text.SetShort(PlayerStats.Instance.Money, "$");
+        if (Text is not null)
+            Text.SetShort(PlayerStats.Instance.Money, "$");
     }
 }

@@ -30,7 +30,6 @@ public sealed class OfflineMessage : UIElement
 
     static readonly WaitForSeconds _pollWait = new(0.2f);
 
-    [SceneValue] TextLabel? _gainText;
     RoutineHandle? _rewardedVideoRoutine;
     Action<bool>? _onShowedRewardedVideo;
 
@@ -41,11 +40,7 @@ public sealed class OfflineMessage : UIElement
     public PersistentVariable<double> OfflineGain { get; } = new(OFFLINE_GAIN_KEY, 0);
 
     /// <summary>The label showing the pot.</summary>
-    public TextLabel? GainText
-    {
-        get => _gainText;
-        set => _gainText = value;
-    }
+    [field: SceneValue] public TextLabel? GainText { get; set; }
 
     /// <summary>The collect button: pays the pot as it is.</summary>
     public void CollectMoney()
@@ -126,8 +121,8 @@ public sealed class OfflineMessage : UIElement
             OfflineGain.Value += Math.Min(hours * stats.GetOfflineGains(), stats.GetPowerCost() * GAIN_CAP_POWER_COSTS);
         LastDate.Value = FormatDate(utcNow);
 
-        if (_gainText is not null)
-            _gainText.SetShort(OfflineGain.Value, "$");
+        if (GainText is not null)
+            GainText.SetShort(OfflineGain.Value, "$");
         if (OfflineGain.Value > 0)
             Show();
         else

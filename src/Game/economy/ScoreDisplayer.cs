@@ -14,36 +14,15 @@ public sealed class ScoreDisplayer : UIElement
 
     const float BEST_SCORE_FADE = 0.5f;
 
-    [SceneValue] private TextLabel? _currentScoreText;
-    [SceneValue] private UIElement? _currentScore;
-    [SceneValue] private TextLabel? _bestScoreText;
-    [SceneValue] private UIElement? _bestScore;
-
-    public TextLabel? CurrentScoreText
-    {
-        get => _currentScoreText;
-        set => _currentScoreText = value;
-    }
+    [field: SceneValue] public TextLabel? CurrentScoreText { get; set; }
 
     /// <summary>The in-run score panel.</summary>
-    public UIElement? CurrentScore
-    {
-        get => _currentScore;
-        set => _currentScore = value;
-    }
+    [field: SceneValue] public UIElement? CurrentScore { get; set; }
 
-    public TextLabel? BestScoreText
-    {
-        get => _bestScoreText;
-        set => _bestScoreText = value;
-    }
+    [field: SceneValue] public TextLabel? BestScoreText { get; set; }
 
     /// <summary>The best score panel, shown between runs.</summary>
-    public UIElement? BestScore
-    {
-        get => _bestScore;
-        set => _bestScore = value;
-    }
+    [field: SceneValue] public UIElement? BestScore { get; set; }
 
     /// <summary>The score in short form, without a prefix.</summary>
     public static string StyleScore(double score) => score.ToShortString();
@@ -72,8 +51,8 @@ public sealed class ScoreDisplayer : UIElement
 
     void HandleOnGameReady(OnLaunchGameEvent e)
     {
-        _currentScore?.Show();
-        _bestScore?.Hide(BEST_SCORE_FADE);
+        CurrentScore?.Show();
+        BestScore?.Hide(BEST_SCORE_FADE);
         ShowCurrentScore();
     }
 
@@ -86,20 +65,20 @@ public sealed class ScoreDisplayer : UIElement
         if (scores.CurrentScore >= scores.BestScore)
             Events.Instance.Raise(NewBestScore);
         ShowBestScore();
-        _bestScore?.Show(BEST_SCORE_FADE);
+        BestScore?.Show(BEST_SCORE_FADE);
     }
 
     void HandleOnResetGame(OnResetGameEvent e) => ShowBestScore();
 
     void ShowCurrentScore()
     {
-        if (_currentScoreText is not null)
-            _currentScoreText.SetShort(ScoreManager.Instance.CurrentScore);
+        if (CurrentScoreText is not null)
+            CurrentScoreText.SetShort(ScoreManager.Instance.CurrentScore);
     }
 
     void ShowBestScore()
     {
-        if (_bestScoreText is not null)
-            _bestScoreText.SetShort(ScoreManager.Instance.BestScore);
+        if (BestScoreText is not null)
+            BestScoreText.SetShort(ScoreManager.Instance.BestScore);
     }
 }

@@ -9,37 +9,16 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class WorldScore : Component, IPoolable
 {
-    [SceneValue] private WorldText? _textMesh;
-    [SceneValue] private TextLabel? _textMeshUI;
-    [SceneValue] private Animator? _anim;
-    [SceneValue] private Color _rareColor = Color.Yellow;
-
     /// <summary>The label of a world popup; empty on screen labels.</summary>
-    public WorldText? TextMesh
-    {
-        get => _textMesh;
-        set => _textMesh = value;
-    }
+    [field: SceneValue] public WorldText? TextMesh { get; set; }
 
     /// <summary>The label of a screen popup; empty on world labels.</summary>
-    public TextLabel? TextMeshUI
-    {
-        get => _textMeshUI;
-        set => _textMeshUI = value;
-    }
+    [field: SceneValue] public TextLabel? TextMeshUI { get; set; }
 
-    public Animator? Anim
-    {
-        get => _anim;
-        set => _anim = value;
-    }
+    [field: SceneValue] public Animator? Anim { get; set; }
 
     /// <summary>Text colour of rare payouts (collectibles).</summary>
-    public Color RareColor
-    {
-        get => _rareColor;
-        set => _rareColor = value;
-    }
+    [field: SceneValue] public Color RareColor { get; set; } = Color.Yellow;
 
     /// <summary>The pool this label came from; its manager sets it at each use.</summary>
     public Pooling<WorldScore>? Pool { get; set; }
@@ -47,25 +26,25 @@ public sealed class WorldScore : Component, IPoolable
     public void Display(OnScoreSpawnEvent e)
     {
         ArgumentNullException.ThrowIfNull(e);
-        if (_textMesh is null && _textMeshUI is null)
+        if (TextMesh is null && TextMeshUI is null)
             return;
-        var color = e.Quality == EQuality.Rare ? _rareColor : Color.White;
-        if (_textMesh is not null)
+        var color = e.Quality == EQuality.Rare ? RareColor : Color.White;
+        if (TextMesh is not null)
         {
-            _textMesh.SetShort(e.ScoreGained, "+");
-            _textMesh.Color = color;
+            TextMesh.SetShort(e.ScoreGained, "+");
+            TextMesh.Color = color;
         }
-        if (_textMeshUI is not null)
+        if (TextMeshUI is not null)
         {
-            _textMeshUI.SetShort(e.ScoreGained, "+");
-            _textMeshUI.Color = color;
+            TextMeshUI.SetShort(e.ScoreGained, "+");
+            TextMeshUI.Color = color;
         }
     }
 
     public void Reset()
     {
-        _anim?.Rebind();
-        if (_textMeshUI is null)
+        Anim?.Rebind();
+        if (TextMeshUI is null)
             return;
         // Back at the root as the pool made it; the next use puts it on the canvas again.
         if (GetComponent<UiRect>() is { } rect)

@@ -8,21 +8,16 @@ public sealed class WorldScoreManager : Component
 {
     public const int POOL_SIZE = 4;
 
-    [SceneValue] private WorldScore? _worldScoreTemplate;
     private readonly Pooling<WorldScore> _worldScorePool = new();
 
     /// <summary>Template of a label with a world text.</summary>
-    public WorldScore? WorldScoreTemplate
-    {
-        get => _worldScoreTemplate;
-        set => _worldScoreTemplate = value;
-    }
+    [field: SceneValue] public WorldScore? WorldScoreTemplate { get; set; }
 
     public Pooling<WorldScore> WorldScorePool => _worldScorePool;
 
     protected override void OnEnable()
     {
-        _worldScorePool.AddToPool(POOL_SIZE, _worldScoreTemplate!);
+        _worldScorePool.AddToPool(POOL_SIZE, WorldScoreTemplate!);
         Events.Instance.AddListener<OnScoreSpawnEvent>(HandleOnScoreSpawn);
     }
 

@@ -20,9 +20,6 @@ public sealed class PlayerCamera : MonoSingleton<PlayerCamera>
     /// <summary>Following is frozen: the level is finished.</summary>
     public bool Stop;
 
-    [SceneValue] float _stopTimer = ControlTuning.CAMERA_STOP_TIMER;
-    [SceneValue] float _smoothMovementTimer = ControlTuning.CAMERA_SMOOTH_MOVEMENT_TIMER;
-
     float _startTimer = -5f;
     RoutineHandle? _smoothMovementRoutine;
     float _smoothTime;
@@ -34,18 +31,10 @@ public sealed class PlayerCamera : MonoSingleton<PlayerCamera>
     public PlayerCamera() => _smoothMovement = new RepeatRoutine(IsEasing, EaseStep);
 
     /// <summary>Seconds of game time after a launch during which the camera eases instead of following rigidly.</summary>
-    public float StopTimer
-    {
-        get => _stopTimer;
-        set => _stopTimer = value;
-    }
+    [field: SceneValue] public float StopTimer { get; set; } = ControlTuning.CAMERA_STOP_TIMER;
 
     /// <summary>Seconds the ease takes to reach full strength.</summary>
-    public float SmoothMovementTimer
-    {
-        get => _smoothMovementTimer;
-        set => _smoothMovementTimer = value;
-    }
+    [field: SceneValue] public float SmoothMovementTimer { get; set; } = ControlTuning.CAMERA_SMOOTH_MOVEMENT_TIMER;
 
     /// <summary>Progress of the ease, 0 to 1.</summary>
     public float SmoothTime => _smoothTime;
@@ -66,20 +55,20 @@ public sealed class PlayerCamera : MonoSingleton<PlayerCamera>
     }
 
     // The first frame is always waited; then the ease goes on until the timer is reached.
-    bool IsEasing() => !_easedOnce || _smoothElapsed < _smoothMovementTimer;
+    bool IsEasing() => !_easedOnce || _smoothElapsed < SmoothMovementTimer;
 
     void EaseStep()
     {
         _easedOnce = true;
         _smoothElapsed += Time.DeltaTime;
-        if (_smoothElapsed > _smoothMovementTimer || _smoothMovementTimer <= 0f)
+        if (_smoothElapsed > SmoothMovementTimer || SmoothMovementTimer <= 0f)
         {
-            _smoothElapsed = _smoothMovementTimer;
+            _smoothElapsed = SmoothMovementTimer;
             _smoothTime = 1f;
         }
         else
         {
-            _smoothTime = _smoothElapsed / _smoothMovementTimer;
+            _smoothTime = _smoothElapsed / SmoothMovementTimer;
         }
     }
 
@@ -100,13 +89,13 @@ public sealed class PlayerCamera : MonoSingleton<PlayerCamera>
 
     protected override void LateUpdate()
     {
-        if (ShouldFollow() && Time.TimeSinceStart > _startTimer + _stopTimer)
+        if (ShouldFollow() && Time.TimeSinceStart > _startTimer + StopTimer)
             Transform.Position = GetFinalPosition();
     }
 
     protected override void FixedUpdate()
     {
-        if (!ShouldFollow() || Time.TimeSinceStart > _startTimer + _stopTimer)
+        if (!ShouldFollow() || Time.TimeSinceStart > _startTimer + StopTimer)
             return;
         float t = Math.Clamp(_smoothTime, 0f, 1f);
         float factor = t * t * (3f - 2f * t);

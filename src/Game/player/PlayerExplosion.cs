@@ -14,10 +14,6 @@ public sealed class PlayerExplosion : Component
     /// <summary>The explosion reaches this many units per unit of size.</summary>
     public const float RADIUS_PER_SIZE = 50f;
 
-    [SceneValue] ParticleEffect? _particles;
-    [SceneValue] MeshRenderer? _playerVisual;
-    [SceneValue] float _explosionForce = ControlTuning.EXPLOSION_FORCE;
-    [SceneValue] float _rotation = ControlTuning.EXPLOSION_ROTATION;
     [SceneValue] List<RigidBody> _shards = new();
 
     Vector3[] _shardPositions = [];
@@ -26,38 +22,22 @@ public sealed class PlayerExplosion : Component
     Collider?[] _shardColliders = [];
 
     /// <summary>The burst played at death; may be empty.</summary>
-    public ParticleEffect? Particles
-    {
-        get => _particles;
-        set => _particles = value;
-    }
+    [field: SceneValue] public ParticleEffect? Particles { get; set; }
 
     /// <summary>The intact body's mesh; its position is the explosion's centre.</summary>
-    public MeshRenderer? PlayerVisual
-    {
-        get => _playerVisual;
-        set => _playerVisual = value;
-    }
+    [field: SceneValue] public MeshRenderer? PlayerVisual { get; set; }
 
     /// <summary>Explosion force (N) per unit of size.</summary>
-    public float ExplosionForce
-    {
-        get => _explosionForce;
-        set => _explosionForce = value;
-    }
+    [field: SceneValue] public float ExplosionForce { get; set; } = ControlTuning.EXPLOSION_FORCE;
 
     /// <summary>Largest torque impulse per axis given to a shard.</summary>
-    public float Rotation
-    {
-        get => _rotation;
-        set => _rotation = value;
-    }
+    [field: SceneValue] public float Rotation { get; set; } = ControlTuning.EXPLOSION_ROTATION;
 
     /// <summary>The pieces of the broken body, each with a mesh renderer and a collider on its own object. Filled before this component is enabled.</summary>
     public List<RigidBody> Shards => _shards;
 
     /// <summary>The explosion's force for the body's current size.</summary>
-    public float CurrentForce => _explosionForce * PlayerStats.CurrentSizeOrBase();
+    public float CurrentForce => ExplosionForce * PlayerStats.CurrentSizeOrBase();
 
     /// <summary>The explosion's radius for the body's current size.</summary>
     public float CurrentRadius => PlayerStats.CurrentSizeOrBase() * RADIUS_PER_SIZE;
@@ -73,9 +53,9 @@ public sealed class PlayerExplosion : Component
             shard.IsKinematic = false;
             shard.AddExplosionForce(force, centre, radius, 0f, EForceMode.Force);
             // Drawn in x, y, z order so a seeded run breaks the same way.
-            float x = GameRandom.Range(-_rotation, _rotation);
-            float y = GameRandom.Range(-_rotation, _rotation);
-            float z = GameRandom.Range(-_rotation, _rotation);
+            float x = GameRandom.Range(-Rotation, Rotation);
+            float y = GameRandom.Range(-Rotation, Rotation);
+            float z = GameRandom.Range(-Rotation, Rotation);
             shard.AddTorque(new Vector3(x, y, z), EForceMode.Impulse);
             SetShown(i, true);
         }
@@ -127,14 +107,14 @@ public sealed class PlayerExplosion : Component
         FlashScreen.Flash();
         RequireVisual().Enabled = false;
         PushShards();
-        _particles?.Play(withChildren: true);
+        Particles?.Play(withChildren: true);
     }
 
     void HandleOnResetGame(OnResetGameEvent e)
     {
         RequireVisual().Enabled = true;
         ResetShards();
-        _particles?.StopEmitting(withChildren: true);
+        Particles?.StopEmitting(withChildren: true);
     }
 
     void SetShown(int index, bool shown)
@@ -146,5 +126,5 @@ public sealed class PlayerExplosion : Component
     }
 
     MeshRenderer RequireVisual() =>
-        _playerVisual ?? throw new InvalidOperationException($"'{Name}' has no body mesh to hide.");
+        PlayerVisual ?? throw new InvalidOperationException($"'{Name}' has no body mesh to hide.");
 }

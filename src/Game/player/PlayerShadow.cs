@@ -6,16 +6,10 @@ namespace RubbleRoll.Game;
 /// <summary>The blob shadow under the body: sized with the body, hidden from death until the reset.</summary>
 public sealed class PlayerShadow : Component
 {
-    [SceneValue] Projector? _projector;
-
     float _baseShadowSize;
 
     /// <summary>The projector that casts the shadow onto the ground.</summary>
-    public Projector? ShadowProjector
-    {
-        get => _projector;
-        set => _projector = value;
-    }
+    [field: SceneValue] public Projector? ShadowProjector { get; set; }
 
     /// <summary>The projector's size at body scale 1, read from it when this component is enabled.</summary>
     public float BaseShadowSize => _baseShadowSize;
@@ -51,5 +45,5 @@ public sealed class PlayerShadow : Component
     void HandleOnPlayerScaleChanged(OnPlayerScaleChangedEvent e) => UpdateSize();
 
     Projector RequireProjector() =>
-        _projector ?? throw new InvalidOperationException($"'{Name}' has no projector for its shadow.");
+        ShadowProjector ?? throw new InvalidOperationException($"'{Name}' has no projector for its shadow.");
 }

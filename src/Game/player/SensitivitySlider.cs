@@ -9,56 +9,40 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class SensitivitySlider : Component
 {
-    [SceneValue] PlayerJoystickMovement? _movement;
-    [SceneValue] TextLabel? _text;
-    [SceneValue] Slider? _slider;
-
     Action<float>? _onValueChanged;
 
     /// <summary>The joystick controller of the body.</summary>
-    public PlayerJoystickMovement? Movement
-    {
-        get => _movement;
-        set => _movement = value;
-    }
+    [field: SceneValue] public PlayerJoystickMovement? Movement { get; set; }
 
     /// <summary>The label beside the slider.</summary>
-    public TextLabel? Text
-    {
-        get => _text;
-        set => _text = value;
-    }
+    [field: SceneValue] public TextLabel? Text { get; set; }
 
     /// <summary>The slider whose value changes are listened to while this component is enabled (value-changed listeners are not copied with templates).</summary>
-    public Slider? Slider
-    {
-        get => _slider;
-        set => _slider = value;
-    }
+    [field: SceneValue] public Slider? Slider { get; set; }
 
     public void OnSensitivityChanged(float value)
     {
-        _movement?.SetSensitivity(value);
+        Movement?.SetSensitivity(value);
         ShowValue(value);
     }
 
     protected override void OnEnable()
     {
-        if (_movement is not null)
-            ShowValue(_movement.GetSensitivity());
-        if (_slider is not null)
-            _slider.OnValueChanged.AddListener(_onValueChanged ??= OnSensitivityChanged);
+        if (Movement is not null)
+            ShowValue(Movement.GetSensitivity());
+        if (Slider is not null)
+            Slider.OnValueChanged.AddListener(_onValueChanged ??= OnSensitivityChanged);
     }
 
     protected override void OnDisable()
     {
-        if (_slider is not null && _onValueChanged is not null)
-            _slider.OnValueChanged.RemoveListener(_onValueChanged);
+        if (Slider is not null && _onValueChanged is not null)
+            Slider.OnValueChanged.RemoveListener(_onValueChanged);
     }
 
     void ShowValue(float value)
     {
-        if (_text is not null)
-            _text.Text = value.ToString("N2");
+        if (Text is not null)
+            Text.Text = value.ToString("N2");
     }
 }

@@ -6,19 +6,13 @@ namespace RubbleRoll.Game;
 /// <summary>Greys out its button while no rewarded video can be shown.</summary>
 public sealed class RewardedVideoButton : Component
 {
-    [SceneValue] private Button? _button;
-
     /// <summary>The button that starts a rewarded video.</summary>
-    public Button? Button
-    {
-        get => _button;
-        set => _button = value;
-    }
+    [field: SceneValue] public Button? Button { get; set; }
 
     /// <summary>The button takes touches exactly while a rewarded video is available.</summary>
     public void RefreshState()
     {
-        var button = _button ?? throw new InvalidOperationException($"The rewarded-video button on '{Name}' is not set.");
+        var button = Button ?? throw new InvalidOperationException($"The rewarded-video button on '{Name}' is not set.");
         button.Interactable = Kivaro.IsRewardedVideoAvailable();
     }
 

@@ -8,14 +8,9 @@ public sealed class SettingsButtons : Component
     public const string CLICKED_PARAMETER = "Clicked";
 
     bool _display;
-    [SceneValue] Animator? _buttonsAnimator;
 
     /// <summary>The settings row's animator; its bool "Clicked" is true while the row is to be open.</summary>
-    public Animator? ButtonsAnimator
-    {
-        get => _buttonsAnimator;
-        set => _buttonsAnimator = value;
-    }
+    [field: SceneValue] public Animator? ButtonsAnimator { get; set; }
 
     /// <summary>Whether the settings row is open; closed at every start.</summary>
     public bool IsDisplayed => _display;
@@ -23,7 +18,7 @@ public sealed class SettingsButtons : Component
     public void ClickOnSettings()
     {
         _display = !_display;
-        _buttonsAnimator?.SetBool(CLICKED_PARAMETER, _display);
+        ButtonsAnimator?.SetBool(CLICKED_PARAMETER, _display);
         Events.Instance.Raise(new OnSettingsButtonPressedEvent());
     }
 }

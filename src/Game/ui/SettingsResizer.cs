@@ -15,9 +15,6 @@ public sealed class SettingsResizer : Component
     const float START_FOG_LEVELS = 0.5f;
 
     int _level;
-    [SceneValue] float _baseCameraDistance = 60f;
-    [SceneValue] float _cameraDistancePerLevel = 10f;
-    [SceneValue] float _cameraPerSize = 5f;
     Camera? _cam;
 
     // Made once: the view is updated on every segment passed.
@@ -29,25 +26,13 @@ public sealed class SettingsResizer : Component
     Action<float>? _setFarClip;
 
     /// <summary>View distance before the segment and size terms, in world units.</summary>
-    public float BaseCameraDistance
-    {
-        get => _baseCameraDistance;
-        set => _baseCameraDistance = value;
-    }
+    [field: SceneValue] public float BaseCameraDistance { get; set; } = 60f;
 
     /// <summary>View distance added per segment passed.</summary>
-    public float CameraDistancePerLevel
-    {
-        get => _cameraDistancePerLevel;
-        set => _cameraDistancePerLevel = value;
-    }
+    [field: SceneValue] public float CameraDistancePerLevel { get; set; } = 10f;
 
     /// <summary>View distance added per unit of the player's current size.</summary>
-    public float CameraPerSize
-    {
-        get => _cameraPerSize;
-        set => _cameraPerSize = value;
-    }
+    [field: SceneValue] public float CameraPerSize { get; set; } = 5f;
 
     /// <summary>Segments passed in the current run.</summary>
     public int Level => _level;
@@ -91,12 +76,12 @@ public sealed class SettingsResizer : Component
     void UpdateSettings()
     {
         int size = PlayerStats.CurrentSizeOrBase();
-        float far = _baseCameraDistance + _cameraDistancePerLevel * _level + _cameraPerSize * size;
+        float far = BaseCameraDistance + CameraDistancePerLevel * _level + CameraPerSize * size;
         float k = _level > 0 ? _level : START_FOG_LEVELS;
 
         // A newer tween of the same value takes over the older one's writes; the older is left to run out.
         Tween.Float(_getFogEnd, _setFogEnd, far, TWEEN_SECONDS, this);
-        Tween.Float(_getFogStart, _setFogStart, far - _cameraDistancePerLevel * k, TWEEN_SECONDS, this);
+        Tween.Float(_getFogStart, _setFogStart, far - CameraDistancePerLevel * k, TWEEN_SECONDS, this);
         if (_cam is not null)
             Tween.Float(_getFarClip!, _setFarClip!, far, TWEEN_SECONDS, _cam);
     }

@@ -9,27 +9,12 @@ public sealed class VibrationButton : Component
     public const string VIBRATIONS_KEY = "vibrations";
 
     readonly PersistentVariable<bool> _enabledVibration = new(VIBRATIONS_KEY, true);
-    [SceneValue] Image? _vibrationBtnImage;
-    [SceneValue] Sprite? _vibrationEnabledSprite;
-    [SceneValue] Sprite? _vibrationDisabledSprite;
 
-    public Image? VibrationBtnImage
-    {
-        get => _vibrationBtnImage;
-        set => _vibrationBtnImage = value;
-    }
+    [field: SceneValue] public Image? VibrationBtnImage { get; set; }
 
-    public Sprite? VibrationEnabledSprite
-    {
-        get => _vibrationEnabledSprite;
-        set => _vibrationEnabledSprite = value;
-    }
+    [field: SceneValue] public Sprite? VibrationEnabledSprite { get; set; }
 
-    public Sprite? VibrationDisabledSprite
-    {
-        get => _vibrationDisabledSprite;
-        set => _vibrationDisabledSprite = value;
-    }
+    [field: SceneValue] public Sprite? VibrationDisabledSprite { get; set; }
 
     /// <summary>The button's press: switches vibrations and, when they come on, plays a sample pulse.</summary>
     public void OnClick()
@@ -50,7 +35,7 @@ public sealed class VibrationButton : Component
 
     void Refresh()
     {
-        if (_vibrationBtnImage is not null)
-            _vibrationBtnImage.Sprite = MobileHapticManager.Instance.EnableVibrations ? _vibrationEnabledSprite : _vibrationDisabledSprite;
+        if (VibrationBtnImage is not null)
+            VibrationBtnImage.Sprite = MobileHapticManager.Instance.EnableVibrations ? VibrationEnabledSprite : VibrationDisabledSprite;
     }
 }
