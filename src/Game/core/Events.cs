@@ -78,9 +78,15 @@ public sealed class Events
         }
     }
 
+    /// <summary>The handlers registered now for exactly <paramref name="eventType"/>, in dispatch order (for the event map).</summary>
+    internal IReadOnlyList<Delegate> ListenersOf(Type eventType) =>
+        _delegates.TryGetValue(eventType, out var list) ? list.Snapshot() : [];
+
     abstract class HandlerList
     {
         public abstract int Count { get; }
+
+        public abstract Delegate[] Snapshot();
 
         public abstract void Raise(GameEvent e);
     }
@@ -105,6 +111,8 @@ public sealed class Events
         EventDelegate<T>[]? _spare;
 
         public override int Count => _count;
+
+        public override Delegate[] Snapshot() => _items[.._count];
 
         public void Add(EventDelegate<T> del)
         {
