@@ -33,7 +33,7 @@ public sealed class VisualCheckTests : IDisposable
     static Color SkyAt(int y) => Color.Lerp(SkyTopColor, SkyColor, Math.Clamp((y + 0.5f) / 480f, 0f, 1f));
 
     // Plain, then through the edge filter, which must leave flat areas, the orientation and the UI as they were.
-    [XvfbTheory]
+    [WindowTheory]
     [InlineData("none")]
     [InlineData("filter")]
     public void ScreenshotShowsTheBoxAtTheCentrePlusXOnTheRightAndTheUiWhereItWasLaidOut(string antialiasing)

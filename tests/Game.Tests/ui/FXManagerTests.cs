@@ -35,7 +35,7 @@ public sealed class FXManagerTests : IDisposable
     public void EachTemplateGetsAPoolOfTwentyInactiveCopies()
     {
         Assert.Single(_manager.Pooling);
-        Assert.Equal(FXManager.POOL_SIZE, Pool.Objects.Count);
+        Assert.Equal(20, Pool.Objects.Count);
         Assert.All(Pool.Objects, fx => Assert.False(fx.SceneObject.ActiveSelf));
         Assert.False(_manager.Pooling.ContainsKey(EFXType.Damaged));
         _manager.Spawn(EFXType.Damaged, Vector3.Zero, Quaternion.Identity, 1f);

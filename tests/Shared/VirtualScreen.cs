@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 
-namespace RubbleRoll.Game.Tests.e2e;
+namespace RubbleRoll.Tests.Shared;
 
 /// <summary>
 /// An X server of our own (Xvfb) whose screen lives in a file (XWD format), so a test can look at what is
@@ -14,7 +14,8 @@ sealed class VirtualScreen : IDisposable
 
     public VirtualScreen(int width, int height)
     {
-        var start = new ProcessStartInfo(Tools.Xvfb ?? throw new InvalidOperationException("Xvfb is not installed."))
+        WindowTools.Require(needsXdotool: false);
+        var start = new ProcessStartInfo(WindowTools.Xvfb!)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -38,13 +39,26 @@ sealed class VirtualScreen : IDisposable
     /// <summary>The DISPLAY value of this server.</summary>
     public string Display { get; }
 
+    /// <summary>
+    /// Waits until the screen satisfies <paramref name="condition"/> and returns that copy of it, or fails
+    /// with <paramref name="what"/> after <paramref name="seconds"/>.
+    /// </summary>
+    public Frame WaitForFrame(Func<Frame, bool> condition, double seconds, string what)
+    {
+        Frame? seen = null;
+        if (!WindowTools.WaitFor(() => condition(seen = Snap()), TimeSpan.FromSeconds(seconds)))
+            throw new Xunit.Sdk.XunitException($"Within {seconds} s, {what}.");
+        return seen!;
+    }
+
     /// <summary>A copy of the screen as it is now.</summary>
     public Frame Snap() => Frame.FromXwd(File.ReadAllBytes(Path.Combine(_folder, "Xvfb_screen0")));
 
     /// <summary>Runs xdotool with <paramref name="arguments"/> on this display.</summary>
     public void Xdotool(params string[] arguments)
     {
-        var start = new ProcessStartInfo(Tools.Xdotool ?? throw new InvalidOperationException("xdotool is not installed."))
+        WindowTools.Require(needsXdotool: true);
+        var start = new ProcessStartInfo(WindowTools.Xdotool!)
         {
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -83,11 +97,7 @@ sealed class VirtualScreen : IDisposable
 
     public void Dispose()
     {
-        if (!_server.HasExited)
-        {
-            _server.Kill();
-            _server.WaitForExit();
-        }
+        ProcessTree.Kill(_server);
         _server.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
