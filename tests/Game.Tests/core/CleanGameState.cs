@@ -8,7 +8,7 @@ namespace RubbleRoll.Game.Tests.core;
 /// A test's own world: the game's statics reset, a fresh data folder behind the settings store, and a
 /// log sink to read. <see cref="Restart"/> stands for quitting and starting the game again.
 /// </summary>
-sealed class CleanGameState : IDisposable
+public sealed class CleanGameState : IDisposable
 {
     readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 

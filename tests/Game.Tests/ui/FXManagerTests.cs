@@ -4,10 +4,8 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.ui;
 
-public sealed class FXManagerTests : IDisposable
+public sealed class FXManagerTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
     readonly FXManager _manager;
     readonly SceneObject _body;
     readonly SceneObject _camera;
@@ -19,12 +17,6 @@ public sealed class FXManagerTests : IDisposable
         _manager = TestEffects.Manager();
         _camera = PlayerCamera.Instance.SceneObject;
         _camera.Transform.Position = new Vector3(0f, 10f, -20f);
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
     }
 
     Pooling<FX> Pool => _manager.Pooling[EFXType.Destroy];
@@ -50,7 +42,7 @@ public sealed class FXManagerTests : IDisposable
         Assert.Empty(Pool.Objects);
         Assert.Equal(20, Pool.UsedObjects.Count);
         Assert.All(Pool.UsedObjects, fx => Assert.True(fx.Particles!.IsPlaying));
-        Assert.DoesNotContain(_state.Log.Lines, line => line.Level == ELogLevel.Error);
+        Assert.DoesNotContain(State.Log.Lines, line => line.Level == ELogLevel.Error);
     }
 
     [Theory]
@@ -58,11 +50,11 @@ public sealed class FXManagerTests : IDisposable
     [InlineData(0.5f, false)]   // finished within the first two seconds: not given back
     public void AFinishedBurstGoesBackToItsPool(float spawnAt, bool returned)
     {
-        _host.RunSeconds(spawnAt);
+        Host.RunSeconds(spawnAt);
         Spawn();
         var fx = Pool.UsedObjects[0];
 
-        _host.RunSeconds(1f);
+        Host.RunSeconds(1f);
 
         Assert.False(fx.SceneObject.ActiveSelf);
         Assert.Equal(returned, Pool.Objects.Contains(fx));
