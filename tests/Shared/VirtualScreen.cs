@@ -10,7 +10,7 @@ namespace RubbleRoll.Tests.Shared;
 sealed class VirtualScreen : IDisposable
 {
     readonly Process _server;
-    readonly string _folder = Directory.CreateTempSubdirectory("rr-xvfb-").FullName;
+    readonly TempFolder _folder = new("rr-xvfb-");
 
     public VirtualScreen(int width, int height)
     {
@@ -22,7 +22,7 @@ sealed class VirtualScreen : IDisposable
             UseShellExecute = false,
         };
         // The server picks a free display and writes its number to standard output when it is ready.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-fbdir", _folder, "-nolisten", "tcp" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-fbdir", _folder.Path, "-nolisten", "tcp" })
             start.ArgumentList.Add(a);
         _server = Process.Start(start)!;
         _server.ErrorDataReceived += (_, _) => { };
@@ -52,7 +52,7 @@ sealed class VirtualScreen : IDisposable
     }
 
     /// <summary>A copy of the screen as it is now.</summary>
-    public Frame Snap() => Frame.FromXwd(File.ReadAllBytes(Path.Combine(_folder, "Xvfb_screen0")));
+    public Frame Snap() => Frame.FromXwd(File.ReadAllBytes(_folder.File("Xvfb_screen0")));
 
     /// <summary>Runs xdotool with <paramref name="arguments"/> on this display.</summary>
     public void Xdotool(params string[] arguments)
@@ -99,7 +99,7 @@ sealed class VirtualScreen : IDisposable
     {
         ProcessTree.Kill(_server);
         _server.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        _folder.Dispose();
     }
 
     /// <summary>Pixels of a screen copy, top-left origin, 8 bits per channel.</summary>

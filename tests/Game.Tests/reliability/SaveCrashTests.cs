@@ -16,15 +16,15 @@ public sealed class SaveCrashTests : IDisposable
     // Independent folders killed side by side, to keep the test short.
     const int LANES = 4;
 
-    readonly string _root = Directory.CreateTempSubdirectory("rr-crash-").FullName;
+    readonly TempFolder _root = new("rr-crash-");
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _root.Dispose();
 
     [Fact]
     public async Task AfterEveryKillTheSaveLoadsWithTheOldOrTheNewValue()
     {
         var lanes = Enumerable.Range(0, LANES)
-            .Select(lane => Task.Run(() => KillRepeatedly(Path.Combine(_root, $"lane{lane}"), KILLS / LANES, seed: lane)))
+            .Select(lane => Task.Run(() => KillRepeatedly(_root.File($"lane{lane}"), KILLS / LANES, seed: lane)))
             .ToArray();
         var results = await Task.WhenAll(lanes);
 
