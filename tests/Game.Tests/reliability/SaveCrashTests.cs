@@ -23,8 +23,21 @@ public sealed class SaveCrashTests : IDisposable
     [Fact]
     public async Task AfterEveryKillTheSaveLoadsWithTheOldOrTheNewValue()
     {
+        // The first lane to fail stops the others, so a failure is reported at once.
+        using var failed = new CancellationTokenSource();
         var lanes = Enumerable.Range(0, LANES)
-            .Select(lane => Task.Run(() => KillRepeatedly(_root.File($"lane{lane}"), KILLS / LANES, seed: lane)))
+            .Select(lane => Task.Run(() =>
+            {
+                try
+                {
+                    return KillRepeatedly(_root.File($"lane{lane}"), KILLS / LANES, seed: lane, failed.Token);
+                }
+                catch
+                {
+                    failed.Cancel();
+                    throw;
+                }
+            }))
             .ToArray();
         var results = await Task.WhenAll(lanes);
 
@@ -39,17 +52,21 @@ public sealed class SaveCrashTests : IDisposable
         }
     }
 
-    static (string Folder, double LastSaved) KillRepeatedly(string folder, int kills, int seed)
+    static (string Folder, double LastSaved) KillRepeatedly(string folder, int kills, int seed, CancellationToken stop)
     {
         var random = new Random(seed);
         double acknowledged = -1;
         for (int kill = 0; kill < kills; kill++)
         {
+            stop.ThrowIfCancellationRequested();
             using var writer = BuiltProgram.Bench.Start(["save-writer", "--data-dir", folder]);
             try
             {
                 var errors = writer.StandardError.ReadToEndAsync();
-                string? first = writer.StandardOutput.ReadLine();
+                var firstLine = writer.StandardOutput.ReadLineAsync();
+                if (!firstLine.Wait(TimeSpan.FromSeconds(30)))
+                    throw new Xunit.Sdk.XunitException($"{folder}, start {kill}: the writer said nothing within 30 s\n{(writer.HasExited ? errors.Result : "")}");
+                string? first = firstLine.Result;
                 double loaded = Number(first, "loaded", folder, kill, errors);
                 if (loaded != acknowledged && loaded != acknowledged + 1)
                     throw new Xunit.Sdk.XunitException($"{folder}, start {kill}: loaded {loaded}, but {acknowledged} was the last value saved");
