@@ -60,17 +60,16 @@ sealed class VirtualScreen : IDisposable
         WindowTools.Require(needsXdotool: true);
         var start = new ProcessStartInfo(WindowTools.Xdotool!)
         {
+            RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         start.Environment["DISPLAY"] = Display;
         foreach (var a in arguments)
             start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        string errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-            throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed: {errors}");
+        var result = BuiltProgram.RunToEnd(Process.Start(start)!, "xdotool", TimeSpan.FromSeconds(20));
+        if (result.ExitCode != 0)
+            throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed: {result.Errors}");
     }
 
     /// <summary>A press at a point that lasts long enough to be seen by at least one frame.</summary>
