@@ -26,6 +26,29 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal("fallback", SettingsStore.GetString("gone", "fallback"));
     }
 
+    // The span overload reuses the key's buffer from the second write on: that write must reach the file,
+    // longer or shorter than the first, read in between or not, and the caller may reuse its own buffer.
+    [Theory]
+    [InlineData("1234.5", "7", false)]
+    [InlineData("7", "1234.56789", false)]
+    [InlineData("1234.5", "7", true)]
+    [InlineData("7", "1234.56789", true)]
+    public void TheSpanOverloadKeepsASecondWriteAcrossAReopen(string first, string second, bool readBetween)
+    {
+        char[] buffer = new char[32];
+        first.CopyTo(buffer);
+        SettingsStore.SetString("money", buffer.AsSpan(0, first.Length));
+        if (readBetween)
+            Assert.Equal(first, SettingsStore.GetString("money"));
+        second.CopyTo(buffer);
+        SettingsStore.SetString("money", buffer.AsSpan(0, second.Length));
+        Array.Fill(buffer, 'x');
+
+        Assert.Equal(second, SettingsStore.GetString("money"));
+        _folder.Reopen();
+        Assert.Equal(second, SettingsStore.GetString("money"));
+    }
+
     [Fact]
     public void FileIsAJsonObjectOfStringsAndNoTemporaryFileIsLeft()
     {

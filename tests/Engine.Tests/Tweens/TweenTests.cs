@@ -122,6 +122,31 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(which.StartsWith("float") ? 0f : 1f, value);
     }
 
+    // A callback that chains on from the end value (the next tween, a pool return) must not see the last in-between frame.
+    [Theory]
+    [InlineData("scale")]
+    [InlineData("float")]
+    [InlineData("float-delayed")]
+    public void TheCompletionCallbackOfATweenRunToItsEndSeesTheEndValue(string which)
+    {
+        var box = Box(Vector3.One, Vector3.Zero);
+        float value = 1f;
+        var seen = new List<(Vector3 Scale, float Value)>();
+        var handle = which switch
+        {
+            "scale" => box.ScaleTo(new Vector3(0.1f), 0.5f),
+            "float" => Tween.Float(() => value, v => value = v, 0.25f, 0.5f),
+            _ => Tween.Float(() => value, v => value = v, 0.25f, 0.5f).SetDelay(0.3f),
+        };
+        handle.OnComplete(() => seen.Add((box.LocalScale, value)));
+
+        _host.RunSeconds(1f);
+
+        Assert.False(handle.IsActive);
+        var expected = which == "scale" ? (new Vector3(0.1f), 1f) : (Vector3.One, 0.25f);
+        Assert.Equal([expected], seen);
+    }
+
     [Fact]
     public void KillingWithoutCompletingLeavesTheValueWhereItWasAndSkipsTheCallback()
     {

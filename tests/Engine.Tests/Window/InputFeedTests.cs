@@ -3,31 +3,41 @@ namespace RubbleRoll.Engine.Tests.Window;
 public sealed class InputFeedTests
 {
     // xdotool works in window pixels (top left, y down); the engine's touches are y up from the lower left.
-    // A click that presses and releases within one frame is lost to raylib, hence the short waits.
+    // A click that presses and releases within one frame is lost to raylib, hence the short holds; every
+    // other step waits for the probe's own line saying it got there, five seconds at most.
     const string Script = """
-        $BENCH input-probe --frames 400 &
+        LOG=$(mktemp)
+        trap 'rm -f "$LOG"' EXIT
+        wait_for() {
+          for _ in $(seq 100); do grep -q "$1" "$LOG" && return 0; sleep 0.05; done
+          echo "the probe never printed '$1'" >&2; cat "$LOG"; exit 1
+        }
+        $BENCH input-probe --frames 400 > "$LOG" &
         APP=$!
         WID=$(xdotool search --sync --name '^input probe$' | head -1)
-        sleep 0.5
+        wait_for '^screen 540 960$'
         xdotool mousemove --window $WID 100 200 mousedown 1
         sleep 0.15
         for y in 250 300 350 400; do xdotool mousemove --window $WID 100 $y; sleep 0.05; done
         sleep 0.1
         xdotool mouseup 1
-        sleep 0.2
+        wait_for ' Ended '
         xdotool key Escape
-        sleep 0.3
+        wait_for '^pause True$'
         xdotool key Escape
-        sleep 0.2
+        wait_for '^pause False$'
         xdotool windowsize $WID 720 640
-        sleep 0.3
+        wait_for '^screen 720 640$'
         xdotool mousemove --window $WID 700 20 mousedown 1
         sleep 0.15
         xdotool mouseup 1
         wait $APP
+        STATUS=$?
+        cat "$LOG"
+        exit $STATUS
         """;
 
-    [XvfbFact(needsXdotool: true)]
+    [WindowFact(needsXdotool: true)]
     public void MouseIsTheFirstTouchInYUpPixelsAlsoAfterAResizeAndEscapePausesAndResumes()
     {
         var result = WindowApp.RunScript(Script);

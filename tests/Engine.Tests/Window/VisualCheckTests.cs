@@ -12,9 +12,9 @@ public sealed class VisualCheckTests : IDisposable
     static readonly Color PanelColor = new(0.1f, 0.3f, 0.9f);
     const int NoDisplayExitCode = 2;
 
-    readonly string _folder = Directory.CreateTempSubdirectory("rr-window-").FullName;
+    readonly TempFolder _folder = new("rr-window-");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     static bool Near(Color expected, (byte R, byte G, byte B, byte A) actual)
     {
@@ -33,12 +33,12 @@ public sealed class VisualCheckTests : IDisposable
     static Color SkyAt(int y) => Color.Lerp(SkyTopColor, SkyColor, Math.Clamp((y + 0.5f) / 480f, 0f, 1f));
 
     // Plain, then through the edge filter, which must leave flat areas, the orientation and the UI as they were.
-    [XvfbTheory]
+    [WindowTheory]
     [InlineData("none")]
     [InlineData("filter")]
     public void ScreenshotShowsTheBoxAtTheCentrePlusXOnTheRightAndTheUiWhereItWasLaidOut(string antialiasing)
     {
-        string png = Path.Combine(_folder, "check.png");
+        string png = _folder.File("check.png");
 
         var result = WindowApp.Run(["--out", png, "--size", "540x960", "--aa", antialiasing], underXvfb: true);
 
@@ -106,7 +106,7 @@ public sealed class VisualCheckTests : IDisposable
     [MemberData(nameof(BrokenDisplays))]
     public void WithoutADisplayItSaysSoInOneLineAndExitsWithAnErrorCode(string? display)
     {
-        string png = Path.Combine(_folder, "never.png");
+        string png = _folder.File("never.png");
 
         var result = WindowApp.Run(["--out", png], underXvfb: false, new Dictionary<string, string?> { ["DISPLAY"] = display });
 

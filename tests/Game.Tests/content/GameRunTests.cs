@@ -1,6 +1,7 @@
 using System.Numerics;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.UI;
+using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.content;
 
@@ -48,7 +49,7 @@ public sealed class GameRunTests : IDisposable
 
     void LaunchAndDieAgainstAWall()
     {
-        _game.TouchFreeScreen();
+        _game.TapFreeScreen();
         Block("Wall", _game.Player.GetDistanceTraveled() + 25f);
         RunUntilDead();
     }
@@ -72,7 +73,7 @@ public sealed class GameRunTests : IDisposable
         // The death menu comes half a second after the death; a touch in the wait launches nothing.
         _game.RunSeconds(0.4f);
         Assert.Equal(EMenu.Gameplay, menu.CurrentMenu);
-        _game.TouchFreeScreen();
+        _game.TapFreeScreen();
         _game.RunSeconds(0.1f);
         Assert.Equal(EMenu.DeathMenu, menu.CurrentMenu);
         _game.RunSeconds(0.3f);
@@ -105,14 +106,14 @@ public sealed class GameRunTests : IDisposable
         // On a fresh save the tutorial asks for the first power level before the next run.
         var tutorial = SceneManager.FindObjectOfType<BlurredBackground>()!;
         Assert.True(tutorial.IsVisible());
-        _game.TouchFreeScreen();
+        _game.TapFreeScreen();
         Assert.Equal(EMenu.MainMenu, menu.CurrentMenu);
         _game.Press(TestGame.Find<Button>("POWER Upgrade"));
         Assert.Equal(1, _game.Stats.PowerLevel);
         _game.RunSeconds(0.2f);
         Assert.False(tutorial.IsVisible());
 
-        _game.TouchFreeScreen();
+        _game.TapFreeScreen();
         Assert.Empty(SceneManager.FindObjectsOfType<Sign>());
         Block("Wall", _game.Player.GetDistanceTraveled() + 25f);
         RunUntilDead();
@@ -125,7 +126,7 @@ public sealed class GameRunTests : IDisposable
     {
         Start();
         BreakEverything();
-        _game.TouchFreeScreen();
+        _game.TapFreeScreen();
         float lowest = float.MaxValue;
         for (int i = 0; i < 15 * 60 && _game.Player.Alive; i++)
         {
@@ -154,7 +155,7 @@ public sealed class GameRunTests : IDisposable
         _game.Stats.PersistentSizeLevel.Value = size;
         Events.Instance.Raise(new OnSizeLevelIncreasedEvent());
         _game.RunFrames(2);
-        _game.TouchFreeScreen();
+        _game.TapFreeScreen();
         for (int i = 0; i < 90 * 60 && _game.Player.Alive; i++)
             _game.RunFrames(1);
 
@@ -170,7 +171,7 @@ public sealed class GameRunTests : IDisposable
     public void PauseFreezesTheRunAndResumeGoesOn()
     {
         Start();
-        _game.TouchFreeScreen();
+        _game.TapFreeScreen();
         _game.RunSeconds(1f);
         var pause = SceneManager.FindObjectOfType<PauseMode>()!;
 
@@ -179,7 +180,7 @@ public sealed class GameRunTests : IDisposable
         Assert.Equal(0f, Time.TimeScale);
         float z = _game.Player.GetDistanceTraveled();
         _game.RunSeconds(1f);
-        _game.TouchFreeScreen();
+        _game.TapFreeScreen();
         Assert.Equal(z, _game.Player.GetDistanceTraveled());
         Assert.Equal(0f, Time.TimeScale);
 
@@ -206,7 +207,7 @@ public sealed class GameRunTests : IDisposable
         Block("Finish", end + 5f, depth: 1f, finishLine: true);
         Block("Wall", end + 30f);
 
-        _game.TouchFreeScreen();
+        _game.TapFreeScreen();
         Assert.True(levels.Progressing);
         RunUntilDead(40f);
         Assert.Equal(["launch", "finish", "death"], _journal);
@@ -233,7 +234,7 @@ public sealed class GameRunTests : IDisposable
     {
         Start(ads: EAdBackend.Demo);
         _game.Stats.Money = 0;
-        _game.TouchFreeScreen();
+        _game.TapFreeScreen();
         ScoreManager.Instance.AddScore(250);
         Block("Wall", _game.Player.GetDistanceTraveled() + 25f);
         RunUntilDead();

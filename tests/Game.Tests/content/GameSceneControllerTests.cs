@@ -1,4 +1,5 @@
 using RubbleRoll.Engine;
+using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.content;
 

@@ -1,6 +1,7 @@
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.Rendering;
 using RubbleRoll.Engine.UI;
+using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.content;
 
@@ -52,7 +53,7 @@ public sealed class GameSceneTests : IDisposable
     {
         float start = _game.Player.GetDistanceTraveled();
 
-        _game.TouchFreeScreen();
+        _game.TapFreeScreen();
         _game.RunSeconds(2f);
 
         Assert.Equal(EMenu.Gameplay, _game.Menu.CurrentMenu);
@@ -126,7 +127,7 @@ public sealed class GameSceneTests : IDisposable
         Assert.True(caption.Color.A > 0.5f, "the first section's caption was not set off at the start");
         Assert.Equal(0f, Shown(caption));
 
-        _game.TouchFreeScreen();
+        _game.TapFreeScreen();
         _game.RunFrames(2);
 
         Assert.True(Shown(caption) > 0.5f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.Storage;
 using RubbleRoll.Engine.UI;
+using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.content;
 
@@ -15,7 +16,7 @@ public sealed class GameScreensTests : IDisposable
     [Fact]
     public void ThePauseScreensSettingsButtonOpensTheSettingsRowWhileTheGameIsFrozen()
     {
-        _game.TouchFreeScreen();
+        _game.TapFreeScreen();
         _game.RunSeconds(1f);
         _game.Press(TestGame.Find<Button>("Pause Button"));
         _game.RunFrames(2);
@@ -50,7 +51,7 @@ public sealed class GameScreensTests : IDisposable
     [Fact]
     public void APayoutShowsOneScreenLabelThatGoesBackToItsPoolWhenItHasFaded()
     {
-        _game.TouchFreeScreen();
+        _game.TapFreeScreen();
         _game.RunSeconds(0.5f);
         // One display: a second would pop every payout twice.
         var display = Assert.Single(SceneManager.FindObjectsOfType<AddScoreDisplay>());

@@ -8,13 +8,13 @@ namespace RubbleRoll.Game.Tests.content;
 /// The street laid by the real terrain manager in a headless game: each theme's level, the hit points of
 /// what stands on it against the player's power, and the floating score label.
 /// </summary>
-public sealed class StreetLevelTests : IDisposable
+public sealed class StreetLevelTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new(new HeadlessOptions { Seed = 3 });
-    readonly StreetContent _content = StreetContent.Build();
+    readonly StreetContent _content;
     PlayerStats _stats = null!;
     TerrainManager _terrain = null!;
+
+    public StreetLevelTests() : base(new HeadlessOptions { Seed = 3 }) => _content = StreetContent.Build();
 
     public static TheoryData<ETerrainType> Themes => new(StreetContent.Themes);
 
@@ -106,10 +106,10 @@ public sealed class StreetLevelTests : IDisposable
         var label = Assert.Single(pool.UsedObjects);
         Assert.Equal("+2.00k", label.TextMesh!.Text);
         Assert.Equal(EffectKit.RareColor, label.TextMesh.Color);
-        _host.RunSeconds(EffectKit.LABEL_SECONDS * 0.5f);
+        Host.RunSeconds(EffectKit.LABEL_SECONDS * 0.5f);
         Assert.True(label.TextMesh.Transform.LocalPosition.Y > 2f, "The label rises.");
 
-        _host.RunSeconds(EffectKit.LABEL_SECONDS * 0.6f);
+        Host.RunSeconds(EffectKit.LABEL_SECONDS * 0.6f);
         Assert.Empty(pool.UsedObjects);
         Assert.False(label.SceneObject.ActiveSelf);
     }
@@ -134,16 +134,15 @@ public sealed class StreetLevelTests : IDisposable
         _terrain = terrainObject.AddComponent<TerrainManager>();
         _content.Configure(_terrain, zones);
         terrainObject.SetActive(true);
-        _host.RunFrames(15);
+        Host.RunFrames(15);
     }
 
     string ProfileName(DestructibleProfile profile) =>
         typeof(StreetProfiles).GetFields().Single(f => f.GetValue(_content.Profiles) == profile).Name;
 
-    public void Dispose()
+    public override void Dispose()
     {
-        _host.Dispose();
-        _state.Dispose();
+        base.Dispose();
         Kivaro.ResetForTests();
     }
 }

@@ -8,20 +8,31 @@ namespace RubbleRoll.Game.Tests.core;
 /// A test's own world: the game's statics reset, a fresh data folder behind the settings store, and a
 /// log sink to read. <see cref="Restart"/> stands for quitting and starting the game again.
 /// </summary>
-sealed class CleanGameState : IDisposable
+public sealed class CleanGameState : IDisposable
 {
     readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
-    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "rubbleroll-tests", Guid.NewGuid().ToString("N"));
+    readonly bool _ownsFolder;
+
+    public string Folder { get; }
     public MemoryLogSink Log { get; } = new();
 
-    public CleanGameState()
+    public CleanGameState() : this(Path.Combine(Path.GetTempPath(), "rubbleroll-tests", Guid.NewGuid().ToString("N")), ownsFolder: true)
     {
+    }
+
+    CleanGameState(string folder, bool ownsFolder)
+    {
+        Folder = folder;
+        _ownsFolder = ownsFolder;
         GameStatics.ResetForTests();
         DataFolder.Override(Folder);
         SettingsStore.Reload();
         Engine.Log.AddSink(Log);
     }
+
+    /// <summary>A clean state on an existing data folder, which is left in place afterwards.</summary>
+    public static CleanGameState At(string folder) => new(folder, ownsFolder: false);
 
     /// <summary>The stored save text, or null when nothing was saved.</summary>
     public string? SaveText =>
@@ -44,7 +55,7 @@ sealed class CleanGameState : IDisposable
         Engine.Log.RemoveSink(Log);
         GameStatics.ResetForTests();
         DataFolder.ResetForTests();
-        if (Directory.Exists(Folder))
+        if (_ownsFolder && Directory.Exists(Folder))
             Directory.Delete(Folder, recursive: true);
     }
 }

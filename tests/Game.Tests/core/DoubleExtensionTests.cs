@@ -2,12 +2,8 @@ using RubbleRoll.Engine;
 
 namespace RubbleRoll.Game.Tests.core;
 
-public sealed class DoubleExtensionTests : IDisposable
+public sealed class DoubleExtensionTests : CleanStateTest
 {
-    readonly CleanGameState _state = new();
-
-    public void Dispose() => _state.Dispose();
-
     public static TheoryData<double, string> ShortForms => new()
     {
         { 0, "0" },

@@ -2,7 +2,7 @@ using RubbleRoll.Engine;
 
 namespace RubbleRoll.Game.Tests.core;
 
-public sealed class MonoSingletonTests : IDisposable
+public sealed class MonoSingletonTests : HostedTest
 {
     sealed class Manager : MonoSingleton<Manager>
     {
@@ -23,16 +23,7 @@ public sealed class MonoSingletonTests : IDisposable
         protected override void OnEnable() => Found = Manager.Instance;
     }
 
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
-
     public MonoSingletonTests() => Manager.SeenInInit.Clear();
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
 
     [Fact]
     public void TheFirstInstanceRegistersAfterItsInit()
@@ -52,10 +43,10 @@ public sealed class MonoSingletonTests : IDisposable
     {
         var first = new SceneObject("First").AddComponent<Manager>();
         var duplicate = new SceneObject("Second").AddComponent<Manager>();
-        _host.StepFrame();
+        Host.StepFrame();
 
-        Assert.True(_state.Log.Contains("An instance of First already exists ! GO Second will be deleted !", ELogLevel.Warning));
-        Assert.Equal(1, _state.Log.Count("already exists"));
+        Assert.True(State.Log.Contains("An instance of First already exists ! GO Second will be deleted !", ELogLevel.Warning));
+        Assert.Equal(1, State.Log.Count("already exists"));
         Assert.True(duplicate.SceneObject.IsDestroyed);
         Assert.Same(first, Manager.Instance);
         Assert.Single(Manager.SeenInInit);
@@ -66,12 +57,12 @@ public sealed class MonoSingletonTests : IDisposable
     {
         var first = new SceneObject("First").AddComponent<Manager>();
         SceneObject.Destroy(first.SceneObject);
-        _host.StepFrame();
+        Host.StepFrame();
         Assert.Null(Manager.Instance);
 
         var second = new SceneObject("Second").AddComponent<Manager>();
         Assert.Same(second, Manager.Instance);
-        Assert.False(_state.Log.Contains("already exists"));
+        Assert.False(State.Log.Contains("already exists"));
     }
 
     [Fact]
@@ -85,7 +76,7 @@ public sealed class MonoSingletonTests : IDisposable
             }),
             new SceneDefinition("Other", _ => { }));
         SceneManager.LoadScene("Game");
-        _host.StepFrame();
+        Host.StepFrame();
         var keeper = Keeper.Instance;
         Assert.NotNull(Manager.Instance);
         Assert.NotNull(keeper);
@@ -93,7 +84,7 @@ public sealed class MonoSingletonTests : IDisposable
         Assert.Null(MonoSingleton<Keeper>.Instance);
 
         SceneManager.LoadScene("Other");
-        _host.StepFrame();
+        Host.StepFrame();
 
         Assert.Null(Manager.Instance);
         Assert.Same(keeper, Keeper.Instance);
@@ -101,9 +92,9 @@ public sealed class MonoSingletonTests : IDisposable
 
         // Loading the first scene again brings a second keeper, which gives way.
         SceneManager.LoadScene("Game");
-        _host.StepFrame();
+        Host.StepFrame();
         Assert.Same(keeper, Keeper.Instance);
-        Assert.True(_state.Log.Contains("An instance of Keeper already exists ! GO Keeper will be deleted !", ELogLevel.Warning));
+        Assert.True(State.Log.Contains("An instance of Keeper already exists ! GO Keeper will be deleted !", ELogLevel.Warning));
         Assert.NotNull(Manager.Instance);
     }
 }

@@ -3,7 +3,7 @@ using RubbleRoll.Engine;
 
 namespace RubbleRoll.Game.Tests.core;
 
-public sealed class PoolingTests : IDisposable
+public sealed class PoolingTests : HostedTest
 {
     sealed class Crate : Component, IPoolable
     {
@@ -12,15 +12,9 @@ public sealed class PoolingTests : IDisposable
         public void Reset() => Resets++;
     }
 
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
-    readonly Crate _template = SceneObject.CreateTemplate("Crate").AddComponent<Crate>();
+    readonly Crate _template;
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
+    public PoolingTests() => _template = SceneObject.CreateTemplate("Crate").AddComponent<Crate>();
 
     Pooling<Crate> MakePool(int size)
     {
@@ -121,7 +115,7 @@ public sealed class PoolingTests : IDisposable
         var pool = MakePool(2);
         var doomed = pool.Objects[0];
         SceneObject.Destroy(doomed.SceneObject);
-        _host.StepFrame();
+        Host.StepFrame();
 
         Assert.Null(pool.Use(Vector3.Zero, Quaternion.Identity));
         Assert.Contains(doomed, pool.UsedObjects);

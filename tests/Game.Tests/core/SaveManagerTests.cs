@@ -2,13 +2,9 @@ using RubbleRoll.Engine;
 
 namespace RubbleRoll.Game.Tests.core;
 
-public sealed class SaveManagerTests : IDisposable
+public sealed class SaveManagerTests : CleanStateTest
 {
     const string MISMATCH = "there are 2 keys and 1 values after deserialization. Make sure that both key and value types are serializable.";
-
-    readonly CleanGameState _state = new();
-
-    public void Dispose() => _state.Dispose();
 
     [Fact]
     public void FirstStartReadsDefaultsAndStoresNothing()
@@ -16,7 +12,7 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Equal(1500, new PersistentVariable<double>("topDistance", 1500).Value);
         Assert.True(new PersistentVariable<bool>("needsTutorial", true).Value);
         Assert.Equal("", new PersistentVariable<string>("lastDate", "").Value);
-        Assert.Null(_state.SaveText);
+        Assert.Null(State.SaveText);
     }
 
     [Fact]
@@ -25,7 +21,7 @@ public sealed class SaveManagerTests : IDisposable
         new PersistentVariable<double>("money", 0).Value = 2.5;
 
         Assert.Equal("RubbleRoll_SAVE_", SaveManager.StoreKey);
-        Assert.Equal("{\"keys\":[\"money\"],\"values\":[\"2.5\"]}", _state.SaveText);
+        Assert.Equal("{\"keys\":[\"money\"],\"values\":[\"2.5\"]}", State.SaveText);
     }
 
     [Fact]
@@ -37,7 +33,7 @@ public sealed class SaveManagerTests : IDisposable
         money.Value = 10;
         power.Value = 2;
 
-        Assert.Equal("{\"keys\":[\"power\",\"money\"],\"values\":[\"2\",\"10\"]}", _state.SaveText);
+        Assert.Equal("{\"keys\":[\"power\",\"money\"],\"values\":[\"2\",\"10\"]}", State.SaveText);
     }
 
     public static TheoryData<object, string> ValueTexts => new()
@@ -84,8 +80,8 @@ public sealed class SaveManagerTests : IDisposable
         money.Value = 1234.5;
         new PersistentVariable<double>("max", 0).Value = 1e20;
 
-        Assert.Equal("{\"keys\":[\"money\",\"max\"],\"values\":[\"1234.5\",\"1E+20\"]}", _state.SaveText);
-        _state.Restart();
+        Assert.Equal("{\"keys\":[\"money\",\"max\"],\"values\":[\"1234.5\",\"1E+20\"]}", State.SaveText);
+        State.Restart();
         Assert.Equal(1234.5, new PersistentVariable<double>("money", 0).Value);
         Assert.Equal(1e20, new PersistentVariable<double>("max", 0).Value);
     }
@@ -96,7 +92,7 @@ public sealed class SaveManagerTests : IDisposable
     [InlineData("True", true)]
     public void BooleansParseWhateverTheirCase(string text, bool expected)
     {
-        _state.StoreSaveText($"{{\"keys\":[\"vibrations\"],\"values\":[\"{text}\"]}}");
+        State.StoreSaveText($"{{\"keys\":[\"vibrations\"],\"values\":[\"{text}\"]}}");
         Assert.Equal(expected, new PersistentVariable<bool>("vibrations", !expected).Value);
     }
 
@@ -114,7 +110,7 @@ public sealed class SaveManagerTests : IDisposable
         unread.Value = precise;
         Assert.Equal(0.3, unread.Value);
 
-        _state.Restart();
+        State.Restart();
         Assert.Equal(0.3, new PersistentVariable<double>("money", 0).Value);
     }
 
@@ -122,7 +118,7 @@ public sealed class SaveManagerTests : IDisposable
     public void TheSaveIsLoadedOnceAndNotReloaded()
     {
         new PersistentVariable<int>("power", 0).Value = 3;
-        _state.StoreSaveText("{\"keys\":[\"power\"],\"values\":[\"9\"]}");
+        State.StoreSaveText("{\"keys\":[\"power\"],\"values\":[\"9\"]}");
 
         Assert.Equal(3, new PersistentVariable<int>("power", 0).Value);
     }
@@ -137,35 +133,35 @@ public sealed class SaveManagerTests : IDisposable
     [InlineData("{\"keys\":[null],\"values\":[\"5\"]}", "")]
     public void AnUnreadableSaveIsKeptAsideAndTheGameRunsOnDefaults(string stored, string message)
     {
-        _state.StoreSaveText(stored);
+        State.StoreSaveText(stored);
 
         var money = new PersistentVariable<double>("money", 7);
         Assert.Equal(7, money.Value);
 
-        Assert.True(_state.Log.Contains("RubbleRoll_SAVE_.corrupt", ELogLevel.Error));
-        Assert.True(_state.Log.Contains(message, ELogLevel.Error));
-        Assert.Equal(stored, File.ReadAllText(Path.Combine(_state.Folder, SaveManager.CORRUPT_FILE_NAME)));
+        Assert.True(State.Log.Contains("RubbleRoll_SAVE_.corrupt", ELogLevel.Error));
+        Assert.True(State.Log.Contains(message, ELogLevel.Error));
+        Assert.Equal(stored, File.ReadAllText(Path.Combine(State.Folder, SaveManager.CORRUPT_FILE_NAME)));
         // The entry is left as it was until the first write replaces it.
-        Assert.Equal(stored, _state.SaveText);
+        Assert.Equal(stored, State.SaveText);
         money.Value = 8;
-        Assert.Equal("{\"keys\":[\"money\"],\"values\":[\"8\"]}", _state.SaveText);
+        Assert.Equal("{\"keys\":[\"money\"],\"values\":[\"8\"]}", State.SaveText);
     }
 
     [Fact]
     public void OneCopyIsKeptPerUnreadableText()
     {
-        string corrupt = Path.Combine(_state.Folder, SaveManager.CORRUPT_FILE_NAME);
-        _state.StoreSaveText("first");
+        string corrupt = Path.Combine(State.Folder, SaveManager.CORRUPT_FILE_NAME);
+        State.StoreSaveText("first");
         SaveManager.Instance.Call();
-        _state.Restart();
+        State.Restart();
         SaveManager.Instance.Call();
-        _state.StoreSaveText("second");
-        _state.Restart();
+        State.StoreSaveText("second");
+        State.Restart();
         SaveManager.Instance.Call();
 
         Assert.Equal("first", File.ReadAllText(corrupt));
         Assert.Equal("second", File.ReadAllText(corrupt + ".2"));
-        Assert.Equal(2, Directory.GetFiles(_state.Folder, SaveManager.CORRUPT_FILE_NAME + "*").Length);
+        Assert.Equal(2, Directory.GetFiles(State.Folder, SaveManager.CORRUPT_FILE_NAME + "*").Length);
     }
 
     [Theory]
@@ -175,16 +171,16 @@ public sealed class SaveManagerTests : IDisposable
     [InlineData("{\"keys\":null,\"values\":null,\"other\":1}")]
     public void EmptySavesLoadWithoutComplaint(string stored)
     {
-        _state.StoreSaveText(stored);
+        State.StoreSaveText(stored);
 
         Assert.Equal(1, new PersistentVariable<int>("topDistanceIndex", 1).Value);
-        Assert.Empty(_state.Log.Lines);
+        Assert.Empty(State.Log.Lines);
     }
 
     [Fact]
     public void AValueThatDoesNotParseFailsItsReadUntilItIsFixed()
     {
-        _state.StoreSaveText("{\"keys\":[\"power\",\"money\"],\"values\":[\"strong\",\"99999999999\"]}");
+        State.StoreSaveText("{\"keys\":[\"power\",\"money\"],\"values\":[\"strong\",\"99999999999\"]}");
         var power = new PersistentVariable<int>("power", 0);
 
         var error = Assert.Throws<FormatException>(() => power.Value);
@@ -200,7 +196,7 @@ public sealed class SaveManagerTests : IDisposable
     public void UnsupportedTypesAreRefusedAtConstruction()
     {
         Assert.Throws<ArgumentException>(() => new PersistentVariable<float>("speed", 1f));
-        Assert.Null(_state.SaveText);
+        Assert.Null(State.SaveText);
     }
 
     [Fact]
@@ -231,15 +227,15 @@ public sealed class SaveManagerTests : IDisposable
 
         // The temporary file's handle is all a save makes (64 bytes on .NET 10).
         Assert.InRange(perSave, 0, 128);
-        Assert.Equal("{\"keys\":[\"name\",\"money\",\"power\"],\"values\":[\"Ana\",\"2345678.991\",\"119\"]}", _state.SaveText);
+        Assert.Equal("{\"keys\":[\"name\",\"money\",\"power\"],\"values\":[\"Ana\",\"2345678.991\",\"119\"]}", State.SaveText);
     }
 
     void RoundTrip<T>(T value, string text)
     {
         new PersistentVariable<T>("key", value).Value = value;
-        Assert.Equal($"{{\"keys\":[\"key\"],\"values\":[\"{text.Replace("\"", "\\\"")}\"]}}", _state.SaveText);
+        Assert.Equal($"{{\"keys\":[\"key\"],\"values\":[\"{text.Replace("\"", "\\\"")}\"]}}", State.SaveText);
 
-        _state.Restart();
+        State.Restart();
         Assert.Equal(value, new PersistentVariable<T>("key", default!).Value);
     }
 }

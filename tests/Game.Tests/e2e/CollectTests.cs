@@ -1,12 +1,13 @@
 using System.Numerics;
 using RubbleRoll.Engine;
+using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.e2e;
 
 /// <summary>The death menu's two collect buttons with the demo adverts: plain after an interstitial, doubled after a video.</summary>
 public sealed class CollectTests : IDisposable
 {
-    readonly GameSession _game = GameSession.Start(ads: EAdBackend.Demo);
+    readonly TestGame _game = TestGame.Start(ads: EAdBackend.Demo);
     readonly List<bool> _collects = new();
 
     public CollectTests() => Events.Instance.AddListener<OnCollectMoneyEvent>(HandleOnCollectMoney);
@@ -29,7 +30,7 @@ public sealed class CollectTests : IDisposable
         _game.PlayUntilDeath();
         double score = ScoreManager.Instance.CurrentScore;
         var death = _game.WaitForDeathMenu();
-        var collect = GameSession.Button(button, death);
+        var collect = TestGame.Button(button, death);
         Assert.True(_game.RunUntil(collect.IsInteractable, 5f), $"{button} never became pressable.");
 
         _game.Press(collect);
@@ -53,7 +54,7 @@ public sealed class CollectTests : IDisposable
         _game.PlayUntilDeath();
         double score = ScoreManager.Instance.CurrentScore;
         var death = _game.WaitForDeathMenu();
-        var doubled = GameSession.Button("Double Collect Button", death);
+        var doubled = TestGame.Button("Double Collect Button", death);
         Assert.True(_game.RunUntil(doubled.IsInteractable, 5f));
 
         _game.Press(doubled);
@@ -69,7 +70,7 @@ public sealed class CollectTests : IDisposable
         Assert.Equal(EMenu.DeathMenu, _game.Menu.CurrentMenu);
         Assert.True(death.IsVisible());
 
-        _game.Press(GameSession.Button("Collect Button", death));
+        _game.Press(TestGame.Button("Collect Button", death));
         Assert.True(_game.RunUntil(() => _collects.Count == 1, 5f));
         Assert.Equal(score, _game.Stats.Money);
     }

@@ -1,29 +1,31 @@
+using RubbleRoll.Game.Tests.core;
+
 namespace RubbleRoll.Game.Tests.e2e;
 
 /// <summary>Time away from the game, made with a moved device clock between two starts on the same save.</summary>
 public sealed class OfflineEarningsTests : IDisposable
 {
-    GameSession? _game;
+    TestGame? _game;
 
     public void Dispose() => _game?.Dispose();
 
-    static OfflineMessage Popup => GameSession.Find<OfflineMessage>();
+    static OfflineMessage Popup => TestGame.Find<OfflineMessage>();
 
     [Theory]
     [InlineData(false, 1000)]
     [InlineData(true, 2000)]
     public void TenHoursAwayPayTheHourlyRateIntoAPopupThatCollectsPlainOrDoubled(bool doubled, double paid)
     {
-        _game = GameSession.Start(ads: doubled ? EAdBackend.Demo : EAdBackend.Offline);
+        _game = TestGame.Start(ads: doubled ? EAdBackend.Demo : EAdBackend.Offline);
         Assert.False(Popup.IsVisible());
 
         _game.Restart(away: TimeSpan.FromHours(10));
 
         Assert.True(Popup.IsVisible());
-        Assert.Equal("$1.00k", GameSession.Text(Popup, "Gain"));
+        Assert.Equal("$1.00k", TestGame.Text(Popup, "Gain"));
         if (doubled)
         {
-            var button = GameSession.Button("Double Button", Popup);
+            var button = TestGame.Button("Double Button", Popup);
             Assert.True(_game.RunUntil(button.IsInteractable, 10f), "No video was offered.");
             _game.Press(button);
             Assert.True(Popup.IsVisible(), "The popup closed before the video was watched.");
@@ -32,7 +34,7 @@ public sealed class OfflineEarningsTests : IDisposable
         }
         else
         {
-            _game.Press(GameSession.Button("Collect Button", Popup));
+            _game.Press(TestGame.Button("Collect Button", Popup));
         }
 
         Assert.False(Popup.IsVisible());
@@ -46,16 +48,16 @@ public sealed class OfflineEarningsTests : IDisposable
     [Fact]
     public void AnUncollectedPotWaitsAcrossRestartsAndGrowsWithTheNextTimeAway()
     {
-        _game = GameSession.Start();
+        _game = TestGame.Start();
         _game.Restart(away: TimeSpan.FromHours(10));
-        Assert.Equal("$1.00k", GameSession.Text(Popup, "Gain"));
+        Assert.Equal("$1.00k", TestGame.Text(Popup, "Gain"));
 
         _game.Restart(away: TimeSpan.FromHours(2));
 
         Assert.True(Popup.IsVisible());
-        Assert.Equal("$1.20k", GameSession.Text(Popup, "Gain"));
+        Assert.Equal("$1.20k", TestGame.Text(Popup, "Gain"));
         Assert.Equal(1200, _game.Saved("offlineGain", 0.0));
-        _game.Press(GameSession.Button("Collect Button", Popup));
+        _game.Press(TestGame.Button("Collect Button", Popup));
         Assert.Equal(1200, _game.Stats.Money);
     }
 
@@ -64,7 +66,7 @@ public sealed class OfflineEarningsTests : IDisposable
     [InlineData(-120)]
     public void MinutesAwayOrAClockSetBackPayNothingAndShowNoPopup(int minutes)
     {
-        _game = GameSession.Start();
+        _game = TestGame.Start();
 
         _game.Restart(away: TimeSpan.FromMinutes(minutes));
 
@@ -77,7 +79,7 @@ public sealed class OfflineEarningsTests : IDisposable
     [Fact]
     public void WhileThePopupIsUpATapOnItLaunchesNoRun()
     {
-        _game = GameSession.Start();
+        _game = TestGame.Start();
         _game.Restart(away: TimeSpan.FromHours(3));
 
         _game.TapFreeScreen();

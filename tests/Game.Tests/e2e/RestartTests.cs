@@ -1,9 +1,11 @@
+using RubbleRoll.Game.Tests.core;
+
 namespace RubbleRoll.Game.Tests.e2e;
 
 /// <summary>Quitting and starting again on the same data folder keeps everything the player earned.</summary>
 public sealed class RestartTests : IDisposable
 {
-    GameSession? _game;
+    TestGame? _game;
 
     public void Dispose() => _game?.Dispose();
 
@@ -11,10 +13,10 @@ public sealed class RestartTests : IDisposable
     public void MoneyLevelsRecordsAndTheUncollectedPotSurviveARestart()
     {
         // A returning player strong enough to finish the first level.
-        var game = _game = GameSession.Start("LevelBased", save: new Dictionary<string, string> { ["power"] = "30", ["size"] = "10", ["needsTutorial"] = "False" });
+        var game = _game = TestGame.Start("LevelBased", save: new Dictionary<string, string> { ["power"] = "30", ["size"] = "10", ["needsTutorial"] = "False" });
         game.TapFreeScreen();
         Assert.True(game.RunUntil(() => !game.Player.Alive, 120f));
-        game.Press(GameSession.Button("Collect Button", game.WaitForDeathMenu()));
+        game.Press(TestGame.Button("Collect Button", game.WaitForDeathMenu()));
         game.WaitForMainMenu();
         game.Press("OFFLINE Upgrade");
         game.RunSeconds(0.5f);
@@ -25,9 +27,9 @@ public sealed class RestartTests : IDisposable
         Assert.True(before.Best > 0 && before.Distance > 0);
         // Away long enough to earn a pot, which is left in its popup.
         game.Restart(away: TimeSpan.FromHours(5));
-        var popup = GameSession.Find<OfflineMessage>();
+        var popup = TestGame.Find<OfflineMessage>();
         Assert.True(popup.IsVisible());
-        string pot = GameSession.Text(popup, "Gain");
+        string pot = TestGame.Text(popup, "Gain");
 
         game.Restart(away: TimeSpan.FromMinutes(1));
 
@@ -37,13 +39,13 @@ public sealed class RestartTests : IDisposable
         Assert.Equal(before.Level, LevelManager.Instance.Level);
         Assert.Equal(before.Best, ScoreManager.Instance.BestScore);
         Assert.Equal(before.Distance, game.Saved("bestDistance", 0.0));
-        popup = GameSession.Find<OfflineMessage>();
+        popup = TestGame.Find<OfflineMessage>();
         Assert.True(popup.IsVisible());
-        Assert.Equal(pot, GameSession.Text(popup, "Gain"));
+        Assert.Equal(pot, TestGame.Text(popup, "Gain"));
         // What the screens show comes from the save too.
-        Assert.Equal("$" + before.Money.ToShortString(), GameSession.Text(GameSession.FindAny<Engine.UI.UiRect>("Money"), "Balance"));
-        Assert.Equal(before.Best.ToShortString(), GameSession.Text(GameSession.FindAny<UIElement>("Best Score"), "Best Value"));
-        Assert.Equal("2", GameSession.Text(GameSession.FindAny<Engine.UI.UiRect>("Current Level"), "Number"));
-        Assert.Equal("2", GameSession.Text(GameSession.Button("OFFLINE Upgrade"), "Level"));
+        Assert.Equal("$" + before.Money.ToShortString(), TestGame.Text(TestGame.FindAny<Engine.UI.UiRect>("Money"), "Balance"));
+        Assert.Equal(before.Best.ToShortString(), TestGame.Text(TestGame.FindAny<UIElement>("Best Score"), "Best Value"));
+        Assert.Equal("2", TestGame.Text(TestGame.FindAny<Engine.UI.UiRect>("Current Level"), "Number"));
+        Assert.Equal("2", TestGame.Text(TestGame.Button("OFFLINE Upgrade"), "Level"));
     }
 }

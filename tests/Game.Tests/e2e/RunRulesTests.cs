@@ -1,11 +1,12 @@
 using RubbleRoll.Engine;
+using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.e2e;
 
 /// <summary>Whole runs in each run rule, from the launching tap to the next main menu, only by touches and button presses.</summary>
 public sealed class RunRulesTests : IDisposable
 {
-    GameSession? _game;
+    TestGame? _game;
 
     public void Dispose() => _game?.Dispose();
 
@@ -17,7 +18,7 @@ public sealed class RunRulesTests : IDisposable
     [InlineData("LevelBased")]
     public void ARunGoesFromTheTapToTheDeathMenuAndItsCollectBanksTheScoreAndSetsTheRecords(string? cohort)
     {
-        var game = _game = GameSession.Start(cohort);
+        var game = _game = TestGame.Start(cohort);
         if (cohort == "LevelBased")
             Assert.Equal(ETerrainCategory.End, Street[^1].Category);
         else
@@ -32,8 +33,8 @@ public sealed class RunRulesTests : IDisposable
         Assert.Equal(distance, game.Saved("bestDistance", 0.0), 0.01);
 
         var death = game.WaitForDeathMenu();
-        Assert.Equal("+$" + score.ToShortString(), GameSession.Text(death, "Run Gain"));
-        game.Press(GameSession.Button("Collect Button", death));
+        Assert.Equal("+$" + score.ToShortString(), TestGame.Text(death, "Run Gain"));
+        game.Press(TestGame.Button("Collect Button", death));
         game.RunSeconds(0.2f);
         Assert.Equal(score, game.Stats.Money);
 
@@ -42,7 +43,7 @@ public sealed class RunRulesTests : IDisposable
         Assert.False(death.IsVisible());
         Assert.Equal(0, ScoreManager.Instance.CurrentScore);
         Assert.True(game.Player.GetDistanceTraveled() < 5f, "The body is not back at the start.");
-        Assert.Equal(score.ToShortString(), GameSession.Text(GameSession.FindAny<UIElement>("Best Score"), "Best Value"));
+        Assert.Equal(score.ToShortString(), TestGame.Text(TestGame.FindAny<UIElement>("Best Score"), "Best Value"));
 
         // After a first run the tutorial covers the menu until power is bought; then a tap starts the next run.
         game.Press("POWER Upgrade");
@@ -56,7 +57,7 @@ public sealed class RunRulesTests : IDisposable
     [Fact]
     public void TheEndlessStreetVisitsTheThemesInOrder()
     {
-        var game = _game = GameSession.Start();
+        var game = _game = TestGame.Start();
         var laid = new List<TerrainLevel>(Street);
         game.TapFreeScreen();
         game.RunUntil(() =>
@@ -80,9 +81,9 @@ public sealed class RunRulesTests : IDisposable
     public void InTheLevelRuleCrossingTheFinishLineCountsTheLevelAndTheNextRunIsTheNextLevel()
     {
         // A returning player strong enough to break everything on the first level's street.
-        var game = _game = GameSession.Start("LevelBased", save: new Dictionary<string, string> { ["power"] = "30", ["size"] = "10", ["money"] = "0" });
+        var game = _game = TestGame.Start("LevelBased", save: new Dictionary<string, string> { ["power"] = "30", ["size"] = "10", ["money"] = "0" });
         var levels = LevelManager.Instance;
-        var finish = GameSession.Find<LevelFinishDisplayer>();
+        var finish = TestGame.Find<LevelFinishDisplayer>();
         var firstTheme = levels.LevelType;
         Assert.All(Street.Where(s => s.Category == ETerrainCategory.Body), s => Assert.Equal(firstTheme, s.Type));
         Assert.Equal("1", LevelBadge("Current Level"));
@@ -95,7 +96,7 @@ public sealed class RunRulesTests : IDisposable
         Assert.True(finish.IsVisible());
 
         Assert.True(game.RunUntil(() => !game.Player.Alive, 60f));
-        game.Press(GameSession.Button("Collect Button", game.WaitForDeathMenu()));
+        game.Press(TestGame.Button("Collect Button", game.WaitForDeathMenu()));
         game.WaitForMainMenu();
 
         Assert.False(finish.IsVisible());
@@ -107,5 +108,5 @@ public sealed class RunRulesTests : IDisposable
         Assert.Equal("3", LevelBadge("Next Level"));
     }
 
-    static string LevelBadge(string name) => GameSession.Text(GameSession.FindAny<Engine.UI.UiRect>(name), "Number");
+    static string LevelBadge(string name) => TestGame.Text(TestGame.FindAny<Engine.UI.UiRect>(name), "Number");
 }

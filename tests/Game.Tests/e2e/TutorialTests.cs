@@ -1,18 +1,20 @@
+using RubbleRoll.Game.Tests.core;
+
 namespace RubbleRoll.Game.Tests.e2e;
 
 /// <summary>The first-run tutorial: after the first run it tops the money up to the first power level and waits for that purchase.</summary>
 public sealed class TutorialTests : IDisposable
 {
-    readonly GameSession _game = GameSession.Start();
+    readonly TestGame _game = TestGame.Start();
 
     public void Dispose() => _game.Dispose();
 
-    static BlurredBackground Tutorial => GameSession.Find<BlurredBackground>();
+    static BlurredBackground Tutorial => TestGame.Find<BlurredBackground>();
 
     void PlayAndCollect()
     {
         _game.PlayUntilDeath();
-        _game.Press(GameSession.Button("Collect Button", _game.WaitForDeathMenu()));
+        _game.Press(TestGame.Button("Collect Button", _game.WaitForDeathMenu()));
         _game.WaitForMainMenu();
     }
 

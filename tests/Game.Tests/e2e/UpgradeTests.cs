@@ -1,4 +1,5 @@
 using RubbleRoll.Engine;
+using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.e2e;
 
@@ -7,7 +8,7 @@ public sealed class UpgradeTests : IDisposable
 {
     const double MONEY = 100_000;
 
-    readonly GameSession _game = GameSession.Start(save: new Dictionary<string, string> { ["money"] = "100000" });
+    readonly TestGame _game = TestGame.Start(save: new Dictionary<string, string> { ["money"] = "100000" });
 
     public void Dispose() => _game.Dispose();
 
@@ -31,9 +32,9 @@ public sealed class UpgradeTests : IDisposable
     [MemberData(nameof(Upgrades))]
     public void ACardBuysOneLevelOfItsUpgradeAtThePriceItShowedAndTheLevelIsSaved(string card, string key)
     {
-        var button = GameSession.Button(card);
+        var button = TestGame.Button(card);
         double cost = Cost(_game.Stats, key);
-        Assert.Equal("$" + cost.ToShortString(), GameSession.Text(button, "Cost"));
+        Assert.Equal("$" + cost.ToShortString(), TestGame.Text(button, "Cost"));
         Assert.True(button.IsInteractable());
 
         _game.Press(button);
@@ -42,8 +43,8 @@ public sealed class UpgradeTests : IDisposable
         Assert.Equal(1, _game.Saved(key, 0));
         Assert.Equal(MONEY - cost, _game.Stats.Money);
         Assert.Equal(MONEY - cost, _game.Saved("money", 0.0));
-        Assert.Equal("2", GameSession.Text(button, "Level"));
-        Assert.Equal("$" + Cost(_game.Stats, key).ToShortString(), GameSession.Text(button, "Cost"));
+        Assert.Equal("2", TestGame.Text(button, "Level"));
+        Assert.Equal("$" + Cost(_game.Stats, key).ToShortString(), TestGame.Text(button, "Cost"));
         foreach (var (_, other) in Upgrades.Select(r => ((string)r[0], (string)r[1])).Where(u => u.Item2 != key))
             Assert.Equal(0, _game.Saved(other, 0));
         Assert.Equal(EMenu.MainMenu, _game.Menu.CurrentMenu);
@@ -76,7 +77,7 @@ public sealed class UpgradeTests : IDisposable
     [Fact]
     public void ACardThePlayerCannotAffordBuysNothing()
     {
-        var button = GameSession.Button("MARKETING Upgrade");
+        var button = TestGame.Button("MARKETING Upgrade");
         for (int i = 0; i < 20 && button.IsInteractable(); i++)
             _game.Press(button);
         int level = _game.Stats.MarketingLevel;

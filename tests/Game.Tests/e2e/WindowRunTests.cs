@@ -13,7 +13,11 @@ public sealed class WindowRunTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    [WindowToolsFact]
+    // The bands the checks look at: the upgrade cards of the main menu, and the distance read-out under the score.
+    const int CARDS_TOP = HEIGHT * 78 / 100, CARDS_BOTTOM = HEIGHT * 97 / 100;
+    const int DISTANCE_LEFT = WIDTH / 3, DISTANCE_TOP = HEIGHT * 18 / 100, DISTANCE_RIGHT = WIDTH * 2 / 3, DISTANCE_BOTTOM = HEIGHT * 22 / 100;
+
+    [WindowFact(needsXdotool: true)]
     public void APressOnTheStreetStartsARunThatADragSteersAndTheGameThenExitsCleanly()
     {
         using var screen = new VirtualScreen(WIDTH, HEIGHT);
@@ -22,52 +26,41 @@ public sealed class WindowRunTests : IDisposable
         using var game = BuiltProgram.Game.Start(
             ["--size", $"{WIDTH}x{HEIGHT}", "--data-dir", _folder.File("data"), "--screenshot", last, "--at", "9"],
             new Dictionary<string, string?> { ["DISPLAY"] = screen.Display });
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
-
-        Assert.True(WaitFor(() => screen.Snap().Colours(0, 0, WIDTH, HEIGHT) > 50, TimeSpan.FromSeconds(30)), "The window never showed the game.\n" + errors);
-        // Past the loading screen's fade into the main menu.
-        Thread.Sleep(1500);
-        var menu = screen.Snap();
-
-        screen.Tap(WIDTH / 2, HEIGHT * 45 / 100);
-        Thread.Sleep(800);
-        var rolling = screen.Snap();
-        screen.Drag(WIDTH / 2, HEIGHT * 2 / 3, WIDTH * 3 / 4, HEIGHT * 2 / 3, milliseconds: 600);
-        Thread.Sleep(400);
-        var later = screen.Snap();
-
-        if (!game.WaitForExit(TimeSpan.FromSeconds(60)))
+        try
         {
-            game.Kill(entireProcessTree: true);
-            Assert.Fail("The game did not exit after its screenshot.\n" + errors.Result);
+            var output = game.StandardOutput.ReadToEndAsync();
+            var errors = game.StandardError.ReadToEndAsync();
+            // A closed window leaves a blank screen, which must not pass for a change of picture.
+            bool Running(bool condition) => condition && !game.HasExited;
+
+            var shown = screen.WaitForFrame(f => Running(f.Colours(0, 0, WIDTH, HEIGHT) > 50), 30, "the window never showed the game");
+            // Past the loading screen's fade into the main menu: the cards hold still.
+            var menu = shown;
+            screen.WaitForFrame(f =>
+            {
+                bool still = f.ChangedShare(menu, 0, CARDS_TOP, WIDTH, CARDS_BOTTOM) < 0.005;
+                menu = f;
+                Thread.Sleep(150);
+                return Running(still);
+            }, 6, "the main menu never settled");
+
+            screen.Tap(WIDTH / 2, HEIGHT * 45 / 100);
+            // The upgrade cards along the bottom belong to the main menu: launched, they are gone.
+            var rolling = screen.WaitForFrame(f => Running(menu.ChangedShare(f, 0, CARDS_TOP, WIDTH, CARDS_BOTTOM) > 0.3), 5,
+                "the main menu did not give way to the run");
+            screen.Drag(WIDTH / 2, HEIGHT * 2 / 3, WIDTH * 3 / 4, HEIGHT * 2 / 3, milliseconds: 600);
+            // The distance read-out counts up while the body rolls.
+            screen.WaitForFrame(f => Running(rolling.ChangedShare(f, DISTANCE_LEFT, DISTANCE_TOP, DISTANCE_RIGHT, DISTANCE_BOTTOM) > 0.01), 5,
+                "the distance did not change during the run");
+
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "The game did not exit after its screenshot.\n" + errors.Result);
+            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{errors.Result}");
+            Assert.True(File.Exists(last), "The game's own screenshot is missing.");
+            _ = output.Result;
         }
-        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{errors.Result}");
-        Assert.True(File.Exists(last), "The game's own screenshot is missing.");
-
-        // The upgrade cards along the bottom belong to the main menu: launched, they are gone.
-        Assert.True(menu.ChangedShare(rolling, 0, HEIGHT * 78 / 100, WIDTH, HEIGHT * 97 / 100) > 0.3, "The main menu did not give way to the run.");
-        // The distance read-out under the score counts up while the body rolls.
-        Assert.True(rolling.ChangedShare(later, WIDTH / 3, HEIGHT * 18 / 100, WIDTH * 2 / 3, HEIGHT * 22 / 100) > 0.01, "The distance did not change during the run.");
-        _ = output.Result;
-    }
-
-    static bool WaitFor(Func<bool> condition, TimeSpan limit)
-    {
-        var until = DateTime.UtcNow + limit;
-        while (DateTime.UtcNow < until)
+        finally
         {
-            try
-            {
-                if (condition())
-                    return true;
-            }
-            catch (IOException)
-            {
-                // The screen file is not there before the server has drawn once.
-            }
-            Thread.Sleep(100);
+            ProcessTree.Kill(game);
         }
-        return false;
     }
 }

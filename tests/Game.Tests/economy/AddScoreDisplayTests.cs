@@ -6,10 +6,8 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.economy;
 
-public sealed class AddScoreDisplayTests : IDisposable
+public sealed class AddScoreDisplayTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
     readonly Camera _camera;
     Canvas _canvas = null!;
     AddScoreDisplay _display = null!;
@@ -18,12 +16,6 @@ public sealed class AddScoreDisplayTests : IDisposable
     {
         // At the origin looking along +z: the world point (x, y, 10) shows right of and above the centre.
         _camera = new SceneObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
     }
 
     void CreateDisplay()
@@ -111,10 +103,10 @@ public sealed class AddScoreDisplayTests : IDisposable
         for (int i = 0; i < 41; i++)
             Pay(1, new Vector3(0, 0, 10));
         Assert.Equal(40, Pool.UsedObjects.Count);
-        Assert.DoesNotContain(_state.Log.Lines, l => l.Level != ELogLevel.Info);
-        Assert.DoesNotContain(_state.Log.Lines, l => l.Text.Contains("Pool"));
+        Assert.DoesNotContain(State.Log.Lines, l => l.Level != ELogLevel.Info);
+        Assert.DoesNotContain(State.Log.Lines, l => l.Text.Contains("Pool"));
 
-        _host.RunSeconds(WorldScoreTemplates.POP_LENGTH + 0.05f);
+        Host.RunSeconds(WorldScoreTemplates.POP_LENGTH + 0.05f);
 
         Assert.Equal(40, Pool.Objects.Count);
         Assert.All(Pool.Objects, l => Assert.Null(l.Transform.Parent));

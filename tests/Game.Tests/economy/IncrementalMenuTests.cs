@@ -5,18 +5,10 @@ using RubbleRoll.Game.Tests.player;
 
 namespace RubbleRoll.Game.Tests.economy;
 
-public sealed class IncrementalMenuTests : IDisposable
+public sealed class IncrementalMenuTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
     TestBody _body = null!;
     IncrementalMenu _menu = null!;
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
 
     PlayerStats Stats => _body.Stats;
 
@@ -48,7 +40,7 @@ public sealed class IncrementalMenuTests : IDisposable
         _menu.GameCountMaxBeforeRV = gameCountMaxBeforeRV;
         alter?.Invoke(_menu);
         obj.SetActive(true);
-        _host.StepFrame();
+        Host.StepFrame();
         return _menu;
     }
 
@@ -108,8 +100,8 @@ public sealed class IncrementalMenuTests : IDisposable
 
     void WatchVideo()
     {
-        Assert.True(_host.RunUntil(() => Kivaro.Backend.ShowingAdvert is null, 2f));
-        _host.StepFrame();
+        Assert.True(Host.RunUntil(() => Kivaro.Backend.ShowingAdvert is null, 2f));
+        Host.StepFrame();
     }
 
     [Theory]
@@ -276,9 +268,9 @@ public sealed class IncrementalMenuTests : IDisposable
         _menu.GameCountBuffer = 2;
 
         Infos(offered).Button!.Click();
-        _host.StepFrame();
+        Host.StepFrame();
         Kivaro.Backend.ShowingAdvert!.Close();
-        _host.RunFrames(2);
+        Host.RunFrames(2);
 
         Assert.Equal(2, _menu.GameCountBuffer);
         Assert.Equal(0, Stats.PowerLevel + Stats.SizeLevel + Stats.OfflineEarningsLevel);
@@ -354,7 +346,7 @@ public sealed class IncrementalMenuTests : IDisposable
         Assert.Empty(Offers());
         Assert.Equal(4, _menu.GameCountBuffer);
 
-        _host.RunSeconds(1.1f);
+        Host.RunSeconds(1.1f);
         EndRun();
 
         Assert.Single(Offers());
@@ -387,6 +379,6 @@ public sealed class IncrementalMenuTests : IDisposable
         Assert.Equal("", _menu.Size.LevelText!.Text);
         Assert.Equal("on $800 1", Looks("offline"));
         Assert.False(_menu.Size.RVImg!.Enabled);
-        Assert.DoesNotContain(_state.Log.Lines, l => l.Level == ELogLevel.Error);
+        Assert.DoesNotContain(State.Log.Lines, l => l.Level == ELogLevel.Error);
     }
 }

@@ -4,30 +4,23 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.economy;
 
-public sealed class LevelFinishDisplayerTests : IDisposable
+public sealed class LevelFinishDisplayerTests : HostedTest
 {
     const float Dt = 1f / 20f;
 
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
-    readonly ScoreManager _score = new SceneObject("ScoreManager").AddComponent<ScoreManager>();
+    readonly ScoreManager _score;
     readonly LevelFinishDisplayer _banner;
     readonly CanvasGroup _group;
 
     public LevelFinishDisplayerTests()
     {
+        _score = new SceneObject("ScoreManager").AddComponent<ScoreManager>();
         var obj = new SceneObject("LevelFinish");
         obj.SetActive(false);
         _group = obj.AddComponent<CanvasGroup>();
         _banner = obj.AddComponent<LevelFinishDisplayer>();
         _banner.GainText = new SceneObject("Gain", obj.Transform).AddComponent<TextLabel>();
         obj.SetActive(true);
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
     }
 
     static void Raise(GameEvent e) => Events.Instance.Raise(e);
@@ -50,10 +43,10 @@ public sealed class LevelFinishDisplayerTests : IDisposable
         Raise(new OnLevelFinishEvent());
 
         Assert.Equal("45.6k", _banner.GainText!.Text);
-        _host.RunFrames(5, Dt);
+        Host.RunFrames(5, Dt);
         Assert.False(_banner.IsVisible());
         Assert.InRange(_group.Alpha, 0.5f, 0.99f);
-        _host.RunFrames(1, Dt);
+        Host.RunFrames(1, Dt);
         Assert.True(_banner.IsVisible());
         Assert.Equal(1f, _group.Alpha);
     }
@@ -62,12 +55,12 @@ public sealed class LevelFinishDisplayerTests : IDisposable
     public void TheResetHidesTheBannerAtOnceEvenMidFade()
     {
         Raise(new OnLevelFinishEvent());
-        _host.RunFrames(2, Dt);
+        Host.RunFrames(2, Dt);
 
         Raise(new OnResetGameEvent());
 
         Assert.Equal((false, 0f), (_banner.IsVisible(), _group.Alpha));
-        _host.RunSeconds(1, Dt);
+        Host.RunSeconds(1, Dt);
         Assert.False(_banner.IsVisible());
     }
 }

@@ -5,12 +5,10 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.economy;
 
-public sealed class MoneyDisplayerTests : IDisposable
+public sealed class MoneyDisplayerTests : HostedTest
 {
     const float Dt = 1f / 50f;
 
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
     readonly PlayerStats _stats;
     readonly MoneyDisplayer _displayer;
 
@@ -25,13 +23,7 @@ public sealed class MoneyDisplayerTests : IDisposable
         _displayer.GainText = new SceneObject("Gain", obj.Transform).AddComponent<TextLabel>();
         _displayer.GainText.Text = "scene text";
         obj.SetActive(true);
-        _host.StepFrame(Dt);
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
+        Host.StepFrame(Dt);
     }
 
     string Balance => _displayer.Text!.Text;
@@ -52,14 +44,14 @@ public sealed class MoneyDisplayerTests : IDisposable
         _stats.Money += 250;
 
         Assert.Equal(("$1.48k", "$250"), (Balance, Gain.Text));
-        _host.RunSeconds(0.1f, Dt);
+        Host.RunSeconds(0.1f, Dt);
         Assert.Equal(1f, GainAlpha);
         Assert.NotEqual(Vector3.One, GainScale);
-        _host.RunSeconds(0.25f, Dt);
+        Host.RunSeconds(0.25f, Dt);
         Assert.Equal(Vector3.One, GainScale);
-        _host.RunSeconds(1.6f, Dt);
+        Host.RunSeconds(1.6f, Dt);
         Assert.Equal(1f, GainAlpha);
-        _host.RunSeconds(0.6f, Dt);
+        Host.RunSeconds(0.6f, Dt);
         Assert.Equal(0f, GainAlpha);
         Assert.Equal("$250", Gain.Text);
     }
@@ -68,7 +60,7 @@ public sealed class MoneyDisplayerTests : IDisposable
     public void ASecondGainWithinTwoSecondsRestartsThePopupFromItsNormalScale()
     {
         _stats.Money += 250;
-        _host.RunSeconds(0.1f, Dt);
+        Host.RunSeconds(0.1f, Dt);
         Assert.NotEqual(Vector3.One, GainScale);
         Vector3? scaleAtSecondGain = null;
         float alphaAtSecondGain = -1;
@@ -80,10 +72,10 @@ public sealed class MoneyDisplayerTests : IDisposable
         Assert.Equal(Vector3.One, scaleAtSecondGain);
         Assert.Equal(0f, alphaAtSecondGain);
         Assert.Equal(("$1.52k", "$40"), (Balance, Gain.Text));
-        _host.RunSeconds(1.9f, Dt);
+        Host.RunSeconds(1.9f, Dt);
         Assert.Equal(Vector3.One, GainScale);
         Assert.Equal(1f, GainAlpha);
-        _host.RunSeconds(0.7f, Dt);
+        Host.RunSeconds(0.7f, Dt);
         Assert.Equal(0f, GainAlpha);
     }
 
@@ -97,7 +89,7 @@ public sealed class MoneyDisplayerTests : IDisposable
         _stats.Money += change;
 
         Assert.Equal((balance, ""), (Balance, Gain.Text));
-        _host.RunSeconds(3, Dt);
+        Host.RunSeconds(3, Dt);
         Assert.Equal(0.25f, GainAlpha);
         Assert.Equal(Vector3.One, GainScale);
         Assert.Equal(0, Tweens.Current.ActiveCount);

@@ -5,11 +5,10 @@ using RubbleRoll.Game.Tests.player;
 
 namespace RubbleRoll.Game.Tests.economy;
 
-public sealed class OfflineMessageTests : IDisposable
+public sealed class OfflineMessageTests : CleanStateTest
 {
     static readonly DateTime FirstStart = new(2026, 3, 14, 9, 0, 0, DateTimeKind.Utc);
 
-    readonly CleanGameState _state = new();
     readonly IClock _systemClock = DeviceClock.Current;
     readonly ManualClock _clock = new(FirstStart);
     readonly List<string> _story = new();
@@ -22,11 +21,11 @@ public sealed class OfflineMessageTests : IDisposable
         DeviceClock.Current = _clock;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         _host?.Dispose();
         DeviceClock.Current = _systemClock;
-        _state.Dispose();
+        base.Dispose();
     }
 
     PlayerStats Stats => _body.Stats;
@@ -64,7 +63,7 @@ public sealed class OfflineMessageTests : IDisposable
     void ComeBackAfter(TimeSpan away, float? videoDelay = null)
     {
         _host.Dispose();
-        _state.Restart();
+        State.Restart();
         _clock.Advance(away);
         StartGame(videoDelay);
     }
@@ -260,7 +259,7 @@ public sealed class OfflineMessageTests : IDisposable
 
         Assert.Equal(0, _popup.OfflineGain.Value);
         Assert.Equal(OfflineMessage.FormatDate(FirstStart), _popup.LastDate.Value);
-        Assert.True(_state.Log.Contains("unreadable \"lastDate\"", ELogLevel.Warning));
+        Assert.True(State.Log.Contains("unreadable \"lastDate\"", ELogLevel.Warning));
     }
 
     [Fact]

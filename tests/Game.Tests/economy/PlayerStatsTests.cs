@@ -6,10 +6,8 @@ using RubbleRoll.Game.Tests.services;
 
 namespace RubbleRoll.Game.Tests.economy;
 
-public sealed class PlayerStatsTests : IDisposable
+public sealed class PlayerStatsTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    HeadlessHost _host = new();
     readonly List<string> _story = new();
 
     public PlayerStatsTests()
@@ -22,12 +20,6 @@ public sealed class PlayerStatsTests : IDisposable
         Events.Instance.AddListener<OnPlayerScaleChangedEvent>(HandleOnPlayerScaleChanged);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
-
     TestBody? _body;
     TestBody Body => _body!;
     PlayerStats Stats => Body.Stats;
@@ -35,7 +27,7 @@ public sealed class PlayerStatsTests : IDisposable
     TestBody Start(Vector3 basePosition = default)
     {
         _body = TestBody.Create(basePosition);
-        _host.StepFrame();
+        Host.StepFrame();
         _story.Clear();
         return _body;
     }
@@ -255,13 +247,13 @@ public sealed class PlayerStatsTests : IDisposable
     {
         TestBody.StoreLevels(size: 5);
         _body = TestBody.Create(new Vector3(0, 10, 0), dynamic: true);
-        _host.RunSeconds(1);
+        Host.RunSeconds(1);
         Assert.True(Body.Transform.Position.Y < 8f, $"the body did not fall: {Body.Transform.Position}");
         Assert.Equal(1f, Body.Collider.WorldRadius, 5);
 
         Events.Instance.Raise(new OnResetGameEvent());
         Body.Body.Velocity = Vector3.Zero;
-        _host.StepFrame();
+        Host.StepFrame();
 
         // Physics takes the placement over instead of writing its own pose back.
         Assert.True(Body.Transform.Position.Y > 11.9f, $"the body was not put back: {Body.Transform.Position}");
@@ -276,9 +268,7 @@ public sealed class PlayerStatsTests : IDisposable
         Stats.BuySizeLevel();
         Stats.BuyOfflineEarningsLevel();
 
-        _host.Dispose();
-        _state.Restart();
-        _host = new HeadlessHost();
+        RestartHost();
         Start();
 
         Assert.Equal((0, 1, 0, 1, 3200.0), (Stats.PowerLevel, Stats.OfflineEarningsLevel, Stats.MarketingLevel, Stats.SizeLevel, Stats.Money));

@@ -4,13 +4,11 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.economy;
 
-public sealed class ScoreDisplayerTests : IDisposable
+public sealed class ScoreDisplayerTests : HostedTest
 {
     // A binary fraction, so the 0.5 s fades end on a frame.
     const float Dt = 1f / 16f;
 
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
     ScoreManager _score = null!;
     ScoreDisplayer _displayer = null!;
     UIElement _currentPanel = null!;
@@ -18,12 +16,6 @@ public sealed class ScoreDisplayerTests : IDisposable
     int _newBests;
 
     public ScoreDisplayerTests() => Events.Instance.AddListener<OnNewBestScoreEvent>(HandleOnNewBestScore);
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
 
     void HandleOnNewBestScore(OnNewBestScoreEvent e) => _newBests++;
 
@@ -61,7 +53,7 @@ public sealed class ScoreDisplayerTests : IDisposable
             _score = new SceneObject("ScoreManager").AddComponent<ScoreManager>();
         _currentPanel.Hide();
         _bestPanel.Show();
-        _host.StepFrame(Dt);
+        Host.StepFrame(Dt);
     }
 
     string CurrentText => _displayer.CurrentScoreText!.Text;
@@ -86,10 +78,10 @@ public sealed class ScoreDisplayerTests : IDisposable
 
         Assert.True(_currentPanel.IsVisible());
         Assert.Equal("40", CurrentText);
-        _host.RunFrames(7, Dt);
+        Host.RunFrames(7, Dt);
         Assert.True(_bestPanel.IsVisible());
         Assert.InRange(_bestPanel.GetComponent<CanvasGroup>()!.Alpha, 0.01f, 0.99f);
-        _host.RunFrames(1, Dt);
+        Host.RunFrames(1, Dt);
         Assert.False(_bestPanel.IsVisible());
         Assert.Equal(0f, _bestPanel.GetComponent<CanvasGroup>()!.Alpha);
     }
@@ -119,7 +111,7 @@ public sealed class ScoreDisplayerTests : IDisposable
     {
         Start(storedBest, displayerFirst);
         Raise(new OnLaunchGameEvent());
-        _host.RunSeconds(1, Dt);
+        Host.RunSeconds(1, Dt);
         _score.AddScore(runScore);
 
         Raise(new OnPlayerDeathEvent());
@@ -128,7 +120,7 @@ public sealed class ScoreDisplayerTests : IDisposable
         Assert.Equal(newBest ? 1 : 0, _newBests);
         Assert.Equal(bestShown, BestText);
         Assert.False(_bestPanel.IsVisible());
-        _host.RunFrames(8, Dt);
+        Host.RunFrames(8, Dt);
         Assert.True(_bestPanel.IsVisible());
     }
 
@@ -153,9 +145,9 @@ public sealed class ScoreDisplayerTests : IDisposable
         _score.AddScore(5);
         Raise(new OnPlayerDeathEvent());
         Raise(new OnResetGameEvent());
-        _host.RunSeconds(1, Dt);
+        Host.RunSeconds(1, Dt);
 
-        Assert.DoesNotContain(_state.Log.Lines, l => l.Level == ELogLevel.Error);
+        Assert.DoesNotContain(State.Log.Lines, l => l.Level == ELogLevel.Error);
         Assert.Equal(1, _newBests);
     }
 

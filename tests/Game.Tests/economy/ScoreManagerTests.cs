@@ -3,10 +3,8 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.economy;
 
-public sealed class ScoreManagerTests : IDisposable
+public sealed class ScoreManagerTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    HeadlessHost _host = new();
     ScoreManager _score;
     readonly List<double> _modified = new();
 
@@ -14,12 +12,6 @@ public sealed class ScoreManagerTests : IDisposable
     {
         _score = CreateScoreManager();
         Events.Instance.AddListener<OnScoreModifiedEvent>(HandleOnScoreModified);
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
     }
 
     void HandleOnScoreModified(OnScoreModifiedEvent e) => _modified.Add(e.Value);
@@ -30,9 +22,9 @@ public sealed class ScoreManagerTests : IDisposable
 
     double? StoredBest()
     {
-        if (_state.SaveText is null)
+        if (State.SaveText is null)
             return null;
-        _state.Restart();
+        State.Restart();
         var best = new PersistentVariable<double>(ScoreManager.MAX_SCORE_KEY, -1).Value;
         return best;
     }
@@ -56,14 +48,14 @@ public sealed class ScoreManagerTests : IDisposable
         _score.AddScore(100);
         Raise(new OnPlayerDeathEvent());
         Assert.Equal(100, _score.BestScore);
-        Assert.Equal("{\"keys\":[\"max\"],\"values\":[\"100\"]}", _state.SaveText);
+        Assert.Equal("{\"keys\":[\"max\"],\"values\":[\"100\"]}", State.SaveText);
 
         // Drop the stored entry: if the next death wrote anything, it would come back.
         Engine.Storage.SettingsStore.DeleteKey(Game.SaveManager.StoreKey);
         Raise(new OnResetGameEvent());
         _score.AddScore(100);
         Raise(new OnPlayerDeathEvent());
-        Assert.Null(_state.SaveText);
+        Assert.Null(State.SaveText);
     }
 
     [Fact]
@@ -84,9 +76,7 @@ public sealed class ScoreManagerTests : IDisposable
         _score.AddScore(1234.5);
         Raise(new OnPlayerDeathEvent());
 
-        _host.Dispose();
-        _state.Restart();
-        _host = new HeadlessHost();
+        RestartHost();
         _score = CreateScoreManager();
 
         Assert.Equal(1234.5, _score.BestScore);
@@ -109,17 +99,17 @@ public sealed class ScoreManagerTests : IDisposable
     [Fact]
     public void AnUnreadableBestScoreIsLoggedByTheFrameLoopAndTheGameGoesOn()
     {
-        _host.Dispose();
-        _state.StoreSaveText("{\"keys\":[\"max\"],\"values\":[\"lots\"]}");
-        _state.Restart();
-        _host = new HeadlessHost();
+        Host.Dispose();
+        State.StoreSaveText("{\"keys\":[\"max\"],\"values\":[\"lots\"]}");
+        State.Restart();
+        Host = new HeadlessHost();
         _score = CreateScoreManager();
         var dying = new SceneObject("Player").AddComponent<DiesOnFirstFrame>();
 
-        _host.RunFrames(3);
+        Host.RunFrames(3);
 
         Assert.Equal(3, dying.Frames);
-        Assert.True(_state.Log.Contains("\"max\" = \"lots\"", ELogLevel.Error));
+        Assert.True(State.Log.Contains("\"max\" = \"lots\"", ELogLevel.Error));
         _score.AddScore(10);
         Assert.Equal(10, _score.CurrentScore);
     }

@@ -4,12 +4,10 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.economy;
 
-public sealed class WorldScoreManagerTests : IDisposable
+public sealed class WorldScoreManagerTests : HostedTest
 {
     const string POOL_EMPTY = "Not enough World Score in the Pool";
 
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
     readonly WorldScoreManager _manager;
 
     public WorldScoreManagerTests()
@@ -21,18 +19,12 @@ public sealed class WorldScoreManagerTests : IDisposable
         obj.SetActive(true);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
-
     static void Pay(double amount, Vector3 at, EQuality quality = EQuality.Common) =>
         Events.Instance.Raise(new OnScoreSpawnEvent { ScoreGained = amount, Position = at, Quality = quality });
 
     Pooling<WorldScore> Pool => _manager.WorldScorePool;
 
-    int PoolFullLines() => _state.Log.Lines.Count(l => l.Text == POOL_EMPTY);
+    int PoolFullLines() => State.Log.Lines.Count(l => l.Text == POOL_EMPTY);
 
     [Fact]
     public void APayoutShowsAPooledLabelWhereItHappened()
@@ -67,11 +59,11 @@ public sealed class WorldScoreManagerTests : IDisposable
     {
         for (int i = 0; i < 4; i++)
             Pay(10, Vector3.Zero);
-        _host.RunSeconds(WorldScoreTemplates.POP_LENGTH / 2);
+        Host.RunSeconds(WorldScoreTemplates.POP_LENGTH / 2);
         Pay(10, Vector3.Zero);
         Assert.Equal(1, PoolFullLines());
 
-        _host.RunSeconds(WorldScoreTemplates.POP_LENGTH / 2 + 0.05f);
+        Host.RunSeconds(WorldScoreTemplates.POP_LENGTH / 2 + 0.05f);
         Assert.Equal(4, Pool.Objects.Count);
         Assert.All(Pool.Objects, l => Assert.False(l.SceneObject.ActiveSelf));
 

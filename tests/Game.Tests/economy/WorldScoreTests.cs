@@ -5,17 +5,8 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.economy;
 
-public sealed class WorldScoreTests : IDisposable
+public sealed class WorldScoreTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
-
     static OnScoreSpawnEvent Payout(double amount, EQuality quality = EQuality.Common) =>
         new() { ScoreGained = amount, Position = new Vector3(1, 2, 3), Quality = quality };
 
@@ -57,7 +48,7 @@ public sealed class WorldScoreTests : IDisposable
         label.Pool = pool;
 
         label.Display(Payout(10));
-        _host.RunSeconds(WorldScoreTemplates.POP_LENGTH + 0.05f);
+        Host.RunSeconds(WorldScoreTemplates.POP_LENGTH + 0.05f);
 
         Assert.False(label.SceneObject.ActiveSelf);
         Assert.Same(label, Assert.Single(pool.Objects));
@@ -73,7 +64,7 @@ public sealed class WorldScoreTests : IDisposable
         label.Pool = pool;
         label.GetComponent<UiRect>()!.SetParent(canvas.Transform, false);
         label.Transform.LocalPosition = new Vector3(7, 8, 0);
-        _host.RunSeconds(0.5f);
+        Host.RunSeconds(0.5f);
         Assert.True(label.Anim!.CurrentStateTime > 0.4f);
 
         label.Finish();

@@ -4,19 +4,11 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.flow;
 
-public sealed class FPSDisplayerTests : IDisposable
+public sealed class FPSDisplayerTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    HeadlessHost _host = new();
     FPSDisplayer _overlay;
 
     public FPSDisplayerTests() => _overlay = new SceneObject("FPS").AddComponent<FPSDisplayer>();
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
 
     static GuiCommand Label()
     {
@@ -29,22 +21,22 @@ public sealed class FPSDisplayerTests : IDisposable
     [Fact]
     public void TheAverageSettlesOnTheFrameTime()
     {
-        _host.RunFrames(300, 1f / 64f);
+        Host.RunFrames(300, 1f / 64f);
 
         Assert.Equal(1f / 64f, _overlay.deltaTime, 6);
         string text = Label().Text!;
         Assert.Equal("15.6 ms (64 fps)", text);
         // A steady rate draws the same string again instead of formatting a new one.
-        _host.RunFrames(10, 1f / 64f);
+        Host.RunFrames(10, 1f / 64f);
         Assert.Same(text, Label().Text);
     }
 
     [Fact]
     public void EachFrameMovesTheAverageATenthOfTheWayToTheNewFrameTime()
     {
-        _host.StepFrame(0.5f);
+        Host.StepFrame(0.5f);
         Assert.Equal(0.05f, _overlay.deltaTime, 6);
-        _host.StepFrame(0.1f);
+        Host.StepFrame(0.1f);
         Assert.Equal(0.05f + (0.1f - 0.05f) * 0.1f, _overlay.deltaTime, 6);
         Assert.Equal("55.0 ms (18 fps)", Label().Text);
     }
@@ -52,10 +44,10 @@ public sealed class FPSDisplayerTests : IDisposable
     [Fact]
     public void WhilePausedTheAverageDecaysTowardsZero()
     {
-        _host.RunFrames(300, 1f / 50f);
+        Host.RunFrames(300, 1f / 50f);
         float settled = _overlay.deltaTime;
         Time.TimeScale = 0;
-        _host.RunFrames(10, 1f / 50f);
+        Host.RunFrames(10, 1f / 50f);
 
         Assert.Equal(settled * MathF.Pow(0.9f, 10), _overlay.deltaTime, 6);
     }
@@ -64,7 +56,7 @@ public sealed class FPSDisplayerTests : IDisposable
     public void WithNoFrameTimeYetTheRateIsInfinite()
     {
         Time.TimeScale = 0;
-        _host.StepFrame();
+        Host.StepFrame();
 
         Assert.Equal(0, _overlay.deltaTime);
         Assert.Equal("0.0 ms (Infinity fps)", Label().Text);
@@ -76,10 +68,10 @@ public sealed class FPSDisplayerTests : IDisposable
     [InlineData(1920, 1080, 21)]
     public void TheLabelSitsInTheLowerRightCornerScaledToTheScreenHeight(int width, int height, int fontSize)
     {
-        _host.Dispose();
-        _host = new HeadlessHost(new HeadlessOptions { ScreenWidth = width, ScreenHeight = height });
+        Host.Dispose();
+        Host = new HeadlessHost(new HeadlessOptions { ScreenWidth = width, ScreenHeight = height });
         _overlay = new SceneObject("FPS").AddComponent<FPSDisplayer>();
-        _host.StepFrame();
+        Host.StepFrame();
 
         var label = Label();
         Assert.Equal(fontSize, label.FontSize);

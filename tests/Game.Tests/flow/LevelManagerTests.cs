@@ -4,7 +4,7 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.flow;
 
-public sealed class LevelManagerTests : IDisposable
+public sealed class LevelManagerTests : HostedTest
 {
     static readonly LevelInfos[] Table =
     [
@@ -14,17 +14,9 @@ public sealed class LevelManagerTests : IDisposable
         Level(ETerrainType.SF, 8, "night", new Color(0.1f, 0.1f, 0.3f)),
     ];
 
-    readonly CleanGameState _state = new();
-    HeadlessHost _host = new();
     LevelManager _levels;
 
     public LevelManagerTests() => _levels = CreateLevelManager(Table);
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
 
     static LevelInfos Level(ETerrainType type, int terrains, string sky, Color fog) => new()
     {
@@ -59,9 +51,7 @@ public sealed class LevelManagerTests : IDisposable
 
     void RestartGame()
     {
-        _host.Dispose();
-        _state.Restart();
-        _host = new HeadlessHost();
+        RestartHost();
         _levels = CreateLevelManager(Table);
     }
 
@@ -73,7 +63,7 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Equal((0, ETerrainType.Medieval, 5), (_levels.LevelInfosIndex, _levels.LevelType, _levels.TerrainCount));
         Assert.Equal("dawn", RenderSettings.Skybox!.Name);
         Assert.Equal(Table[0].FogColor, RenderSettings.FogColor);
-        Assert.Null(_state.SaveText);
+        Assert.Null(State.SaveText);
     }
 
     [Theory]
@@ -100,14 +90,14 @@ public sealed class LevelManagerTests : IDisposable
         Raise(new OnPlayerDeathEvent());
         Raise(new OnResetGameEvent());
         Assert.Equal(0, _levels.Level);
-        Assert.Null(_state.SaveText);
+        Assert.Null(State.SaveText);
 
         Raise(new OnLaunchGameEvent());
         Raise(new OnLevelFinishEvent());
         Assert.Equal(1, _levels.Level);
         Assert.Equal((1, ETerrainType.Modern), (_levels.LevelInfosIndex, _levels.LevelType));
         Assert.Equal("dawn", RenderSettings.Skybox!.Name);
-        Assert.Contains("\"level\"", _state.SaveText);
+        Assert.Contains("\"level\"", State.SaveText);
 
         Raise(new OnPlayerDeathEvent());
         Raise(new OnResetGameEvent());
@@ -153,12 +143,10 @@ public sealed class LevelManagerTests : IDisposable
     [Fact]
     public void AnEmptyTableIsAConfigurationError()
     {
-        _host.Dispose();
-        _state.Restart();
-        _host = new HeadlessHost();
+        RestartHost();
         var empty = CreateLevelManager([]);
 
         Assert.Throws<InvalidOperationException>(() => empty.LevelInfosIndex);
-        Assert.True(_state.Log.Contains("level table"));
+        Assert.True(State.Log.Contains("level table"));
     }
 }

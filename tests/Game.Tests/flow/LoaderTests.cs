@@ -4,14 +4,12 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.flow;
 
-public sealed class LoaderTests : IDisposable
+public sealed class LoaderTests : HostedTest
 {
     // A binary fraction, so a one-second half takes exactly 64 frames.
     const float Dt = 1f / 64f;
     const int OverlayDepth = int.MinValue + 1;
 
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
     readonly List<string> _populated = new();
     readonly List<string> _ran = new();
     LoaderOwner _owner = null!;
@@ -23,12 +21,6 @@ public sealed class LoaderTests : IDisposable
         SceneObject.KeepAcrossLoads(_owner.SceneObject);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
-
     Loader Loader => _owner.Loader;
 
     SceneDefinition Scene(string name) => new(name, scene =>
@@ -38,7 +30,7 @@ public sealed class LoaderTests : IDisposable
             _owner = new SceneObject("Owner").AddComponent<LoaderOwner>();
     });
 
-    void Frames(int n) => _host.RunFrames(n, Dt);
+    void Frames(int n) => Host.RunFrames(n, Dt);
 
     Action Record(string name) => () => _ran.Add(name);
 
@@ -160,7 +152,7 @@ public sealed class LoaderTests : IDisposable
         Frames(16);
 
         Assert.Equal(["before"], _ran);
-        Assert.Contains("broken", string.Join("\n", _state.Log.Lines.Select(l => l.Text)));
+        Assert.Contains("broken", string.Join("\n", State.Log.Lines.Select(l => l.Text)));
         Assert.Equal((-1, 1f), (Loader.state, Loader.alpha));
         Assert.Empty(Loader.instructions);
 

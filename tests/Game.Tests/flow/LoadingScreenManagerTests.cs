@@ -5,12 +5,10 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.flow;
 
-public sealed class LoadingScreenManagerTests : IDisposable
+public sealed class LoadingScreenManagerTests : HostedTest
 {
     const float Dt = 1f / 16f;
 
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
     readonly List<string> _populated = new();
     LoadingScreenManager _manager = null!;
     UIElement _panel = null!;
@@ -19,12 +17,6 @@ public sealed class LoadingScreenManagerTests : IDisposable
     {
         SceneManager.SetBuildList(Scene("A", withManager: true), Scene("B"), Scene("C", withManager: true));
         SceneManager.LoadScene("A");
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
     }
 
     SceneDefinition Scene(string name, bool withManager = false) => new(name, scene =>
@@ -50,7 +42,7 @@ public sealed class LoadingScreenManagerTests : IDisposable
         }
     });
 
-    void Frames(int n) => _host.RunFrames(n, Dt);
+    void Frames(int n) => Host.RunFrames(n, Dt);
 
     string LoadedScenes() => string.Join(",", SceneManager.LoadedScenes.Select(s => s.Name));
 
@@ -68,7 +60,7 @@ public sealed class LoadingScreenManagerTests : IDisposable
         Assert.Same(_manager, LoadingScreenManager.Instance);
         Frames(1);
         Assert.Single(SceneManager.FindObjectsOfType<LoadingScreenManager>());
-        Assert.True(_state.Log.Contains("already exists"));
+        Assert.True(State.Log.Contains("already exists"));
     }
 
     [Theory]
@@ -117,7 +109,7 @@ public sealed class LoadingScreenManagerTests : IDisposable
         _manager.LoadScene("C", 0.5f);
         Frames(40);
 
-        Assert.True(_state.Log.Contains("Tried to load scene C"));
+        Assert.True(State.Log.Contains("Tried to load scene C"));
         Assert.Equal("B", LoadedScenes());
         Assert.Equal(["A", "B"], _populated);
     }

@@ -7,19 +7,18 @@ using RubbleRoll.Game.Tests.ui;
 
 namespace RubbleRoll.Game.Tests.flow;
 
-public sealed class PauseModeTests : IDisposable
+public sealed class PauseModeTests : HostedTest
 {
     const float Dt = 1f / 16f;
 
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
-    readonly PanelScene _scene = new();
+    readonly PanelScene _scene;
     readonly UIElement _gameplay;
     readonly PauseMode _pause;
     readonly Sprite _pauseImg = new("Pause");
 
     public PauseModeTests()
     {
+        _scene = new PanelScene();
         // The gameplay panel carries the three buttons, bound as the scene binds them.
         _gameplay = _scene.Panel<UIElement>("Gameplay", out var pauseButton);
         var playButton = PanelScene.Button("Play", _gameplay.Transform);
@@ -34,13 +33,7 @@ public sealed class PauseModeTests : IDisposable
         _gameplay.Hide();
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
-
-    void Frames(int n) => _host.RunFrames(n, Dt);
+    void Frames(int n) => Host.RunFrames(n, Dt);
 
     void Launch()
     {

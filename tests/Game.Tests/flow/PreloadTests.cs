@@ -4,17 +4,9 @@ using RubbleRoll.Game.Tests.core;
 namespace RubbleRoll.Game.Tests.flow;
 
 /// <summary>Start-up through the preload scene (build index 0) into the game scene (build index 1).</summary>
-public sealed class PreloadTests : IDisposable
+public sealed class PreloadTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
     readonly List<string> _populated = new();
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
 
     /// <summary>
     /// The preload scene holds the services object with its <see cref="Preload"/>; kept across loads when
@@ -49,9 +41,9 @@ public sealed class PreloadTests : IDisposable
         SceneManager.LoadScene(0);
         Assert.Equal("Preload", LoadedScenes());
 
-        _host.StepFrame();
+        Host.StepFrame();
         Assert.Equal("Game", SceneManager.ActiveScene!.Name);
-        _host.RunFrames(30);
+        Host.RunFrames(30);
 
         Assert.Equal(populated, string.Join(",", _populated));
         Assert.Equal(loaded, LoadedScenes());
@@ -65,7 +57,7 @@ public sealed class PreloadTests : IDisposable
         SceneManager.LoadScene(1);
         Assert.Equal("Game,Preload", LoadedScenes());
 
-        _host.RunFrames(30);
+        Host.RunFrames(30);
 
         Assert.Equal(["Game", "Preload"], _populated);
         Assert.Equal("Game,Preload", LoadedScenes());

@@ -45,8 +45,8 @@ public class CameraShakeTests
         Assert.Equal(ETweenKind.ShakeLocalRotation, tween.Kind);
         Assert.Equal(new Vector3(force), tween.Strength);
         Assert.Equal(vibrato, tween.Vibrato);
-        Assert.Equal(CameraShake.SHAKE_DURATION, tween.Duration);
-        Assert.Equal(CameraShake.SHAKE_RANDOMNESS, tween.Randomness);
+        Assert.Equal(0.3f, tween.Duration);
+        Assert.Equal(40f, tween.Randomness);
         Assert.True(tween.FadeOut);
         Assert.Equal([MobileHapticManager.E_FeedBackType.ImpactLight], BodyRig.Vibrations.Select(v => v.Kind));
     }

@@ -18,7 +18,7 @@ public class PlayerMovementTests
         rig.Launch();
         Assert.False(rig.Rb.IsKinematic);
         Assert.Equal(ControlTuning.SWIPE_FIRST_IMPULSE / ControlTuning.BODY_MASS, rig.Rb.Velocity.Z, TOLERANCE);
-        Assert.Equal(PlayerMovement.LAUNCH_SPIN, rig.Rb.AngularVelocity.X, TOLERANCE);
+        Assert.Equal(1.5f, rig.Rb.AngularVelocity.X, TOLERANCE);
 
         rig.RunSeconds(3f);
         Assert.True(rig.Player.Alive);
@@ -67,6 +67,29 @@ public class PlayerMovementTests
 
         Assert.Equal(survives, rig.Player.Alive);
         Assert.Equal(!survives, rig.Rb.IsKinematic);
+    }
+
+    // The stop speed is 2 and a body at exactly 2 stops. Without drag and with the queued push taken back,
+    // the speed set is the speed the rule reads.
+    [Theory]
+    [InlineData(1.99f, false)]
+    [InlineData(2f, false)]
+    [InlineData(2.01f, true)]
+    public void ABodyAtExactlyTheStopSpeedStops(float speed, bool survives)
+    {
+        using var rig = new BodyRig(street: false, gravity: false);
+        rig.Launch();
+        rig.RunSeconds(1.1f, BodyRig.PHYSICS_FRAME);
+        Assert.True(rig.Player.Alive);
+
+        rig.Rb.Drag = 0f;
+        rig.Rb.AddForce(new Vector3(0f, 0f, -PlayerMovement.FORWARD_FORCE));
+        rig.Rb.Velocity = new Vector3(0f, 0f, speed);
+        rig.Frame(BodyRig.PHYSICS_FRAME);
+
+        Assert.Equal(survives, rig.Player.Alive);
+        if (survives)
+            Assert.Equal(speed, rig.Rb.Velocity.Z);
     }
 
     [Fact]

@@ -6,18 +6,10 @@ using static RubbleRoll.Game.MobileHapticManager;
 
 namespace RubbleRoll.Game.Tests.player;
 
-public sealed class PlayerTests : IDisposable
+public sealed class PlayerTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
     readonly List<string> _deathSeen = new();
     TestBody _body = null!;
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
 
     Player Player => _body.Player;
 
@@ -28,7 +20,7 @@ public sealed class PlayerTests : IDisposable
         Kivaro.Configure(new KivaroOptions { Cohort = cohort });
         TestBody.StoreLevels(size: size);
         _body = TestBody.Create(new Vector3(0, 1, 0));
-        _host.StepFrame();
+        Host.StepFrame();
     }
 
     static void Launch() => Events.Instance.Raise(new OnLaunchGameEvent());
@@ -65,7 +57,7 @@ public sealed class PlayerTests : IDisposable
         Start(Cohorts.TRAIL);
         Events.Instance.AddListener<OnPlayerDeathEvent>(HandleOnPlayerDeath);
         Launch();
-        _host.RunFrames(10);
+        Host.RunFrames(10);
         _body.Transform.Position = new Vector3(2, 1.5f, 40);
         _body.Score.AddScore(1234.9);
 

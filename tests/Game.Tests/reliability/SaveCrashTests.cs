@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using RubbleRoll.Engine;
-using RubbleRoll.Engine.Storage;
 using RubbleRoll.Game.Tests.core;
-using RubbleRoll.Game.Tests.e2e;
 
 namespace RubbleRoll.Game.Tests.reliability;
 
@@ -18,15 +16,28 @@ public sealed class SaveCrashTests : IDisposable
     // Independent folders killed side by side, to keep the test short.
     const int LANES = 4;
 
-    readonly string _root = Directory.CreateTempSubdirectory("rr-crash-").FullName;
+    readonly TempFolder _root = new("rr-crash-");
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _root.Dispose();
 
     [Fact]
     public async Task AfterEveryKillTheSaveLoadsWithTheOldOrTheNewValue()
     {
+        // The first lane to fail stops the others, so a failure is reported at once.
+        using var failed = new CancellationTokenSource();
         var lanes = Enumerable.Range(0, LANES)
-            .Select(lane => Task.Run(() => KillRepeatedly(Path.Combine(_root, $"lane{lane}"), KILLS / LANES, seed: lane)))
+            .Select(lane => Task.Run(() =>
+            {
+                try
+                {
+                    return KillRepeatedly(_root.File($"lane{lane}"), KILLS / LANES, seed: lane, failed.Token);
+                }
+                catch
+                {
+                    failed.Cancel();
+                    throw;
+                }
+            }))
             .ToArray();
         var results = await Task.WhenAll(lanes);
 
@@ -34,39 +45,51 @@ public sealed class SaveCrashTests : IDisposable
         {
             Assert.Empty(Directory.GetFiles(folder, "*.corrupt*"));
             // And the game itself, starting on that folder, reads it too.
-            using var state = new CleanGameStateAt(folder);
+            using var state = CleanGameState.At(folder);
             double money = new PersistentVariable<double>("money", -1).Value;
             Assert.True(money == lastSaved || money == lastSaved + 1, $"{folder}: read {money} after {lastSaved} was saved");
             Assert.DoesNotContain(state.Log.Lines, l => l.Level != ELogLevel.Info);
         }
     }
 
-    static (string Folder, double LastSaved) KillRepeatedly(string folder, int kills, int seed)
+    static (string Folder, double LastSaved) KillRepeatedly(string folder, int kills, int seed, CancellationToken stop)
     {
         var random = new Random(seed);
         double acknowledged = -1;
         for (int kill = 0; kill < kills; kill++)
         {
+            stop.ThrowIfCancellationRequested();
             using var writer = BuiltProgram.Bench.Start(["save-writer", "--data-dir", folder]);
-            var errors = writer.StandardError.ReadToEndAsync();
-            string? first = writer.StandardOutput.ReadLine();
-            double loaded = Number(first, "loaded", folder, kill, errors);
-            if (loaded != acknowledged && loaded != acknowledged + 1)
-                throw new Xunit.Sdk.XunitException($"{folder}, start {kill}: loaded {loaded}, but {acknowledged} was the last value saved");
-
-            // Somewhere within the next few dozen saves.
-            Thread.Sleep(random.Next(0, 25));
-            writer.Kill();
-            acknowledged = loaded;
-            for (string? line = writer.StandardOutput.ReadLine(); line != null; line = writer.StandardOutput.ReadLine())
+            try
             {
-                // A line cut by the kill is not an acknowledgement.
-                if (line.StartsWith("saved ", StringComparison.Ordinal) && double.TryParse(line[6..], NumberStyles.Float, CultureInfo.InvariantCulture, out double saved))
-                    acknowledged = saved;
+                var errors = writer.StandardError.ReadToEndAsync();
+                var firstLine = writer.StandardOutput.ReadLineAsync();
+                if (!firstLine.Wait(TimeSpan.FromSeconds(30)))
+                    throw new Xunit.Sdk.XunitException($"{folder}, start {kill}: the writer said nothing within 30 s\n{(writer.HasExited ? errors.Result : "")}");
+                string? first = firstLine.Result;
+                double loaded = Number(first, "loaded", folder, kill, errors);
+                if (loaded != acknowledged && loaded != acknowledged + 1)
+                    throw new Xunit.Sdk.XunitException($"{folder}, start {kill}: loaded {loaded}, but {acknowledged} was the last value saved");
+
+                // Somewhere within the next few dozen saves.
+                Thread.Sleep(random.Next(0, 25));
+                writer.Kill();
+                acknowledged = loaded;
+                for (string? line = writer.StandardOutput.ReadLine(); line != null; line = writer.StandardOutput.ReadLine())
+                {
+                    // A line cut by the kill is not an acknowledgement.
+                    if (line.StartsWith("saved ", StringComparison.Ordinal) && double.TryParse(line[6..], NumberStyles.Float, CultureInfo.InvariantCulture, out double saved))
+                        acknowledged = saved;
+                }
+                writer.WaitForExit();
+                if (errors.Result.Length > 0)
+                    throw new Xunit.Sdk.XunitException($"{folder}, start {kill}: the writer complained:\n{errors.Result}");
             }
-            writer.WaitForExit();
-            if (errors.Result.Length > 0)
-                throw new Xunit.Sdk.XunitException($"{folder}, start {kill}: the writer complained:\n{errors.Result}");
+            finally
+            {
+                // A failed check must not leave a writer saving in a loop behind it.
+                ProcessTree.Kill(writer);
+            }
         }
         return (folder, acknowledged);
     }
@@ -76,26 +99,5 @@ public sealed class SaveCrashTests : IDisposable
         if (line is null || !line.StartsWith(word + " ", StringComparison.Ordinal))
             throw new Xunit.Sdk.XunitException($"{folder}, start {kill}: expected '{word} N', got '{line}'\n{errors.Result}");
         return double.Parse(line[(word.Length + 1)..], CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>A clean game state reading an existing data folder, which it leaves in place.</summary>
-    sealed class CleanGameStateAt : IDisposable
-    {
-        public MemoryLogSink Log { get; } = new();
-
-        public CleanGameStateAt(string folder)
-        {
-            GameStatics.ResetForTests();
-            DataFolder.Override(folder);
-            SettingsStore.Reload();
-            Engine.Log.AddSink(Log);
-        }
-
-        public void Dispose()
-        {
-            Engine.Log.RemoveSink(Log);
-            GameStatics.ResetForTests();
-            DataFolder.ResetForTests();
-        }
     }
 }

@@ -11,15 +11,11 @@ namespace RubbleRoll.Game.Tests.reliability;
 /// loads exactly what it holds, and an unreadable one is logged, kept aside byte for byte, and
 /// replaced by an empty start.
 /// </summary>
-public sealed class SaveFuzzTests : IDisposable
+public sealed class SaveFuzzTests : CleanStateTest
 {
     const int CASES = 10_000;
 
-    readonly CleanGameState _state = new();
-
-    public void Dispose() => _state.Dispose();
-
-    string Prefs => Path.Combine(_state.Folder, SettingsStore.FILE_NAME);
+    string Prefs => Path.Combine(State.Folder, SettingsStore.FILE_NAME);
 
     [Fact]
     public void EverySaveTextEitherLoadsAsWrittenOrIsLoggedAndKeptAside()
@@ -31,8 +27,8 @@ public sealed class SaveFuzzTests : IDisposable
             string text = texts.NextSaveText();
             var expected = ExpectedSave(text);
             File.WriteAllText(Prefs, JsonSerializer.Serialize(new Dictionary<string, string> { [SaveManager.StoreKey] = text }));
-            _state.Restart();
-            _state.Log.Clear();
+            State.Restart();
+            State.Log.Clear();
 
             SaveManager save;
             try
@@ -44,11 +40,11 @@ public sealed class SaveFuzzTests : IDisposable
                 throw new Xunit.Sdk.XunitException($"case {i}: loading {Quote(text)} threw {e}");
             }
 
-            string corrupt = Path.Combine(_state.Folder, SaveManager.CORRUPT_FILE_NAME);
+            string corrupt = Path.Combine(State.Folder, SaveManager.CORRUPT_FILE_NAME);
             if (expected is null)
             {
                 unreadable++;
-                Assert.True(_state.Log.Contains(SaveManager.CORRUPT_FILE_NAME, ELogLevel.Error), $"case {i}: no error for {Quote(text)}");
+                Assert.True(State.Log.Contains(SaveManager.CORRUPT_FILE_NAME, ELogLevel.Error), $"case {i}: no error for {Quote(text)}");
                 // Bytes, not text: reading a text file back would drop a leading U+FEFF.
                 Assert.True(File.Exists(corrupt) && File.ReadAllBytes(corrupt).AsSpan().SequenceEqual(Encoding.UTF8.GetBytes(text)),
                     $"case {i}: {Quote(text)} was not kept aside");
@@ -58,7 +54,7 @@ public sealed class SaveFuzzTests : IDisposable
             else
             {
                 Assert.False(File.Exists(corrupt), $"case {i}: a readable save was kept aside: {Quote(text)}");
-                Assert.DoesNotContain(_state.Log.Lines, l => l.Level == ELogLevel.Error);
+                Assert.DoesNotContain(State.Log.Lines, l => l.Level == ELogLevel.Error);
                 foreach (var (key, value) in expected)
                     Assert.True(save.getKey(key) == value, $"case {i}: \"{key}\" read \"{save.getKey(key)}\" instead of \"{value}\" from {Quote(text)}");
                 Assert.Equal(-1.0, save.Get("no such key", -1.0));
@@ -79,7 +75,7 @@ public sealed class SaveFuzzTests : IDisposable
             byte[] bytes = files.NextSettingsFile();
             File.WriteAllBytes(Prefs, bytes);
             var expected = ExpectedSettings(File.ReadAllText(Prefs));
-            _state.Log.Clear();
+            State.Log.Clear();
 
             try
             {
@@ -93,7 +89,7 @@ public sealed class SaveFuzzTests : IDisposable
             if (expected is null)
             {
                 unreadable++;
-                Assert.True(_state.Log.Contains(SettingsStore.FILE_NAME, ELogLevel.Error), $"case {i}: no error for {Quote(Encoding.UTF8.GetString(bytes))}");
+                Assert.True(State.Log.Contains(SettingsStore.FILE_NAME, ELogLevel.Error), $"case {i}: no error for {Quote(Encoding.UTF8.GetString(bytes))}");
                 Assert.False(File.Exists(Prefs), $"case {i}: the unreadable file was left in place");
                 Assert.Equal(bytes, File.ReadAllBytes(corrupt));
                 Assert.False(SettingsStore.HasKey(SaveManager.StoreKey));
@@ -101,7 +97,7 @@ public sealed class SaveFuzzTests : IDisposable
             }
             else
             {
-                Assert.DoesNotContain(_state.Log.Lines, l => l.Level == ELogLevel.Error);
+                Assert.DoesNotContain(State.Log.Lines, l => l.Level == ELogLevel.Error);
                 Assert.Equal(bytes, File.ReadAllBytes(Prefs));
                 foreach (var (key, value) in expected)
                     Assert.True(SettingsStore.GetString(key, "(absent)") == value, $"case {i}: \"{key}\" read wrong from {Quote(Encoding.UTF8.GetString(bytes))}");
@@ -127,12 +123,12 @@ public sealed class SaveFuzzTests : IDisposable
     public void AnOddSettingsFileNeverStopsTheGameFromStartingAndSaving(string text)
     {
         File.WriteAllText(Prefs, text);
-        _state.Restart();
+        State.Restart();
 
         var money = new PersistentVariable<double>("money", 3);
         double before = money.Value;
         money.Value = before + 1;
-        _state.Restart();
+        State.Restart();
 
         Assert.Equal(before + 1, new PersistentVariable<double>("money", 3).Value);
     }
@@ -144,11 +140,11 @@ public sealed class SaveFuzzTests : IDisposable
         for (int i = 0; i < 200; i++)
         {
             File.WriteAllBytes(Prefs, Encoding.UTF8.GetBytes(files.Mutate(files.ValidSettingsFile())));
-            _state.Restart();
+            State.Restart();
 
             new PersistentVariable<double>("money", 0).Value = i;
 
-            _state.Restart();
+            State.Restart();
             Assert.Equal(i, new PersistentVariable<double>("money", -1).Value);
         }
     }

@@ -1,5 +1,5 @@
 using RubbleRoll.Engine;
-using RubbleRoll.Game.Tests.e2e;
+using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.reliability;
 
@@ -13,7 +13,7 @@ public sealed class ShortSoakTests : IDisposable
     const int WARM_UP_RUNS = 4;
     const int RUNS = 16;
 
-    readonly GameSession _game = GameSession.Start();
+    readonly TestGame _game = TestGame.Start();
     int _deaths;
 
     public ShortSoakTests() => Events.Instance.AddListener<OnPlayerDeathEvent>(HandleOnPlayerDeath);

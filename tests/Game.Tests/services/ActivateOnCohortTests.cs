@@ -3,17 +3,8 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.services;
 
-public sealed class ActivateOnCohortTests : IDisposable
+public sealed class ActivateOnCohortTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
-
     [Theory]
     [InlineData(null, true, false)]
     [InlineData(null, false, true)]
@@ -32,7 +23,7 @@ public sealed class ActivateOnCohortTests : IDisposable
         rule.CohortsNames.AddRange(["LevelBased", "RandomLevels"]);
         Assert.True(obj.ActiveSelf);
 
-        _host.RunFrames(2);
+        Host.RunFrames(2);
 
         Assert.Equal(active, obj.ActiveSelf);
     }

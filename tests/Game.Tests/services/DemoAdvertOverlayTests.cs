@@ -5,22 +5,14 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.services;
 
-public sealed class DemoAdvertOverlayTests : IDisposable
+public sealed class DemoAdvertOverlayTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new(new HeadlessOptions { ScreenWidth = 540, ScreenHeight = 960 });
     readonly EventSystem _events;
 
-    public DemoAdvertOverlayTests()
+    public DemoAdvertOverlayTests() : base(new HeadlessOptions { ScreenWidth = 540, ScreenHeight = 960 })
     {
         Kivaro.Configure(new KivaroOptions { Ads = EAdBackend.Demo });
         _events = new SceneObject("EventSystem").AddComponent<EventSystem>();
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
     }
 
     static List<string> Labels()
@@ -44,9 +36,9 @@ public sealed class DemoAdvertOverlayTests : IDisposable
     void Tap(Vector2 at)
     {
         TouchInputSource.Current.Begin(0, at);
-        _host.StepFrame();
+        Host.StepFrame();
         TouchInputSource.Current.End(0, at);
-        _host.StepFrame();
+        Host.StepFrame();
     }
 
     [Fact]
@@ -54,17 +46,17 @@ public sealed class DemoAdvertOverlayTests : IDisposable
     {
         int done = 0;
         Kivaro.ShowInterstitial(() => done++);
-        _host.RunFrames(2);
+        Host.RunFrames(2);
 
         Assert.Equal(new[] { "Advert", "Closes in 2 s", "Close" }, Labels());
         Assert.True(_events.IsPointerOverUi(new Vector2(270, 480)));
-        _host.RunSeconds(1.1f);
+        Host.RunSeconds(1.1f);
         Assert.Contains("Closes in 1 s", Labels());
 
         Tap(new Vector2(100, 100));
         Assert.NotNull(Kivaro.Backend.ShowingAdvert);
         Tap(CloseButton());
-        _host.StepFrame();
+        Host.StepFrame();
 
         Assert.Equal(1, done);
         Assert.Empty(Labels());
@@ -74,14 +66,14 @@ public sealed class DemoAdvertOverlayTests : IDisposable
     [Fact]
     public void ARewardedVideoWarnsThatClosingEarlyEarnsNothing()
     {
-        _host.RunSeconds(3.5f);
+        Host.RunSeconds(3.5f);
         var earned = new List<bool>();
         Kivaro.ShowRewardedVideo(earned.Add);
-        _host.RunFrames(2);
+        Host.RunFrames(2);
 
         Assert.Equal(new[] { "Rewarded video", "Reward in 5 s", "Close (no reward)" }, Labels());
         Tap(CloseButton());
-        _host.StepFrame();
+        Host.StepFrame();
 
         Assert.Equal(new[] { false }, earned);
     }
@@ -89,9 +81,9 @@ public sealed class DemoAdvertOverlayTests : IDisposable
     [Fact]
     public void TheCloseButtonsLongestCaptionFitsInsideTheButton()
     {
-        _host.RunSeconds(3.5f);
+        Host.RunSeconds(3.5f);
         Kivaro.ShowRewardedVideo(null);
-        _host.RunFrames(2);
+        Host.RunFrames(2);
 
         var caption = GuiPass.Commands.Single(c => c.Kind == EGuiCommandKind.Label && c.Text == "Close (no reward)");
         var button = DemoAdvertOverlay.CloseButtonRect(Screen.Width, Screen.Height);

@@ -3,22 +3,14 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.services;
 
-public sealed class DemoAdvertTests : IDisposable
+public sealed class DemoAdvertTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
     readonly DemoKivaroBackend _demo;
 
     public DemoAdvertTests()
     {
         Kivaro.Configure(new KivaroOptions { Ads = EAdBackend.Demo });
         _demo = (DemoKivaroBackend)Kivaro.Backend;
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
     }
 
     DemoAdvert Showing => Kivaro.Backend.ShowingAdvert ?? throw new InvalidOperationException("no placeholder on screen");
@@ -30,7 +22,7 @@ public sealed class DemoAdvertTests : IDisposable
     public void ARewardedVideoIsEarnedOnlyWhenItsCountdownRunsOut(float? closeAfter, bool earned)
     {
         Assert.False(Kivaro.IsRewardedVideoAvailable());
-        _host.RunSeconds(_demo.FirstVideoDelay + 0.1f);
+        Host.RunSeconds(_demo.FirstVideoDelay + 0.1f);
         Assert.True(Kivaro.IsRewardedVideoAvailable());
 
         var answers = new List<bool>();
@@ -39,16 +31,16 @@ public sealed class DemoAdvertTests : IDisposable
         Assert.False(Kivaro.IsRewardedVideoAvailable());
         if (closeAfter is { } seconds)
         {
-            _host.RunSeconds(seconds);
+            Host.RunSeconds(seconds);
             Showing.Close();
         }
-        Assert.True(_host.RunUntil(() => answers.Count > 0, _demo.VideoSeconds + 1f));
-        _host.RunFrames(5);
+        Assert.True(Host.RunUntil(() => answers.Count > 0, _demo.VideoSeconds + 1f));
+        Host.RunFrames(5);
 
         Assert.Equal(new[] { earned }, answers);
         Assert.Null(Kivaro.Backend.ShowingAdvert);
         Assert.False(Kivaro.IsRewardedVideoAvailable());
-        _host.RunSeconds(_demo.VideoReloadDelay);
+        Host.RunSeconds(_demo.VideoReloadDelay);
         Assert.True(Kivaro.IsRewardedVideoAvailable());
     }
 
@@ -57,15 +49,15 @@ public sealed class DemoAdvertTests : IDisposable
     {
         int first = 0, second = 0;
         Kivaro.ShowInterstitial(() => first++);
-        _host.RunSeconds(0.5f);
+        Host.RunSeconds(0.5f);
         Kivaro.ShowInterstitial(() => second++);
-        _host.StepFrame();
+        Host.StepFrame();
         Assert.Equal((0, 1), (first, second));
 
         var advert = Showing;
         advert.Close();
         advert.Close();
-        _host.RunSeconds(_demo.InterstitialSeconds + 1f);
+        Host.RunSeconds(_demo.InterstitialSeconds + 1f);
 
         Assert.Equal((1, 1), (first, second));
     }
@@ -75,12 +67,12 @@ public sealed class DemoAdvertTests : IDisposable
     {
         int closed = 0;
         Kivaro.ShowGDPRSettings(() => closed++);
-        _host.RunSeconds(30);
+        Host.RunSeconds(30);
         Assert.Equal(EDemoAdvertKind.ConsentSettings, Showing.Kind);
         Assert.Equal(0, closed);
 
         Showing.Close();
-        _host.RunFrames(2);
+        Host.RunFrames(2);
 
         Assert.Equal(1, closed);
         Assert.Null(Kivaro.Backend.ShowingAdvert);
@@ -92,7 +84,7 @@ public sealed class DemoAdvertTests : IDisposable
         int done = 0;
         Time.TimeScale = 0f;
         Kivaro.ShowInterstitial(() => done++);
-        _host.RunSeconds(_demo.InterstitialSeconds + 0.5f);
+        Host.RunSeconds(_demo.InterstitialSeconds + 0.5f);
         Assert.Equal(1, done);
     }
 }

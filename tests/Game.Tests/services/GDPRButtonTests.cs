@@ -5,27 +5,21 @@ using RubbleRoll.Game.Tests.ui;
 
 namespace RubbleRoll.Game.Tests.services;
 
-public sealed class GDPRButtonTests : IDisposable
+public sealed class GDPRButtonTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
-    readonly RecordingKivaroBackend _kivaro = RecordingKivaroBackend.Install();
-    readonly PanelScene _scene = new();
+    readonly RecordingKivaroBackend _kivaro;
+    readonly PanelScene _scene;
     readonly GDPRButton _consent;
     readonly Image _image;
 
     public GDPRButtonTests()
     {
+        _kivaro = RecordingKivaroBackend.Install();
+        _scene = new PanelScene();
         var button = PanelScene.Button("Consent", _scene.Canvas.Transform);
         _image = button.GetComponent<Image>()!;
         _consent = button.SceneObject.AddComponent<GDPRButton>();
         _consent.ButtonImage = _image;
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
     }
 
     [Theory]
@@ -34,14 +28,14 @@ public sealed class GDPRButtonTests : IDisposable
     public void TheButtonIsHiddenUntilTheAnswerAndThenShowsOnlyWhereConsentRulesApply(bool applies)
     {
         Assert.True(_image.Enabled);
-        _host.StepFrame();
+        Host.StepFrame();
         Assert.False(_image.Enabled);
         Assert.Equal(1, _kivaro.Count("RequestGdprApplicability"));
-        _host.RunFrames(10);
+        Host.RunFrames(10);
         Assert.False(_image.Enabled);
 
         _kivaro.AnswerGdpr(applies);
-        _host.RunFrames(2);
+        Host.RunFrames(2);
         Assert.Equal(applies, _image.Enabled);
     }
 

@@ -5,19 +5,15 @@ using RubbleRoll.Game.Tests.ui;
 
 namespace RubbleRoll.Game.Tests.services;
 
-public sealed class GameCenterIntegrationTests : IDisposable
+public sealed class GameCenterIntegrationTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
-    readonly PanelScene _scene = new();
+    readonly PanelScene _scene;
     readonly ScoreManager _score;
 
-    public GameCenterIntegrationTests() => _score = new SceneObject("Score").AddComponent<ScoreManager>();
-
-    public void Dispose()
+    public GameCenterIntegrationTests()
     {
-        _host.Dispose();
-        _state.Dispose();
+        _scene = new PanelScene();
+        _score = new SceneObject("Score").AddComponent<ScoreManager>();
     }
 
     GameCenterIntegration CreatePanel(string? cohort = null)
@@ -42,9 +38,9 @@ public sealed class GameCenterIntegrationTests : IDisposable
         Assert.False(panel.IsVisible());
         Assert.Equal(0, panel.GetComponent<CanvasGroup>()!.Alpha);
 
-        _host.StepFrame();
+        Host.StepFrame();
         Assert.False(panel.IsVisible());
-        _host.StepFrame();
+        Host.StepFrame();
         Assert.True(panel.IsVisible());
         Assert.True(GameCenterIntegration.Authenticated);
     }
@@ -53,9 +49,9 @@ public sealed class GameCenterIntegrationTests : IDisposable
     public void ANewBestScoreIsReportedTruncatedOnceSignedIn()
     {
         CreatePanel();
-        _host.RunFrames(3);
+        Host.RunFrames(3);
         NewBestScore(1234.9);
-        _host.RunFrames(2);
+        Host.RunFrames(2);
 
         var report = Assert.Single(Reports());
         Assert.Contains("\"leaderboard\":\"bestscoreleaderboard\"", report);
@@ -67,23 +63,23 @@ public sealed class GameCenterIntegrationTests : IDisposable
     {
         SocialService.Configure(available: false);
         var panel = CreatePanel();
-        _host.RunFrames(3);
+        Host.RunFrames(3);
         Assert.False(panel.IsVisible());
         NewBestScore(500);
 
         Events.Instance.Raise(new OnResetGameEvent());
-        _host.RunFrames(3);
+        Host.RunFrames(3);
         Assert.False(panel.IsVisible());
 
         SocialService.Configure(available: true);
         Events.Instance.Raise(new OnResetGameEvent());
-        _host.RunFrames(3);
+        Host.RunFrames(3);
         Assert.True(panel.IsVisible());
         Assert.Empty(Reports());
 
         NewBestScore(800);
         Assert.Contains("\"score\":800", Assert.Single(Reports()));
-        _host.RunFrames(2);
+        Host.RunFrames(2);
 
         // Once signed in, a reset asks nothing more.
         Events.Instance.Raise(new OnResetGameEvent());
@@ -94,7 +90,7 @@ public sealed class GameCenterIntegrationTests : IDisposable
     public void InTheCohortWithoutTheSocialServiceThePanelNeverShowsAndNoSignInIsTried()
     {
         var panel = CreatePanel(Cohorts.REMOVE_GAME_CENTER);
-        _host.RunFrames(5);
+        Host.RunFrames(5);
 
         Assert.False(panel.SceneObject.ActiveSelf);
         Assert.False(GameCenterIntegration.Authenticated);

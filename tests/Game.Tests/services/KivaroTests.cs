@@ -3,17 +3,8 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.services;
 
-public sealed class KivaroTests : IDisposable
+public sealed class KivaroTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
-
     /// <summary>What came back from one asking call: each answer with the frame it arrived in.</summary>
     sealed class Answers
     {
@@ -73,10 +64,10 @@ public sealed class KivaroTests : IDisposable
         var asker = new SceneObject("Asker").AddComponent<Asker>();
         // The services' runner now updates after the asker in each frame: the tightest case.
         Kivaro.RequestGdprApplicability(_ => { });
-        _host.RunFrames(2);
+        Host.RunFrames(2);
         asker.Ask = Asks[ask];
 
-        _host.RunSeconds(4);
+        Host.RunSeconds(4);
 
         Assert.Equal(0, asker.AnswersRightAfterAsking);
         if (expected is null)
@@ -93,11 +84,11 @@ public sealed class KivaroTests : IDisposable
     public void AnAnswerAskedBetweenFramesComesInTheNextFrame()
     {
         var answers = new Answers();
-        _host.RunFrames(2);
+        Host.RunFrames(2);
         Kivaro.ShowInterstitial(() => answers.Add("done"));
         Assert.Empty(answers.Got);
 
-        _host.StepFrame();
+        Host.StepFrame();
 
         Assert.Equal(new (int, object?)[] { (3, "done") }, answers.Got);
     }
@@ -109,9 +100,9 @@ public sealed class KivaroTests : IDisposable
         Kivaro.ShowInterstitial(() => throw new InvalidOperationException("broken handler"));
         Kivaro.ShowInterstitial(() => answers.Add("second"));
 
-        _host.RunFrames(3);
+        Host.RunFrames(3);
 
-        Assert.Equal(1, _state.Log.Count("broken handler"));
+        Assert.Equal(1, State.Log.Count("broken handler"));
         Assert.Single(answers.Got);
     }
 
@@ -120,7 +111,7 @@ public sealed class KivaroTests : IDisposable
     {
         Assert.Null(Kivaro.GetPlayerCohort());
         Assert.False(Kivaro.IsRewardedVideoAvailable());
-        _host.RunSeconds(10);
+        Host.RunSeconds(10);
         Assert.False(Kivaro.IsRewardedVideoAvailable());
         Assert.Null(Kivaro.Backend.ShowingAdvert);
     }
@@ -191,6 +182,6 @@ public sealed class KivaroTests : IDisposable
         Kivaro.TrackCustomEvent("OnUpgrade", null);
         AnalyticsManager.TrackGameStarted();
 
-        Assert.Equal(1, _state.Log.Count("Analytics could not be written"));
+        Assert.Equal(1, State.Log.Count("Analytics could not be written"));
     }
 }

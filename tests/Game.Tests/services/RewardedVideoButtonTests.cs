@@ -5,17 +5,15 @@ using RubbleRoll.Game.Tests.ui;
 
 namespace RubbleRoll.Game.Tests.services;
 
-public sealed class RewardedVideoButtonTests : IDisposable
+public sealed class RewardedVideoButtonTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
-    readonly RecordingKivaroBackend _kivaro = RecordingKivaroBackend.Install();
-    readonly PanelScene _scene = new();
+    readonly RecordingKivaroBackend _kivaro;
+    readonly PanelScene _scene;
 
-    public void Dispose()
+    public RewardedVideoButtonTests()
     {
-        _host.Dispose();
-        _state.Dispose();
+        _kivaro = RecordingKivaroBackend.Install();
+        _scene = new PanelScene();
     }
 
     RewardedVideoButton CreateVideoButton(out Button button)

@@ -5,9 +5,8 @@ using RubbleRoll.Game.Tests.player;
 
 namespace RubbleRoll.Game.Tests.ui;
 
-public sealed class BlurredBackgroundTests : IDisposable
+public sealed class BlurredBackgroundTests : CleanStateTest
 {
-    readonly CleanGameState _state = new();
     HeadlessHost _host = null!;
     TestBody _body = null!;
     BlurredBackground _tutorial = null!;
@@ -16,10 +15,10 @@ public sealed class BlurredBackgroundTests : IDisposable
 
     public BlurredBackgroundTests() => StartGame();
 
-    public void Dispose()
+    public override void Dispose()
     {
         _host.Dispose();
-        _state.Dispose();
+        base.Dispose();
     }
 
     PlayerStats Stats => _body.Stats;
@@ -39,7 +38,7 @@ public sealed class BlurredBackgroundTests : IDisposable
     void Restart()
     {
         _host.Dispose();
-        _state.Restart();
+        State.Restart();
         StartGame();
     }
 

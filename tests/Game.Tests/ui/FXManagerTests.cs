@@ -4,10 +4,8 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.ui;
 
-public sealed class FXManagerTests : IDisposable
+public sealed class FXManagerTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
     readonly FXManager _manager;
     readonly SceneObject _body;
     readonly SceneObject _camera;
@@ -21,12 +19,6 @@ public sealed class FXManagerTests : IDisposable
         _camera.Transform.Position = new Vector3(0f, 10f, -20f);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
-
     Pooling<FX> Pool => _manager.Pooling[EFXType.Destroy];
 
     void Spawn() => _manager.Spawn(EFXType.Destroy, Vector3.Zero, Quaternion.Identity, 1f);
@@ -35,7 +27,7 @@ public sealed class FXManagerTests : IDisposable
     public void EachTemplateGetsAPoolOfTwentyInactiveCopies()
     {
         Assert.Single(_manager.Pooling);
-        Assert.Equal(FXManager.POOL_SIZE, Pool.Objects.Count);
+        Assert.Equal(20, Pool.Objects.Count);
         Assert.All(Pool.Objects, fx => Assert.False(fx.SceneObject.ActiveSelf));
         Assert.False(_manager.Pooling.ContainsKey(EFXType.Damaged));
         _manager.Spawn(EFXType.Damaged, Vector3.Zero, Quaternion.Identity, 1f);
@@ -50,7 +42,7 @@ public sealed class FXManagerTests : IDisposable
         Assert.Empty(Pool.Objects);
         Assert.Equal(20, Pool.UsedObjects.Count);
         Assert.All(Pool.UsedObjects, fx => Assert.True(fx.Particles!.IsPlaying));
-        Assert.DoesNotContain(_state.Log.Lines, line => line.Level == ELogLevel.Error);
+        Assert.DoesNotContain(State.Log.Lines, line => line.Level == ELogLevel.Error);
     }
 
     [Theory]
@@ -58,11 +50,11 @@ public sealed class FXManagerTests : IDisposable
     [InlineData(0.5f, false)]   // finished within the first two seconds: not given back
     public void AFinishedBurstGoesBackToItsPool(float spawnAt, bool returned)
     {
-        _host.RunSeconds(spawnAt);
+        Host.RunSeconds(spawnAt);
         Spawn();
         var fx = Pool.UsedObjects[0];
 
-        _host.RunSeconds(1f);
+        Host.RunSeconds(1f);
 
         Assert.False(fx.SceneObject.ActiveSelf);
         Assert.Equal(returned, Pool.Objects.Contains(fx));

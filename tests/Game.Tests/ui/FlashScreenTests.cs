@@ -3,17 +3,8 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.ui;
 
-public sealed class FlashScreenTests : IDisposable
+public sealed class FlashScreenTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
-
     static Animator Overlay()
     {
         var controller = new AnimationController("Flash overlay").AddTrigger(FlashScreen.FLASH_TRIGGER);
@@ -31,13 +22,13 @@ public sealed class FlashScreenTests : IDisposable
     {
         var overlay = Overlay();
         overlay.SceneObject.AddComponent<FlashScreen>()._anim = overlay;
-        _host.StepFrame();
+        Host.StepFrame();
         Assert.True(overlay.IsInState("Idle"));
 
         FlashScreen.Flash();
 
         Assert.True(overlay.IsInState("Flash"));
-        _host.RunSeconds(0.5f);
+        Host.RunSeconds(0.5f);
         Assert.True(overlay.IsInState("Idle"));
     }
 

@@ -4,17 +4,8 @@ using static RubbleRoll.Game.MobileHapticManager;
 
 namespace RubbleRoll.Game.Tests.ui;
 
-public sealed class MobileHapticManagerTests : IDisposable
+public sealed class MobileHapticManagerTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
-
     static IReadOnlyList<VibrationRequest> Asked => ((DesktopVibrator)Instance.Vibrator).Requests;
 
     [Theory]
@@ -31,7 +22,7 @@ public sealed class MobileHapticManagerTests : IDisposable
         Vibrate(kind);
 
         Assert.Equal(new[] { new VibrationRequest(kind, milliseconds, IsDeviceDefault: false) }, Asked);
-        Assert.True(_state.Log.Contains($"Vibration: {kind} {milliseconds} ms", ELogLevel.Info));
+        Assert.True(State.Log.Contains($"Vibration: {kind} {milliseconds} ms", ELogLevel.Info));
     }
 
     [Fact]
@@ -41,7 +32,7 @@ public sealed class MobileHapticManagerTests : IDisposable
 
         var request = Assert.Single(Asked);
         Assert.True(request.IsDeviceDefault);
-        Assert.True(_state.Log.Contains("Vibration: device default", ELogLevel.Info));
+        Assert.True(State.Log.Contains("Vibration: device default", ELogLevel.Info));
     }
 
     [Fact]
@@ -62,14 +53,14 @@ public sealed class MobileHapticManagerTests : IDisposable
     {
         SceneManager.SetBuildList(new SceneDefinition("A", _ => { }), new SceneDefinition("B", _ => { }));
         SceneManager.LoadScene("A");
-        _host.StepFrame();
+        Host.StepFrame();
 
         var first = Instance;
         Assert.Equal(OBJECT_NAME, first.SceneObject.Name);
         Assert.Same(first, Instance);
 
         SceneManager.LoadScene("B");
-        _host.RunFrames(2);
+        Host.RunFrames(2);
 
         Assert.True(SceneObject.IsAlive(first));
         Assert.Same(first, Instance);

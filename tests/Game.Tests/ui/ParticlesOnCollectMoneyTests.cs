@@ -3,10 +3,8 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.ui;
 
-public sealed class ParticlesOnCollectMoneyTests : IDisposable
+public sealed class ParticlesOnCollectMoneyTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
     readonly ParticleEffect _plain;
     readonly ParticleEffect _plainChild;
     readonly ParticleEffect _rewarded;
@@ -20,12 +18,6 @@ public sealed class ParticlesOnCollectMoneyTests : IDisposable
         var component = holder.AddComponent<ParticlesOnCollectMoney>();
         component._particles = _plain;
         component._rewardedVideosParticles = _rewarded;
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
     }
 
     static ParticleEffect Effect(string name, Transform parent)
@@ -44,7 +36,7 @@ public sealed class ParticlesOnCollectMoneyTests : IDisposable
     public void ACollectPlaysOnlyItsOwnBurst(bool rewarded)
     {
         Events.Instance.Raise(new OnCollectMoneyEvent { IsRewardedVideo = rewarded });
-        _host.RunSeconds(0.2f);
+        Host.RunSeconds(0.2f);
 
         Assert.Equal(rewarded, _rewarded.IsPlaying);
         Assert.Equal(!rewarded, _plain.IsPlaying);
@@ -56,7 +48,7 @@ public sealed class ParticlesOnCollectMoneyTests : IDisposable
     {
         Events.Instance.Raise(new OnCollectMoneyEvent { IsRewardedVideo = false });
         Events.Instance.Raise(new OnCollectMoneyEvent { IsRewardedVideo = true });
-        _host.RunSeconds(0.5f);
+        Host.RunSeconds(0.5f);
 
         Events.Instance.Raise(new OnResetGameEvent());
 

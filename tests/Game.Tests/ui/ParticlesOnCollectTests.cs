@@ -3,17 +3,8 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.ui;
 
-public sealed class ParticlesOnCollectTests : IDisposable
+public sealed class ParticlesOnCollectTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
-
     [Fact]
     public void ACollectPlaysTheBurstOnlyWhileTheComponentIsEnabled()
     {

@@ -3,17 +3,8 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.ui;
 
-public sealed class ParticlesOnFinishTests : IDisposable
+public sealed class ParticlesOnFinishTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
-
     [Fact]
     public void TheCelebrationPlaysAtTheFinishAndStopsEmittingAtTheReset()
     {
@@ -26,7 +17,7 @@ public sealed class ParticlesOnFinishTests : IDisposable
         holder.AddComponent<ParticlesOnFinish>()._particles = confetti;
 
         Events.Instance.Raise(new OnLevelFinishEvent());
-        _host.RunSeconds(0.5f);
+        Host.RunSeconds(0.5f);
         Assert.True(confetti.IsEmitting);
         Assert.True(child.IsEmitting);
 
@@ -43,8 +34,8 @@ public sealed class ParticlesOnFinishTests : IDisposable
 
         Events.Instance.Raise(new OnLevelFinishEvent());
         Events.Instance.Raise(new OnResetGameEvent());
-        _host.StepFrame();
+        Host.StepFrame();
 
-        Assert.Empty(_state.Log.Lines);
+        Assert.Empty(State.Log.Lines);
     }
 }

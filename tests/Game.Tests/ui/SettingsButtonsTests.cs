@@ -3,17 +3,8 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.ui;
 
-public sealed class SettingsButtonsTests : IDisposable
+public sealed class SettingsButtonsTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
-
     [Fact]
     public void EachPressFlipsTheRowsClickedFlagAndIsAnnounced()
     {
@@ -25,7 +16,7 @@ public sealed class SettingsButtonsTests : IDisposable
         settings.ButtonsAnimator = row;
         int presses = 0;
         Events.Instance.AddListener<OnSettingsButtonPressedEvent>(_ => presses++);
-        _host.StepFrame();
+        Host.StepFrame();
         Assert.False(row.GetBool(SettingsButtons.CLICKED_PARAMETER));
 
         var seen = new List<bool>();

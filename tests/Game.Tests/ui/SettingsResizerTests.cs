@@ -5,23 +5,15 @@ using RubbleRoll.Game.Tests.player;
 
 namespace RubbleRoll.Game.Tests.ui;
 
-public sealed class SettingsResizerTests : IDisposable
+public sealed class SettingsResizerTests : HostedTest
 {
     const float Base = 100f;
     const float PerSegment = 20f;
     const float PerSize = 5f;
 
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
     TestBody _body = null!;
     Camera _camera = null!;
     SettingsResizer _resizer = null!;
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
 
     void StartGame(int sizeLevel = 0)
     {
@@ -40,7 +32,7 @@ public sealed class SettingsResizerTests : IDisposable
     /// <summary>Fog start, fog end and far clip plane once the tweens have run out.</summary>
     (float Start, float End, float Far) Settled()
     {
-        _host.RunSeconds(0.6f);
+        Host.RunSeconds(0.6f);
         return (RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, _camera.FarClipPlane);
     }
 
@@ -60,7 +52,7 @@ public sealed class SettingsResizerTests : IDisposable
         for (int i = 0; i < segments; i++)
         {
             PassSegment();
-            _host.StepFrame();
+            Host.StepFrame();
         }
 
         Assert.Equal((fogStart, far, far), Settled());
@@ -74,7 +66,7 @@ public sealed class SettingsResizerTests : IDisposable
         Settled();
 
         PassSegment();
-        _host.RunSeconds(0.25f);
+        Host.RunSeconds(0.25f);
 
         Assert.InRange(RenderSettings.FogEndDistance, 131f, 149f);
         Assert.InRange(_camera.FarClipPlane, 131f, 149f);

@@ -4,14 +4,12 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.ui;
 
-public sealed class UIElementTests : IDisposable
+public sealed class UIElementTests : HostedTest
 {
     // A binary fraction, so elapsed time adds up exactly.
     const float Dt = 1f / 16f;
 
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
-    readonly PanelScene _scene = new();
+    readonly PanelScene _scene;
     readonly UIElement _panel;
     readonly Button _button;
     readonly CanvasGroup _group;
@@ -20,20 +18,15 @@ public sealed class UIElementTests : IDisposable
 
     public UIElementTests()
     {
+        _scene = new PanelScene();
         _panel = _scene.Panel<UIElement>("Panel", out _button);
         _group = _panel.GetComponent<CanvasGroup>()!;
         _button.OnClick.AddListener(() => _clicks++);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
-
     void Callback() => _callbacks++;
 
-    void Frames(int n) => _host.RunFrames(n, Dt);
+    void Frames(int n) => Host.RunFrames(n, Dt);
 
     bool TakesTouches()
     {

@@ -5,22 +5,21 @@ using static RubbleRoll.Game.MobileHapticManager;
 
 namespace RubbleRoll.Game.Tests.ui;
 
-public sealed class VibrationButtonTests : IDisposable
+public sealed class VibrationButtonTests : CleanStateTest
 {
     static readonly Sprite On = new("vibrations on");
     static readonly Sprite Off = new("vibrations off");
 
-    readonly CleanGameState _state = new();
     HeadlessHost _host = null!;
     VibrationButton _button = null!;
     Image _image = null!;
 
     public VibrationButtonTests() => StartGame();
 
-    public void Dispose()
+    public override void Dispose()
     {
         _host.Dispose();
-        _state.Dispose();
+        base.Dispose();
     }
 
     static IReadOnlyList<VibrationRequest> Pulses => ((DesktopVibrator)Instance.Vibrator).Requests;
@@ -41,7 +40,7 @@ public sealed class VibrationButtonTests : IDisposable
     void Restart()
     {
         _host.Dispose();
-        _state.Restart();
+        State.Restart();
         StartGame();
     }
 

@@ -6,18 +6,14 @@ using RubbleRoll.Game.Tests.world;
 namespace RubbleRoll.Game.Tests.content;
 
 /// <summary>A downtown car driving down its lane of a segment, and a person standing in the street ahead of it.</summary>
-public sealed class CarBumperTests : IDisposable
+public sealed class CarBumperTests : HostedTest
 {
     const float LANE = 2.6f;
 
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
-
-    public void Dispose()
+    public override void Dispose()
     {
         TestServices.SetCohort(null);
-        _host.Dispose();
-        _state.Dispose();
+        base.Dispose();
     }
 
     [Theory]
@@ -47,7 +43,7 @@ public sealed class CarBumperTests : IDisposable
         int framesInside = 0;
         for (int frame = 0; frame < 240; frame++)
         {
-            _host.StepFrame(1f / 60f);
+            Host.StepFrame(1f / 60f);
             var at = car.Transform.InverseTransformPoint(person.Transform.Position + new Vector3(0f, 0.9f, 0f));
             var half = box.Size / 2f;
             if (MathF.Abs(at.X - box.Center.X) < half.X && MathF.Abs(at.Z - box.Center.Z) < half.Z && MathF.Abs(at.Y - box.Center.Y) < half.Y)

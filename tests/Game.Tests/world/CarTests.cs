@@ -4,16 +4,12 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.world;
 
-public sealed class CarTests : IDisposable
+public sealed class CarTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
-
-    public void Dispose()
+    public override void Dispose()
     {
         TestServices.SetCohort(null);
-        _host.Dispose();
-        _state.Dispose();
+        base.Dispose();
     }
 
     static Car Car(Vector3 localPosition)
@@ -35,13 +31,13 @@ public sealed class CarTests : IDisposable
         TestServices.SetCohort("AddAnim");
         var car = Car(new Vector3(2f, 0.5f, 0f));
 
-        _host.RunSeconds(1.9f);
+        Host.RunSeconds(1.9f);
         Assert.InRange(car.Transform.LocalPosition.Z, 9f, 10f);
-        Assert.True(_host.RunUntil(() => car.Transform.LocalPosition.Z >= 10f, 0.3f));
-        _host.StepFrame();
+        Assert.True(Host.RunUntil(() => car.Transform.LocalPosition.Z >= 10f, 0.3f));
+        Host.StepFrame();
 
         Assert.Equal(new Vector3(2f, 0.5f, -10f), car.Transform.LocalPosition);
-        _host.RunSeconds(1f);
+        Host.RunSeconds(1f);
         Assert.Equal(-5f, car.Transform.LocalPosition.Z, 0.1f);
     }
 
@@ -54,7 +50,7 @@ public sealed class CarTests : IDisposable
         TestServices.SetCohort(cohort);
         var car = Car(new Vector3(2f, 0.5f, 0f));
 
-        _host.RunSeconds(3f);
+        Host.RunSeconds(3f);
 
         Assert.Equal(new Vector3(2f, 0.5f, 0f), car.Transform.LocalPosition);
         Assert.False(car.Enabled);
@@ -65,7 +61,7 @@ public sealed class CarTests : IDisposable
     {
         var car = Car(Vector3.Zero);
         car.ResetPos();
-        Assert.True(_state.Log.Contains("ICI"));
+        Assert.True(State.Log.Contains("ICI"));
         Assert.Equal(Vector3.Zero, car.Transform.LocalPosition);
     }
 }

@@ -56,7 +56,7 @@ public sealed class CollectibleTests : IDisposable
         Assert.Equal((pay, EQuality.Rare), (label.ScoreGained, label.Quality));
         Assert.Equal(new Vector3(2f, 1f, 40f + ahead), label.Position);
         var boost = Assert.Single(boosts);
-        Assert.Equal((Collectible.BOOST_MODIFIER, EBoostType.Hard), (boost.Modifier, boost.Type));
+        Assert.Equal((2f, EBoostType.Hard), (boost.Modifier, boost.Type));
         Assert.Equal(1, collects);
         Assert.False(_collectible.IsOffered);
         Assert.False(_visual.ActiveSelf);

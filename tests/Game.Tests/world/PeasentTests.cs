@@ -3,16 +3,12 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.world;
 
-public sealed class PeasentTests : IDisposable
+public sealed class PeasentTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
-
-    public void Dispose()
+    public override void Dispose()
     {
         TestServices.SetCohort(null);
-        _host.Dispose();
-        _state.Dispose();
+        base.Dispose();
     }
 
     [Theory]
@@ -27,7 +23,7 @@ public sealed class PeasentTests : IDisposable
         var peasent = person.AddComponent<Peasent>();
         Assert.Same(animator, peasent.AnimationController);
 
-        _host.StepFrame();
+        Host.StepFrame();
 
         Assert.Equal(animated, animator.Enabled);
     }

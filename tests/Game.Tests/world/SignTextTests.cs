@@ -8,12 +8,10 @@ using RubbleRoll.Game.Tests.world;
 namespace RubbleRoll.Game.Tests.content;
 
 /// <summary>The words of a shop sign on a building, seen by the main camera from down the street.</summary>
-public sealed class SignTextTests : IDisposable
+public sealed class SignTextTests : HostedTest
 {
     const float LINE = 0.5f;
 
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
     readonly DestructibleObject _building;
     readonly WorldText _words;
 
@@ -25,12 +23,6 @@ public sealed class SignTextTests : IDisposable
         _words = SignKit.Words(_building.Transform.GetChild(0), new Vector3(0f, 1f, 0f), "BAKERY", LINE, Color.White);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
-
     // At 30 the line is about 1.4 % of the view's height, at 60 about 0.7 %.
     [Theory]
     [InlineData(30f, 200f, 1f)]
@@ -40,7 +32,7 @@ public sealed class SignTextTests : IDisposable
     {
         RenderSettings.FogStartDistance = fogStart;
         _building.Transform.Position = new Vector3(0f, 0f, distance);
-        _host.RunFrames(2);
+        Host.RunFrames(2);
         Assert.Equal(alpha, _words.Color.A, 3);
     }
 
@@ -48,15 +40,15 @@ public sealed class SignTextTests : IDisposable
     public void TheWordsGoWithTheBreakOfTheirBuildingAndComeBackWithItsReset()
     {
         RenderSettings.FogStartDistance = 200f;
-        _host.RunFrames(2);
+        Host.RunFrames(2);
         Assert.Equal(1f, _words.Color.A, 3);
 
         _building.Split();
-        _host.RunFrames(1);
+        Host.RunFrames(1);
         Assert.Equal(0f, _words.Color.A);
 
         _building.Reset();
-        _host.RunFrames(1);
+        Host.RunFrames(1);
         Assert.Equal(1f, _words.Color.A, 3);
     }
 }

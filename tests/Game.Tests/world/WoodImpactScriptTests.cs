@@ -3,17 +3,8 @@ using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.world;
 
-public sealed class WoodImpactScriptTests : IDisposable
+public sealed class WoodImpactScriptTests : HostedTest
 {
-    readonly CleanGameState _state = new();
-    readonly HeadlessHost _host = new();
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _state.Dispose();
-    }
-
     [Theory]
     [InlineData(1.5f, 1.4f, 1.6f)]
     [InlineData(0f, 0f, 1f / 60f)]
@@ -23,10 +14,10 @@ public sealed class WoodImpactScriptTests : IDisposable
         var child = new SceneObject("Splinter", wood.Transform);
         wood.AddComponent<WoodImpactScript>().despawnTime = despawnTime;
 
-        _host.RunSeconds(stillThereAfter);
+        Host.RunSeconds(stillThereAfter);
         Assert.False(wood.IsDestroyed);
 
-        _host.RunSeconds(goneAfter - stillThereAfter + 1f / 60f);
+        Host.RunSeconds(goneAfter - stillThereAfter + 1f / 60f);
         Assert.True(wood.IsDestroyed);
         Assert.True(child.IsDestroyed);
     }

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 
-namespace RubbleRoll.Game.Tests.e2e;
+namespace RubbleRoll.Tests.Shared;
 
 /// <summary>
 /// An X server of our own (Xvfb) whose screen lives in a file (XWD format), so a test can look at what is
@@ -10,18 +10,19 @@ namespace RubbleRoll.Game.Tests.e2e;
 sealed class VirtualScreen : IDisposable
 {
     readonly Process _server;
-    readonly string _folder = Directory.CreateTempSubdirectory("rr-xvfb-").FullName;
+    readonly TempFolder _folder = new("rr-xvfb-");
 
     public VirtualScreen(int width, int height)
     {
-        var start = new ProcessStartInfo(Tools.Xvfb ?? throw new InvalidOperationException("Xvfb is not installed."))
+        WindowTools.Require(needsXdotool: false);
+        var start = new ProcessStartInfo(WindowTools.Xvfb!)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         // The server picks a free display and writes its number to standard output when it is ready.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-fbdir", _folder, "-nolisten", "tcp" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-fbdir", _folder.Path, "-nolisten", "tcp" })
             start.ArgumentList.Add(a);
         _server = Process.Start(start)!;
         _server.ErrorDataReceived += (_, _) => { };
@@ -38,25 +39,37 @@ sealed class VirtualScreen : IDisposable
     /// <summary>The DISPLAY value of this server.</summary>
     public string Display { get; }
 
+    /// <summary>
+    /// Waits until the screen satisfies <paramref name="condition"/> and returns that copy of it, or fails
+    /// with <paramref name="what"/> after <paramref name="seconds"/>.
+    /// </summary>
+    public Frame WaitForFrame(Func<Frame, bool> condition, double seconds, string what)
+    {
+        Frame? seen = null;
+        if (!WindowTools.WaitFor(() => condition(seen = Snap()), TimeSpan.FromSeconds(seconds)))
+            throw new Xunit.Sdk.XunitException($"Within {seconds} s, {what}.");
+        return seen!;
+    }
+
     /// <summary>A copy of the screen as it is now.</summary>
-    public Frame Snap() => Frame.FromXwd(File.ReadAllBytes(Path.Combine(_folder, "Xvfb_screen0")));
+    public Frame Snap() => Frame.FromXwd(File.ReadAllBytes(_folder.File("Xvfb_screen0")));
 
     /// <summary>Runs xdotool with <paramref name="arguments"/> on this display.</summary>
     public void Xdotool(params string[] arguments)
     {
-        var start = new ProcessStartInfo(Tools.Xdotool ?? throw new InvalidOperationException("xdotool is not installed."))
+        WindowTools.Require(needsXdotool: true);
+        var start = new ProcessStartInfo(WindowTools.Xdotool!)
         {
+            RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         start.Environment["DISPLAY"] = Display;
         foreach (var a in arguments)
             start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        string errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-            throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed: {errors}");
+        var result = BuiltProgram.RunToEnd(Process.Start(start)!, "xdotool", TimeSpan.FromSeconds(20));
+        if (result.ExitCode != 0)
+            throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed: {result.Errors}");
     }
 
     /// <summary>A press at a point that lasts long enough to be seen by at least one frame.</summary>
@@ -83,13 +96,9 @@ sealed class VirtualScreen : IDisposable
 
     public void Dispose()
     {
-        if (!_server.HasExited)
-        {
-            _server.Kill();
-            _server.WaitForExit();
-        }
+        ProcessTree.Kill(_server);
         _server.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        _folder.Dispose();
     }
 
     /// <summary>Pixels of a screen copy, top-left origin, 8 bits per channel.</summary>

@@ -1,13 +1,14 @@
 using System.Diagnostics;
 
-namespace RubbleRoll.Game.Tests.e2e;
+namespace RubbleRoll.Tests.Shared;
 
 /// <summary>
 /// A program of this repository (the game, the bench), built once per test run in this assembly's
 /// configuration and started as its own process, so a test sees what a shell sees: exit code, output
-/// lines, files.
+/// lines, files. With <c>rebuild</c> false an existing build is taken as it is, so a second test
+/// assembly running at the same time does not build the same project under the first one's feet.
 /// </summary>
-sealed class BuiltProgram(string projectFolder, string assemblyName)
+sealed class BuiltProgram(string projectFolder, string assemblyName, bool rebuild = true)
 {
     /// <summary>The executable, src/RubbleRoll.</summary>
     public static readonly BuiltProgram Game = new(Path.Combine("src", "RubbleRoll"), "RubbleRoll");
@@ -44,19 +45,34 @@ sealed class BuiltProgram(string projectFolder, string assemblyName)
     }
 
     /// <summary>Runs the program with <paramref name="arguments"/> to its end; kills it after <paramref name="timeout"/>.</summary>
-    public Result Run(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null)
+    public Result Run(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null) =>
+        RunToEnd(Start(arguments, environment), assemblyName, timeout);
+
+    /// <summary>
+    /// Reads a started process's output to its end and returns it; after <paramref name="timeout"/>
+    /// (120 s unless given) it is killed, and whatever happens no process of its tree outlives the call.
+    /// </summary>
+    public static Result RunToEnd(Process process, string name, TimeSpan? timeout = null)
     {
-        using var process = Start(arguments, environment);
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        var limit = timeout ?? TimeSpan.FromSeconds(120);
-        if (!process.WaitForExit(limit))
+        using (process)
         {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            throw new TimeoutException($"{assemblyName} did not finish within {limit.TotalSeconds} s.\nstderr so far: {errors.Result}");
+            try
+            {
+                var output = process.StandardOutput.ReadToEndAsync();
+                var errors = process.StandardError.ReadToEndAsync();
+                var limit = timeout ?? TimeSpan.FromSeconds(120);
+                if (!process.WaitForExit(limit))
+                {
+                    ProcessTree.Kill(process);
+                    throw new TimeoutException($"{name} did not finish within {limit.TotalSeconds} s.\nstderr so far: {errors.Result}");
+                }
+                return new Result(process.ExitCode, output.Result, errors.Result);
+            }
+            finally
+            {
+                ProcessTree.Kill(process);
+            }
         }
-        return new Result(process.ExitCode, output.Result, errors.Result);
     }
 
     /// <summary>Starts the program with its output redirected; the caller reads it and waits.</summary>
@@ -73,22 +89,30 @@ sealed class BuiltProgram(string projectFolder, string assemblyName)
             start.ArgumentList.Add(a);
         // The player's own data folder must never be touched by a test.
         start.Environment.Remove("RUBBLEROLL_DATA_DIR");
-        if (environment != null)
-        {
-            foreach (var (key, value) in environment)
-            {
-                if (value == null)
-                    start.Environment.Remove(key);
-                else
-                    start.Environment[key] = value;
-            }
-        }
+        SetEnvironment(start, environment);
         return Process.Start(start)!;
+    }
+
+    /// <summary>Sets each variable of <paramref name="environment"/> on <paramref name="start"/>; a null value removes it.</summary>
+    public static void SetEnvironment(ProcessStartInfo start, IDictionary<string, string?>? environment)
+    {
+        if (environment == null)
+            return;
+        foreach (var (key, value) in environment)
+        {
+            if (value == null)
+                start.Environment.Remove(key);
+            else
+                start.Environment[key] = value;
+        }
     }
 
     string Build()
     {
         string project = Path.Combine(RepoRoot, projectFolder);
+        string built = Path.Combine(project, "bin", Configuration, "net10.0", assemblyName + ".dll");
+        if (!rebuild && File.Exists(built))
+            return built;
         var build = Process.Start(new ProcessStartInfo("dotnet", ["build", project, "-c", Configuration, "-v", "q", "-nologo"])
         {
             RedirectStandardOutput = true,
@@ -96,10 +120,9 @@ sealed class BuiltProgram(string projectFolder, string assemblyName)
         })!;
         string log = build.StandardOutput.ReadToEnd();
         build.WaitForExit();
-        string dll = Path.Combine(project, "bin", Configuration, "net10.0", assemblyName + ".dll");
-        if (build.ExitCode != 0 || !File.Exists(dll))
+        if (build.ExitCode != 0 || !File.Exists(built))
             throw new InvalidOperationException($"{assemblyName} could not be built:\n{log}");
-        return dll;
+        return built;
     }
 
     static string FindRepoRoot()

@@ -1,31 +1,35 @@
 using System.Numerics;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.UI;
-using RubbleRoll.Game.Tests.content;
-using RubbleRoll.Game.Tests.core;
 
-namespace RubbleRoll.Game.Tests.e2e;
+namespace RubbleRoll.Game.Tests.core;
 
 /// <summary>
-/// The real game on the headless host, as the executable starts it, on a data folder that outlives one
-/// session: <see cref="Restart"/> quits the game and starts it again on the same folder. The device clock
-/// is a manual one, so time away can be made up. Only touches and button presses drive the game.
+/// The real game on the headless host, as the executable starts it: clean statics and a temporary data
+/// folder, the build list installed and started from the preload scene, run until the game scene is up.
+/// The data folder outlives one session: <see cref="Restart"/> quits the game and starts it again on it.
+/// The device clock is a manual one, so time away can be made up. Touches and button presses go through
+/// the same input a player's finger does.
 /// </summary>
-sealed class GameSession : IDisposable
+sealed class TestGame : IDisposable
 {
-    public const float FRAME = TestGame.FRAME;
+    public const float FRAME = 1f / 60f;
 
     readonly CleanGameState _state = new();
     readonly string? _cohort;
-    readonly EAdBackend _ads;
+    readonly EControllerKind _controller;
+    readonly bool _fpsOverlay;
     readonly int _seed;
+    readonly EAdBackend _ads;
     readonly IClock _systemClock = DeviceClock.Current;
 
-    GameSession(string? cohort, EAdBackend ads, int seed, IReadOnlyDictionary<string, string>? save)
+    TestGame(string? cohort, EControllerKind controller, bool fpsOverlay, int seed, EAdBackend ads, IReadOnlyDictionary<string, string>? save)
     {
         _cohort = cohort;
-        _ads = ads;
+        _controller = controller;
+        _fpsOverlay = fpsOverlay;
         _seed = seed;
+        _ads = ads;
         DeviceClock.Current = Clock;
         if (save is not null)
             StoreSave(save);
@@ -33,8 +37,9 @@ sealed class GameSession : IDisposable
     }
 
     /// <summary>Starts the game; <paramref name="save"/> is a returning player's save, written before the start.</summary>
-    public static GameSession Start(string? cohort = null, EAdBackend ads = EAdBackend.Offline, int seed = 1,
-        IReadOnlyDictionary<string, string>? save = null) => new(cohort, ads, seed, save);
+    public static TestGame Start(string? cohort = null, EControllerKind controller = EControllerKind.Swipe, bool fpsOverlay = false,
+        int seed = 1, EAdBackend ads = EAdBackend.Offline, IReadOnlyDictionary<string, string>? save = null) =>
+        new(cohort, controller, fpsOverlay, seed, ads, save);
 
     public HeadlessHost Host { get; private set; }
     public ManualClock Clock { get; } = new(new DateTime(2025, 3, 14, 9, 0, 0, DateTimeKind.Utc));
@@ -44,6 +49,9 @@ sealed class GameSession : IDisposable
     public MenuManager Menu => MenuManager.Instance;
     public Player Player => Player.Instance;
     public PlayerStats Stats => PlayerStats.Instance;
+
+    /// <summary>A point of the screen where no UI element is, in the middle of the street.</summary>
+    public static Vector2 FreeScreenPoint => new(Screen.Width * 0.5f, Screen.Height * 0.55f);
 
     /// <summary>The value of <paramref name="key"/> in prefs.json as it is on disk now, as the next start would read it.</summary>
     public T Saved<T>(string key, T defaultValue)
@@ -57,6 +65,8 @@ sealed class GameSession : IDisposable
     }
 
     public void RunSeconds(float seconds) => Host.RunSeconds(seconds, FRAME);
+
+    public void RunFrames(int frames) => Host.RunFrames(frames, FRAME);
 
     public bool RunUntil(Func<bool> condition, float maxSeconds) => Host.RunUntil(condition, maxSeconds, FRAME);
 
@@ -74,10 +84,11 @@ sealed class GameSession : IDisposable
     {
         Kivaro.Configure(new KivaroOptions { Cohort = _cohort, Ads = _ads });
         var host = new HeadlessHost(new HeadlessOptions { Seed = _seed });
-        GameScenes.Configure(new GameLaunchSettings { Controller = EControllerKind.Swipe });
+        GameScenes.Configure(new GameLaunchSettings { Controller = _controller, FpsOverlay = _fpsOverlay });
         GameScenes.Start();
         if (!host.RunUntil(() => SceneManager.ActiveScene?.Name == GameScenes.GAME, 2f, FRAME))
             throw new InvalidOperationException("The game scene did not come up.");
+        // Its first frame: every Start has run.
         host.StepFrame(FRAME);
         return host;
     }
@@ -92,6 +103,7 @@ sealed class GameSession : IDisposable
 
     // Input, as a finger gives it
 
+    /// <summary>A finger down and up at <paramref name="screenPoint"/> over two frames; it lifts where it touched.</summary>
     public void TapAt(Vector2 screenPoint)
     {
         TouchInputSource.Current.Begin(0, screenPoint);
@@ -101,7 +113,7 @@ sealed class GameSession : IDisposable
     }
 
     /// <summary>A tap on the street in the middle of the screen, where no UI is.</summary>
-    public void TapFreeScreen() => TapAt(TestGame.FreeScreenPoint);
+    public void TapFreeScreen() => TapAt(FreeScreenPoint);
 
     /// <summary>Taps the middle of <paramref name="button"/>.</summary>
     public void Press(Button button)
@@ -111,6 +123,25 @@ sealed class GameSession : IDisposable
     }
 
     public void Press(string buttonName) => Press(Button(buttonName));
+
+    /// <summary>Puts a finger down, slides it sideways by <paramref name="dx"/> pixels over <paramref name="seconds"/>, lifts it.</summary>
+    public void Drag(float dx, float seconds)
+    {
+        var at = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.3f);
+        TouchInputSource.Current.Begin(0, at);
+        Host.StepFrame(FRAME);
+        int frames = Math.Max(1, (int)MathF.Round(seconds / FRAME));
+        for (int i = 0; i < frames; i++)
+        {
+            at.X += dx / frames;
+            TouchInputSource.Current.Move(0, at);
+            Host.StepFrame(FRAME);
+        }
+        TouchInputSource.Current.End(0, at);
+        Host.StepFrame(FRAME);
+    }
+
+    // A run from start to its menus
 
     /// <summary>Launches a run with a tap on the street and lets the body roll, unsteered, until it is stopped.</summary>
     public void PlayUntilDeath(float maxSeconds = 120f)
@@ -122,7 +153,7 @@ sealed class GameSession : IDisposable
             throw new InvalidOperationException($"The run did not end within {maxSeconds} s (body at z {Player.GetDistanceTraveled():F0}).");
     }
 
-    /// <summary>Waits for the death menu and presses its plain collect button.</summary>
+    /// <summary>Waits for the death menu, past its fade-in.</summary>
     public UIElement WaitForDeathMenu()
     {
         var death = Menu.DeathMenuUI!;
@@ -142,35 +173,18 @@ sealed class GameSession : IDisposable
         RunSeconds(1.2f);
     }
 
-    /// <summary>Puts a finger down, slides it sideways by <paramref name="dx"/> pixels over <paramref name="seconds"/>, lifts it.</summary>
-    public void Drag(float dx, float seconds)
+    // Finding things in the scene
+
+    /// <summary>The active component of <typeparamref name="T"/> on an object called <paramref name="name"/>.</summary>
+    public static T Find<T>(string name) where T : Component
     {
-        var at = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.3f);
-        TouchInputSource.Current.Begin(0, at);
-        Host.StepFrame(FRAME);
-        int frames = Math.Max(1, (int)MathF.Round(seconds / FRAME));
-        for (int i = 0; i < frames; i++)
+        foreach (var c in SceneManager.FindObjectsOfType<T>())
         {
-            at.X += dx / frames;
-            TouchInputSource.Current.Move(0, at);
-            Host.StepFrame(FRAME);
+            if (c.SceneObject.Name == name)
+                return c;
         }
-        TouchInputSource.Current.End(0, at);
-        Host.StepFrame(FRAME);
+        throw new InvalidOperationException($"No {typeof(T).Name} on an object called '{name}'.");
     }
-
-    /// <summary>The active button on an object called <paramref name="name"/>, inside <paramref name="panel"/> when given.</summary>
-    public static Button Button(string name, Component? panel = null)
-    {
-        if (panel is null)
-            return TestGame.Find<Button>(name);
-        var buttons = new List<Button>();
-        panel.SceneObject.GetComponentsInChildren(buttons);
-        return buttons.SingleOrDefault(b => b.SceneObject.Name == name)
-            ?? throw new InvalidOperationException($"No button '{name}' in '{panel.Name}'.");
-    }
-
-    public static T Find<T>(string name) where T : Component => TestGame.Find<T>(name);
 
     /// <summary>The component of <typeparamref name="T"/> on an object called <paramref name="name"/>, active or not.</summary>
     public static T FindAny<T>(string name) where T : Component =>
@@ -179,6 +193,17 @@ sealed class GameSession : IDisposable
 
     public static T Find<T>() where T : class =>
         SceneManager.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
+
+    /// <summary>The active button on an object called <paramref name="name"/>, inside <paramref name="panel"/> when given.</summary>
+    public static Button Button(string name, Component? panel = null)
+    {
+        if (panel is null)
+            return Find<Button>(name);
+        var buttons = new List<Button>();
+        panel.SceneObject.GetComponentsInChildren(buttons);
+        return buttons.SingleOrDefault(b => b.SceneObject.Name == name)
+            ?? throw new InvalidOperationException($"No button '{name}' in '{panel.Name}'.");
+    }
 
     /// <summary>The text of the label called <paramref name="name"/> below <paramref name="owner"/>.</summary>
     public static string Text(Component owner, string name)

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace RubbleRoll.Engine.Tests.Window;
+namespace RubbleRoll.Tests.Shared;
 
 /// <summary>Just enough PNG to read the window's screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
 internal sealed class PngImage
