@@ -90,7 +90,7 @@ public sealed class EventMapTests
         using (var game = TestGame.Start())
         {
             states.Add(new State("on the main menu", Snapshot(events)));
-            game.TouchFreeScreen();
+            game.TapFreeScreen();
             game.RunSeconds(1f);
             states.Add(new State("during a run", Snapshot(events)));
             game.Player.Die();
@@ -104,7 +104,7 @@ public sealed class EventMapTests
         })
         {
             using var game = TestGame.Start(cohort: cohort, controller: controller);
-            game.TouchFreeScreen();
+            game.TapFreeScreen();
             game.RunSeconds(1f);
             states.Add(new State(name + " during a run", Snapshot(events)));
         }
