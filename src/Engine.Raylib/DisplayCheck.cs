@@ -9,7 +9,7 @@ namespace RubbleRoll.Engine.Raylib;
 /// Opens the raylib window without ever crashing natively: raylib 5.5 segfaults inside InitWindow
 /// when there is no display, no X server or no GLX, so we look first and bail out of the log hook.
 /// </summary>
-internal static unsafe class DisplayCheck
+static unsafe class DisplayCheck
 {
     /// <summary>Exit code when no window can be opened.</summary>
     public const int NoDisplayExitCode = 2;

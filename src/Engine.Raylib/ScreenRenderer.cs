@@ -14,7 +14,7 @@ namespace RubbleRoll.Engine.Raylib;
 /// immediate-mode GUI's commands (so the loader's full-screen fade covers everything), then the host's notices.
 /// The engine's UI rectangles are y up from the lower left; raylib's are y down from the top left.
 /// </summary>
-internal sealed class ScreenRenderer : IDisposable
+sealed class ScreenRenderer : IDisposable
 {
     struct WorldLabel
     {

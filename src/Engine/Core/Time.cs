@@ -43,7 +43,7 @@ public static class Time
 }
 
 /// <summary>The time values of one runtime.</summary>
-internal sealed class TimeState
+sealed class TimeState
 {
     internal static readonly TimeState Idle = new();
 

@@ -23,5 +23,5 @@ public sealed partial class HeadlessHost
         source.End(fingerId, screenPosition);
     }
 
-    private TouchInputSource Source => Runtime.GetSystem<TouchInputSource>();
+    TouchInputSource Source => Runtime.GetSystem<TouchInputSource>();
 }

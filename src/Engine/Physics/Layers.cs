@@ -13,7 +13,7 @@ public static class Layers
     public const int Debris = 3;
     public const int Collectible = 4;
 
-    private static readonly string?[] _names = CreateBuiltIn();
+    static readonly string?[] _names = CreateBuiltIn();
 
     /// <summary>The layer with this name, or -1 if none has it.</summary>
     public static int NameToLayer(string name)
@@ -64,7 +64,7 @@ public static class Layers
         return mask;
     }
 
-    private static string?[] CreateBuiltIn()
+    static string?[] CreateBuiltIn()
     {
         var names = new string?[Count];
         names[Default] = "Default";

@@ -205,7 +205,7 @@ public sealed class RigidBody : Component
 
     // Distance from a point to the surface of the nearest collider; 0 inside one, and the distance to the
     // body's origin when it has no collider.
-    private float DistanceTo(JVector point)
+    float DistanceTo(JVector point)
     {
         JRigidBody body = Body!;
         if (Colliders.Count == 0) return (body.Position - point).Length();
@@ -224,7 +224,7 @@ public sealed class RigidBody : Component
         return nearest;
     }
 
-    private static float CheckDrag(float value)
+    static float CheckDrag(float value)
     {
         if (!(value >= 0f) || float.IsInfinity(value))
             throw new ArgumentOutOfRangeException(nameof(value), value, "Drag must be zero or more.");

@@ -8,7 +8,7 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public sealed class Button : UiSelectable
 {
-    private readonly UiEvent _onClick = new();
+    readonly UiEvent _onClick = new();
 
     public UiEvent OnClick => _onClick;
 

@@ -11,10 +11,10 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static readonly List<Canvas> _enabled = new();
+    static readonly List<Canvas> _enabled = new();
 
-    [SceneValue] private Vector2 _referenceResolution = new(1080, 1920);
-    [SceneValue] private int _sortOrder;
+    [SceneValue] Vector2 _referenceResolution = new(1080, 1920);
+    [SceneValue] int _sortOrder;
 
     /// <summary>Canvas units that fit the screen exactly at a scale factor of 1.</summary>
     public Vector2 ReferenceResolution

@@ -7,9 +7,9 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : Component
 {
-    [SceneValue] private float _alpha = 1;
-    [SceneValue] private bool _interactable = true;
-    [SceneValue] private bool _blocksRaycasts = true;
+    [SceneValue] float _alpha = 1;
+    [SceneValue] bool _interactable = true;
+    [SceneValue] bool _blocksRaycasts = true;
 
     /// <summary>Opacity multiplied into everything below, kept within 0..1.</summary>
     public float Alpha

@@ -3,9 +3,9 @@ namespace RubbleRoll.Engine.UI;
 /// <summary>A sprite (or a plain rectangle when none) in a colour, optionally cut by a fill amount.</summary>
 public sealed class Image : UiGraphic
 {
-    [SceneValue] private Sprite? _sprite;
-    [SceneValue] private EImageFillMethod _fillMethod;
-    [SceneValue] private float _fillAmount = 1;
+    [SceneValue] Sprite? _sprite;
+    [SceneValue] EImageFillMethod _fillMethod;
+    [SceneValue] float _fillAmount = 1;
 
     /// <summary>The picture; null draws a plain rectangle in the colour.</summary>
     public Sprite? Sprite

@@ -10,14 +10,14 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public sealed class Slider : UiSelectable
 {
-    [SceneValue] private float _minValue;
-    [SceneValue] private float _maxValue = 1;
-    [SceneValue] private bool _wholeNumbers;
-    [SceneValue] private float _value;
-    [SceneValue] private UiRect? _fillRect;
-    [SceneValue] private UiRect? _handleRect;
+    [SceneValue] float _minValue;
+    [SceneValue] float _maxValue = 1;
+    [SceneValue] bool _wholeNumbers;
+    [SceneValue] float _value;
+    [SceneValue] UiRect? _fillRect;
+    [SceneValue] UiRect? _handleRect;
 
-    private readonly UiValueEvent<float> _onValueChanged = new();
+    readonly UiValueEvent<float> _onValueChanged = new();
 
     /// <summary>Called with the new value whenever <see cref="Value"/> changes, by a finger or by code.</summary>
     public UiValueEvent<float> OnValueChanged => _onValueChanged;
@@ -108,7 +108,7 @@ public sealed class Slider : UiSelectable
         UpdateVisuals();
     }
 
-    private void SetFromScreenPoint(Vector2 screenPoint)
+    void SetFromScreenPoint(Vector2 screenPoint)
     {
         UiRect? own = GetComponent<UiRect>();
         if (own == null)
@@ -119,7 +119,7 @@ public sealed class Slider : UiSelectable
         NormalizedValue = (screenPoint.X - area.XMin) / area.Width;
     }
 
-    private void Set(float value, bool notify)
+    void Set(float value, bool notify)
     {
         float lo = MathF.Min(_minValue, _maxValue);
         float hi = MathF.Max(_minValue, _maxValue);
@@ -134,7 +134,7 @@ public sealed class Slider : UiSelectable
             _onValueChanged.Invoke(v);
     }
 
-    private void UpdateVisuals()
+    void UpdateVisuals()
     {
         float n = NormalizedValue;
         if (_fillRect != null)

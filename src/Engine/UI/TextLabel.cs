@@ -3,9 +3,9 @@ namespace RubbleRoll.Engine.UI;
 /// <summary>Text on a canvas, placed in its object's rectangle by <see cref="Alignment"/>.</summary>
 public sealed class TextLabel : UiGraphic
 {
-    [SceneValue] private StoredText _text = new("");
-    [SceneValue] private int _fontSize = 40;
-    [SceneValue] private ETextAlignment _alignment = ETextAlignment.MiddleCenter;
+    [SceneValue] StoredText _text = new("");
+    [SceneValue] int _fontSize = 40;
+    [SceneValue] ETextAlignment _alignment = ETextAlignment.MiddleCenter;
 
     /// <summary>The text; null is stored as empty.</summary>
     public string Text

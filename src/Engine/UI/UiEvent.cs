@@ -6,7 +6,7 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public sealed class UiEvent
 {
-    private Action[] _listeners = [];
+    Action[] _listeners = [];
 
     public int ListenerCount => _listeners.Length;
 

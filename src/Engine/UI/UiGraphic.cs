@@ -6,8 +6,8 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public abstract class UiGraphic : Component
 {
-    [SceneValue] private Color _color = Color.White;
-    [SceneValue] private bool _raycastTarget = true;
+    [SceneValue] Color _color = Color.White;
+    [SceneValue] bool _raycastTarget = true;
 
     // The button or slider whose state tints this graphic; linked by the control while it is enabled.
     internal UiSelectable? TintedBy;

@@ -13,11 +13,11 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public sealed class UiRect : Component
 {
-    [SceneValue] private Vector2 _anchorMin = new(0.5f, 0.5f);
-    [SceneValue] private Vector2 _anchorMax = new(0.5f, 0.5f);
-    [SceneValue] private Vector2 _anchoredPosition;
-    [SceneValue] private Vector2 _sizeDelta = new(100, 100);
-    [SceneValue] private Vector2 _pivot = new(0.5f, 0.5f);
+    [SceneValue] Vector2 _anchorMin = new(0.5f, 0.5f);
+    [SceneValue] Vector2 _anchorMax = new(0.5f, 0.5f);
+    [SceneValue] Vector2 _anchoredPosition;
+    [SceneValue] Vector2 _sizeDelta = new(100, 100);
+    [SceneValue] Vector2 _pivot = new(0.5f, 0.5f);
 
     /// <summary>Lower-left anchor, as fractions of the parent's rectangle.</summary>
     public Vector2 AnchorMin
@@ -156,7 +156,7 @@ public sealed class UiRect : Component
         return TryGetFrame(parent.SceneObject, out frame);
     }
 
-    private static Vector2 LocalScale2(Transform t)
+    static Vector2 LocalScale2(Transform t)
     {
         Vector3 s = t.LocalScale;
         return new Vector2(s.X, s.Y);

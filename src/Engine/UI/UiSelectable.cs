@@ -9,14 +9,14 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public abstract class UiSelectable : Component
 {
-    [SceneValue] private bool _interactable = true;
-    [SceneValue] private UiGraphic? _targetGraphic;
-    [SceneValue] private Color _normalColor = Color.White;
-    [SceneValue] private Color _pressedColor = new(0.78f, 0.78f, 0.78f, 1);
-    [SceneValue] private Color _disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    [SceneValue] bool _interactable = true;
+    [SceneValue] UiGraphic? _targetGraphic;
+    [SceneValue] Color _normalColor = Color.White;
+    [SceneValue] Color _pressedColor = new(0.78f, 0.78f, 0.78f, 1);
+    [SceneValue] Color _disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
-    private UiGraphic? _linked;
-    private int _pressCount;
+    UiGraphic? _linked;
+    int _pressCount;
 
     private protected UiSelectable()
     {
@@ -93,7 +93,7 @@ public abstract class UiSelectable : Component
         _pressCount = 0;
     }
 
-    private void Link()
+    void Link()
     {
         UiGraphic? target = _targetGraphic ?? GetComponent<UiGraphic>();
         if (target == null || target.TintedBy != null)
@@ -102,7 +102,7 @@ public abstract class UiSelectable : Component
         _linked = target;
     }
 
-    private void Unlink()
+    void Unlink()
     {
         if (_linked != null && _linked.TintedBy == this)
             _linked.TintedBy = null;

@@ -6,7 +6,7 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public sealed class UiValueEvent<T>
 {
-    private Action<T>[] _listeners = [];
+    Action<T>[] _listeners = [];
 
     public int ListenerCount => _listeners.Length;
 

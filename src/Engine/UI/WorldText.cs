@@ -6,12 +6,12 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public sealed class WorldText : Component
 {
-    private static readonly List<WorldText> _enabled = new();
+    static readonly List<WorldText> _enabled = new();
 
-    [SceneValue] private StoredText _text = new("");
-    [SceneValue] private Color _color = Color.White;
-    [SceneValue] private float _fontSize = 1;
-    [SceneValue] private ETextAlignment _alignment = ETextAlignment.MiddleCenter;
+    [SceneValue] StoredText _text = new("");
+    [SceneValue] Color _color = Color.White;
+    [SceneValue] float _fontSize = 1;
+    [SceneValue] ETextAlignment _alignment = ETextAlignment.MiddleCenter;
 
     /// <summary>Every world text that is showing, in the order they were enabled. Read by the window host.</summary>
     public static IReadOnlyList<WorldText> AllEnabled => _enabled;

@@ -13,9 +13,9 @@ public sealed class AddScoreDisplay : Component
 {
     public const int POOL_SIZE = 40;
 
-    private readonly Pooling<WorldScore> _scorePool = new();
-    [SceneValue] private WorldScore? _uiTemplate;
-    private Camera? _camera;
+    readonly Pooling<WorldScore> _scorePool = new();
+    [SceneValue] WorldScore? _uiTemplate;
+    Camera? _camera;
 
     /// <summary>Template of a label with a screen text and a rectangle.</summary>
     public WorldScore? UiTemplate

@@ -10,14 +10,14 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class BestScoreProgressBar : Component
 {
-    [SceneValue] private TextLabel? _nextLevelText;
-    [SceneValue] private TextLabel? _bestScoreText;
-    [SceneValue] private TextLabel? _currentDistanceText;
-    [SceneValue] private Image? _fillBarImage;
-    [SceneValue] private UiRect? _characterIconTransform;
-    [SceneValue] private UiRect? _bestScoreIconTransform;
-    private float _percent;
-    private float _bestScorePercent;
+    [SceneValue] TextLabel? _nextLevelText;
+    [SceneValue] TextLabel? _bestScoreText;
+    [SceneValue] TextLabel? _currentDistanceText;
+    [SceneValue] Image? _fillBarImage;
+    [SceneValue] UiRect? _characterIconTransform;
+    [SceneValue] UiRect? _bestScoreIconTransform;
+    float _percent;
+    float _bestScorePercent;
 
     /// <summary>Shows the milestone distance.</summary>
     public TextLabel? NextLevelText

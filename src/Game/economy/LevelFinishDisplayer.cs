@@ -8,7 +8,7 @@ public sealed class LevelFinishDisplayer : UIElement
 {
     const float SHOW_FADE = 0.3f;
 
-    [SceneValue] private TextLabel? _gainText;
+    [SceneValue] TextLabel? _gainText;
 
     public TextLabel? GainText
     {

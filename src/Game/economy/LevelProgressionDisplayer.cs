@@ -11,15 +11,15 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class LevelProgressionDisplayer : Component
 {
-    [SceneValue] private TextLabel? _currentLevelText;
-    [SceneValue] private TextLabel? _nextLevelText;
-    [SceneValue] private TextLabel? _currentDistanceText;
-    [SceneValue] private Image? _fillBarImage;
-    [SceneValue] private UiRect? _characterIconTransform;
-    private float _percent;
+    [SceneValue] TextLabel? _currentLevelText;
+    [SceneValue] TextLabel? _nextLevelText;
+    [SceneValue] TextLabel? _currentDistanceText;
+    [SceneValue] Image? _fillBarImage;
+    [SceneValue] UiRect? _characterIconTransform;
+    float _percent;
 
     // The level last printed: its two texts are made only when it changes.
-    private double _shownLevel = double.NaN;
+    double _shownLevel = double.NaN;
 
     public TextLabel? CurrentLevelText
     {

@@ -15,10 +15,10 @@ public sealed class MoneyDisplayer : Component
     const float FADE_OUT_DURATION = 0.5f;
     const float FADE_OUT_DELAY = 2f;
 
-    [SceneValue] private TextLabel? _text;
-    [SceneValue] private TextLabel? _gainText;
+    [SceneValue] TextLabel? _text;
+    [SceneValue] TextLabel? _gainText;
     // Punch, fade in, delayed fade out of the popup.
-    private readonly TweenHandle[] _tween = new TweenHandle[3];
+    readonly TweenHandle[] _tween = new TweenHandle[3];
 
     /// <summary>The balance.</summary>
     public TextLabel? Text

@@ -14,10 +14,10 @@ public sealed class ScoreDisplayer : UIElement
 
     const float BEST_SCORE_FADE = 0.5f;
 
-    [SceneValue] private TextLabel? _currentScoreText;
-    [SceneValue] private UIElement? _currentScore;
-    [SceneValue] private TextLabel? _bestScoreText;
-    [SceneValue] private UIElement? _bestScore;
+    [SceneValue] TextLabel? _currentScoreText;
+    [SceneValue] UIElement? _currentScore;
+    [SceneValue] TextLabel? _bestScoreText;
+    [SceneValue] UIElement? _bestScore;
 
     public TextLabel? CurrentScoreText
     {

@@ -9,10 +9,10 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class WorldScore : Component, IPoolable
 {
-    [SceneValue] private WorldText? _textMesh;
-    [SceneValue] private TextLabel? _textMeshUI;
-    [SceneValue] private Animator? _anim;
-    [SceneValue] private Color _rareColor = Color.Yellow;
+    [SceneValue] WorldText? _textMesh;
+    [SceneValue] TextLabel? _textMeshUI;
+    [SceneValue] Animator? _anim;
+    [SceneValue] Color _rareColor = Color.Yellow;
 
     /// <summary>The label of a world popup; empty on screen labels.</summary>
     public WorldText? TextMesh

@@ -8,8 +8,8 @@ public sealed class WorldScoreManager : Component
 {
     public const int POOL_SIZE = 4;
 
-    [SceneValue] private WorldScore? _worldScoreTemplate;
-    private readonly Pooling<WorldScore> _worldScorePool = new();
+    [SceneValue] WorldScore? _worldScoreTemplate;
+    readonly Pooling<WorldScore> _worldScorePool = new();
 
     /// <summary>Template of a label with a world text.</summary>
     public WorldScore? WorldScoreTemplate

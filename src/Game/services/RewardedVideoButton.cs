@@ -6,7 +6,7 @@ namespace RubbleRoll.Game;
 /// <summary>Greys out its button while no rewarded video can be shown.</summary>
 public sealed class RewardedVideoButton : Component
 {
-    [SceneValue] private Button? _button;
+    [SceneValue] Button? _button;
 
     /// <summary>The button that starts a rewarded video.</summary>
     public Button? Button

@@ -6,7 +6,7 @@ namespace RubbleRoll.Engine.Tests.Window;
 /// Runs the window's check program (the bench's "visual-check") as its own process: these tests
 /// reference no Raylib and need no display of their own.
 /// </summary>
-internal static class WindowApp
+static class WindowApp
 {
     public static readonly string? XvfbRun = FindOnPath("xvfb-run");
 
