@@ -80,8 +80,11 @@ static unsafe class DisplayCheck
         }
         // GLFW errors 65542 (no GLX), 65543, 65545 (no usable context) and 65550 (no display):
         // raylib carries on into a null GL call, and no exception can cross this boundary, so leave now.
-        if (_initializing && (message.Contains("Failed to initialize") || message.Contains("Error: 65542")
-            || message.Contains("Error: 65543") || message.Contains("Error: 65545") || message.Contains("Error: 65550")))
+        if (_initializing && (message.Contains("Failed to initialize", StringComparison.Ordinal)
+            || message.Contains("Error: 65542", StringComparison.Ordinal)
+            || message.Contains("Error: 65543", StringComparison.Ordinal)
+            || message.Contains("Error: 65545", StringComparison.Ordinal)
+            || message.Contains("Error: 65550", StringComparison.Ordinal)))
         {
             Console.Error.WriteLine(Line(message.Trim()));
             Environment.Exit(NoDisplayExitCode);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
@@ -266,13 +267,13 @@ sealed class ScreenRenderer : IDisposable
         float fps = clock.Smoothed > 0f ? 1f / clock.Smoothed : 0f;
         // Formatted into a reused buffer; a new string only when the digits changed.
         int n = 0;
-        ms.TryFormat(_statsText.AsSpan(n), out int written, "0.0");
+        ms.TryFormat(_statsText.AsSpan(n), out int written, "0.0", CultureInfo.InvariantCulture);
         n += written;
         n += Copy(" ms  ", n);
-        fps.TryFormat(_statsText.AsSpan(n), out written, "0");
+        fps.TryFormat(_statsText.AsSpan(n), out written, "0", CultureInfo.InvariantCulture);
         n += written;
         n += Copy(" fps  ", n);
-        drawn.TryFormat(_statsText.AsSpan(n), out written);
+        drawn.TryFormat(_statsText.AsSpan(n), out written, default, CultureInfo.InvariantCulture);
         n += written;
         n += Copy(" meshes", n);
         if (!_stats.AsSpan().SequenceEqual(_statsText.AsSpan(0, n)))

@@ -1,3 +1,4 @@
+using System.Globalization;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.UI;
 
@@ -59,6 +60,6 @@ public sealed class SensitivitySlider : Component
     void ShowValue(float value)
     {
         if (_text is not null)
-            _text.Text = value.ToString("N2");
+            _text.Text = value.ToString("N2", CultureInfo.InvariantCulture);
     }
 }
