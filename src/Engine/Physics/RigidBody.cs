@@ -185,11 +185,13 @@ public sealed class RigidBody : Component
         AddForce(direction * (force * (1f - distance / radius)), mode);
     }
 
+    /// <summary>Adds the body to the physics world; it moves from the next physics step.</summary>
     protected override void OnEnable() => Runtime.Require().GetSystem<PhysicsWorld>().AddBody(this);
 
+    /// <summary>Takes the body out of the physics world; its enabled colliders stay as static ones.</summary>
     protected override void OnDisable() => World?.RemoveBody(this);
 
-    // A body kept for this component goes back to everyone's spares.
+    /// <summary>Gives a physics body kept for this component back to the world's spares.</summary>
     protected override void OnDestroy()
     {
         if (SpareBody is not null)

@@ -10,6 +10,7 @@ public sealed class Button : UiSelectable
 {
     readonly UiEvent _onClick = new();
 
+    /// <summary>Called on each click; listeners are added in code and not copied with a template.</summary>
     public UiEvent OnClick => _onClick;
 
     /// <summary>

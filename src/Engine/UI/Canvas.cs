@@ -64,7 +64,9 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>Joins the enabled canvases the UI draws and hit-tests.</summary>
     protected override void OnEnable() => _enabled.Add(this);
 
+    /// <summary>Leaves the enabled canvases.</summary>
     protected override void OnDisable() => _enabled.Remove(this);
 }

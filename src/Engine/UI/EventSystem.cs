@@ -102,8 +102,10 @@ public sealed class EventSystem : Component
         }
     }
 
+    /// <summary>Joins the enabled event systems that route touches to the UI.</summary>
     protected override void OnEnable() => _enabled.Add(this);
 
+    /// <summary>Lets go of every pointer it follows, then leaves the enabled event systems.</summary>
     protected override void OnDisable()
     {
         for (int i = 0; i < _pointers.Length; i++)

@@ -14,6 +14,7 @@ public sealed class Image : UiGraphic
         set => _sprite = value;
     }
 
+    /// <summary>How <see cref="FillAmount"/> cuts the image.</summary>
     public EImageFillMethod FillMethod
     {
         get => _fillMethod;

@@ -22,6 +22,7 @@ public sealed class Slider : UiSelectable
     /// <summary>Called with the new value whenever <see cref="Value"/> changes, by a finger or by code.</summary>
     public UiValueEvent<float> OnValueChanged => _onValueChanged;
 
+    /// <summary>The value at the left end; setting it keeps the value within the new range.</summary>
     public float MinValue
     {
         get => _minValue;
@@ -32,6 +33,7 @@ public sealed class Slider : UiSelectable
         }
     }
 
+    /// <summary>The value at the right end; setting it keeps the value within the new range.</summary>
     public float MaxValue
     {
         get => _maxValue;
@@ -67,6 +69,7 @@ public sealed class Slider : UiSelectable
         set => Set(_minValue + (_maxValue - _minValue) * Math.Clamp(value, 0, 1), true);
     }
 
+    /// <summary>The rectangle stretched from the left to the value; null shows no fill.</summary>
     public UiRect? FillRect
     {
         get => _fillRect;
@@ -77,6 +80,7 @@ public sealed class Slider : UiSelectable
         }
     }
 
+    /// <summary>The rectangle whose anchors follow the value across; null shows no handle.</summary>
     public UiRect? HandleRect
     {
         get => _handleRect;
@@ -102,6 +106,7 @@ public sealed class Slider : UiSelectable
             SetFromScreenPoint(screenPoint);
     }
 
+    /// <summary>Starts tinting its target graphic and brings the fill and handle up to the value.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();

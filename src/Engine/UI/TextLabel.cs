@@ -30,6 +30,7 @@ public sealed class TextLabel : UiGraphic
         set => _fontSize = Math.Max(0, value);
     }
 
+    /// <summary>Where the text sits inside the label's rectangle.</summary>
     public ETextAlignment Alignment
     {
         get => _alignment;

@@ -17,6 +17,7 @@ public sealed class UiDrawList
     /// <summary>The items of the last <see cref="Build"/>, back to front.</summary>
     public IReadOnlyList<UiDrawItem> Items => _items;
 
+    /// <summary>Rebuilds <see cref="Items"/> from every root canvas and its graphics, back to front, with canvas-group alpha applied.</summary>
     public void Build()
     {
         _items.Clear();

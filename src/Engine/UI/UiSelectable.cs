@@ -42,18 +42,21 @@ public abstract class UiSelectable : Component
         }
     }
 
+    /// <summary>Tint of the target graphic while interactable and not pressed.</summary>
     public Color NormalColor
     {
         get => _normalColor;
         set => _normalColor = value;
     }
 
+    /// <summary>Tint of the target graphic while a finger holds the control.</summary>
     public Color PressedColor
     {
         get => _pressedColor;
         set => _pressedColor = value;
     }
 
+    /// <summary>Tint of the target graphic while not interactable.</summary>
     public Color DisabledColor
     {
         get => _disabledColor;
@@ -85,8 +88,10 @@ public abstract class UiSelectable : Component
             _pressCount--;
     }
 
+    /// <summary>Starts tinting its target graphic, unless another control already tints it.</summary>
     protected override void OnEnable() => Link();
 
+    /// <summary>Stops tinting its target graphic and forgets any press.</summary>
     protected override void OnDisable()
     {
         Unlink();

@@ -53,7 +53,9 @@ public sealed class WorldText : Component
         set => _alignment = value;
     }
 
+    /// <summary>Joins the enabled world texts the window draws.</summary>
     protected override void OnEnable() => _enabled.Add(this);
 
+    /// <summary>Leaves the enabled world texts.</summary>
     protected override void OnDisable() => _enabled.Remove(this);
 }
