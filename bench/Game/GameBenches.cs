@@ -1,7 +1,7 @@
 namespace RubbleRoll.Bench.Game;
 
 /// <summary>Benchmarks of the whole game: "game" (simulation cost per frame); "game-window" (frame rate in the window against bare raylib); "startup" (first frame, peak memory); "soak" (1,000 runs without growth); "save-writer" (the crash test's victim).</summary>
-internal static class GameBenches
+static class GameBenches
 {
     public static bool TryRun(string name, string[] rest, out int exitCode)
     {

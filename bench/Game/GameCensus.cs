@@ -4,7 +4,7 @@ using RubbleRoll.Game;
 namespace RubbleRoll.Bench.Game;
 
 /// <summary>What the soak watches for growth: listeners on the bus, scene objects and components, pooled copies, memory.</summary>
-internal readonly record struct GameCensus(int Listeners, int Objects, int Components, int Pooled, long ManagedBytes, long WorkingSetBytes)
+readonly record struct GameCensus(int Listeners, int Objects, int Components, int Pooled, long ManagedBytes, long WorkingSetBytes)
 {
     public static GameCensus Take(Runtime runtime)
     {

@@ -8,7 +8,7 @@ namespace RubbleRoll.Bench.Game;
 /// The real game on the headless host with the autoplay bot, on a data folder of its own, as
 /// `RubbleRoll --headless --autoplay` runs it. Counts the runs through the death event.
 /// </summary>
-internal sealed class HeadlessGame : IDisposable
+sealed class HeadlessGame : IDisposable
 {
     public const float FRAME = 1f / 60f;
 

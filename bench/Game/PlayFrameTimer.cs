@@ -9,7 +9,7 @@ namespace RubbleRoll.Bench.Game;
 /// Kept across loads: times whole window frames (update, drawing, presenting) after a warm-up, and
 /// samples how many mesh renderers the window has to draw.
 /// </summary>
-internal sealed class PlayFrameTimer : Component
+sealed class PlayFrameTimer : Component
 {
     public static readonly FrameTimes Times = new();
     public int WarmupFrames = 120;

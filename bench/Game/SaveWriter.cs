@@ -10,7 +10,7 @@ namespace RubbleRoll.Bench.Game;
 /// prints "loaded V" with the money it holds, then saves V+1, V+2... through a persistent variable as
 /// fast as it can, printing "saved N" after each save has returned, until it is killed.
 /// </summary>
-internal static class SaveWriter
+static class SaveWriter
 {
     public const string KEY = "money";
 

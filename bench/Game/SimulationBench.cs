@@ -8,7 +8,7 @@ namespace RubbleRoll.Bench.Game;
 /// "game [--frames N] [--warmup N] [--cohort NAME]": the cost of one simulated frame of the whole game
 /// scene under autoplay, without drawing: mean, 99th percentile and managed bytes allocated per frame.
 /// </summary>
-internal static class SimulationBench
+static class SimulationBench
 {
     public static int Run(string[] args)
     {

@@ -10,7 +10,7 @@ namespace RubbleRoll.Bench.Game;
 /// warm-up: listeners, scene objects, components and pooled copies must not grow, and managed memory should
 /// stay flat. Exits with 1 when a count grew.
 /// </summary>
-internal static class SoakBench
+static class SoakBench
 {
     public static int Run(string[] args)
     {

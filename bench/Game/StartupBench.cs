@@ -9,7 +9,7 @@ namespace RubbleRoll.Bench.Game;
 /// 0 s, which the first frame takes; the time is when the file appears), then peak memory over S seconds
 /// of autoplay in the window and over as many seconds headless. Needs a display (xvfb-run).
 /// </summary>
-internal static class StartupBench
+static class StartupBench
 {
     public static int Run(string[] args)
     {

@@ -15,7 +15,7 @@ namespace RubbleRoll.Bench.Game;
 /// drew mesh instances (with MSAA 4x unless --aa none), in a child process right after, so both run on the same
 /// machine state. Needs a display (xvfb-run).
 /// </summary>
-internal static class WindowPlayBench
+static class WindowPlayBench
 {
     public static int Run(string[] args)
     {

@@ -4,7 +4,7 @@ using RubbleRoll.Engine;
 namespace RubbleRoll.Bench.Physics;
 
 /// <summary>The street built from our scene objects, rigid bodies and colliders, stepped through our physics world.</summary>
-internal sealed class EngineStreet : IStreet
+sealed class EngineStreet : IStreet
 {
     readonly HeadlessHost _host;
     readonly PhysicsWorld _world;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace RubbleRoll.Bench.Physics;
 
-internal interface IStreet : IDisposable
+interface IStreet : IDisposable
 {
     float BallZ { get; }
     int ActiveBodies { get; }

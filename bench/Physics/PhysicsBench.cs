@@ -8,7 +8,7 @@ namespace RubbleRoll.Bench.Physics;
 /// through our adapter and in plain Jitter2 with the same bodies; then two explosions and the flight of their parts.
 /// Options: --repeat N (measured rounds, default 3).
 /// </summary>
-internal static class PhysicsBench
+static class PhysicsBench
 {
     const int SettleSteps = 150;
     const int RollSteps = 1000;

@@ -8,7 +8,7 @@ using Jitter2.LinearMath;
 namespace RubbleRoll.Bench.Physics;
 
 /// <summary>The street in plain Jitter2, set up like our world (solve mode, substeps, seam filter), without our adapter.</summary>
-internal sealed class RawStreet : IStreet
+sealed class RawStreet : IStreet
 {
     static readonly object RoadTag = new();
 

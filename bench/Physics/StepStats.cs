@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace RubbleRoll.Bench.Physics;
 
 /// <summary>Times and allocations of a run of physics steps.</summary>
-internal sealed class StepStats(string label, int capacity)
+sealed class StepStats(string label, int capacity)
 {
     readonly double[] _ms = new double[capacity];
     readonly long[] _bytes = new long[capacity];

@@ -6,7 +6,7 @@ namespace RubbleRoll.Bench.Physics;
 /// The street both benchmarks build, body for body in the same order: 50 ground boxes end to end, 50 buildings
 /// of 2 x 2 x 5 one-metre kinematic parts beside the road (1,000 parts), and a heavy ball rolling down the middle.
 /// </summary>
-internal static class StreetLayout
+static class StreetLayout
 {
     public const float Dt = 1f / 50f;
     public const int RoadCount = 50;

@@ -8,7 +8,7 @@ namespace RubbleRoll.Bench.Presentation;
 /// "presentation": the per-frame cost of tweens, particle effects and animators at loads well above a
 /// busy moment of the game (every part of several buildings shrinking, a screen of debris, popups).
 /// </summary>
-internal static class PresentationBench
+static class PresentationBench
 {
     const int Frames = 3000;
     const float Dt = 1f / 60f;

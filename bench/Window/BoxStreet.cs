@@ -3,7 +3,7 @@ using System.Numerics;
 namespace RubbleRoll.Bench.Window;
 
 /// <summary>The benchmark scene: a street lined with box-built houses and some tumbled debris, the same for every run.</summary>
-internal static class BoxStreet
+static class BoxStreet
 {
     public readonly record struct Box(Vector3 Position, Quaternion Rotation, Vector3 Size, Vector3 Color);
 

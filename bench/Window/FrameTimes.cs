@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace RubbleRoll.Bench.Window;
 
 /// <summary>Collects wall-clock frame times and reports their mean rate, median and 99th percentile.</summary>
-internal sealed class FrameTimes
+sealed class FrameTimes
 {
     readonly List<double> _milliseconds = new(4096);
     readonly Stopwatch _clock = new();

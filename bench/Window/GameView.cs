@@ -9,7 +9,7 @@ namespace RubbleRoll.Bench.Window;
 /// "game-view --out PATH [--at S] [--size WxH] [--launch S] [--data-dir DIR] [--controller swipe|joystick]":
 /// photographs the real game scenes; with --launch the run is launched after S seconds as a tap would.
 /// </summary>
-internal static class GameView
+static class GameView
 {
     public static int Run(string[] args)
     {

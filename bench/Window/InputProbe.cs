@@ -9,7 +9,7 @@ namespace RubbleRoll.Bench.Window;
 /// "touch FRAME ID PHASE X Y" for every touch of every frame (engine pixels, y up), "pause True|False"
 /// for application pauses, "screen W H" whenever the screen size changes, and "done" when it closes. The window tests drive it with xdotool.
 /// </summary>
-internal static class InputProbe
+static class InputProbe
 {
     public static int Run(string[] args)
     {

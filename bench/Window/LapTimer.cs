@@ -4,7 +4,7 @@ using RubbleRoll.Engine.Raylib;
 namespace RubbleRoll.Bench.Window;
 
 /// <summary>Times whole frames (update, drawing and presenting) from inside the game, after a warm-up.</summary>
-internal sealed class LapTimer : Component
+sealed class LapTimer : Component
 {
     public static readonly FrameTimes Times = new();
     public int WarmupFrames = 60;

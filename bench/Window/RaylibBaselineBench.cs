@@ -10,7 +10,7 @@ namespace RubbleRoll.Bench.Window;
 /// The same street drawn by a bare raylib program: one instanced call with a small lit and fogged
 /// shader, no engine and no scene graph. Our renderer's overhead is measured against this.
 /// </summary>
-internal static class RaylibBaselineBench
+static class RaylibBaselineBench
 {
     const string Vs = """
         #version 330

@@ -6,7 +6,7 @@ using RubbleRoll.Engine.Rendering;
 namespace RubbleRoll.Bench.Window;
 
 /// <summary>The street of <see cref="BoxStreet"/> as scene objects with mesh renderers, drawn by our window host.</summary>
-internal static class RendererBench
+static class RendererBench
 {
     public static int Run(WindowBenchOptions o)
     {

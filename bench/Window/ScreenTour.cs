@@ -10,7 +10,7 @@ namespace RubbleRoll.Bench.Window;
 /// scenes to one screen through touches, deaths and money, as a player meets it, and photographs it.
 /// Each shot starts from a fresh save in its data folder unless --keep-save is given.
 /// </summary>
-internal static class ScreenTour
+static class ScreenTour
 {
     const float LAUNCH = 1.5f;
 

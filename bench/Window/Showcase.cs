@@ -5,7 +5,7 @@ namespace RubbleRoll.Bench.Window;
 
 /// <summary>"showcase [--size WxH] [--screenshot PATH --at S] [--fps-overlay] [--frames N]": the renderer's demo scene, to look at
 /// (with --frames: run that many frames uncapped and report frame times and allocations).</summary>
-internal static class Showcase
+static class Showcase
 {
     public static int Run(string[] args)
     {

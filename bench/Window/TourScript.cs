@@ -9,7 +9,7 @@ namespace RubbleRoll.Bench.Window;
 /// Plays a screen tour's steps at their unscaled times, as a player would: touches on named controls
 /// or on the free screen, a death, money, time away. Survives the scene loads.
 /// </summary>
-internal sealed class TourScript : Component
+sealed class TourScript : Component
 {
     readonly List<(float At, string What, Action Act)> _steps = new();
     readonly List<UiRect> _rects = new();

@@ -4,7 +4,7 @@ using RubbleRoll.Engine;
 namespace RubbleRoll.Bench.Window;
 
 /// <summary>Taps the middle of the screen once, at a given unscaled time, as a finger would.</summary>
-internal sealed class ViewTapper : Component
+sealed class ViewTapper : Component
 {
     public float At;
     int _phase;

@@ -3,7 +3,7 @@ using RubbleRoll.Engine.Raylib;
 namespace RubbleRoll.Bench.Window;
 
 /// <summary>"visual-check --out PATH [--size WxH] [--aa none|filter|msaa]": photographs the window's check scene (without antialiasing unless asked) and exits; the tests inspect the PNG.</summary>
-internal static class VisualCheck
+static class VisualCheck
 {
     public static int Run(string[] args)
     {

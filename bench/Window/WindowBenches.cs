@@ -3,7 +3,7 @@ namespace RubbleRoll.Bench.Window;
 /// <summary>The window benchmarks: "window-baseline" (bare raylib) and "window" (our renderer), same street;
 /// "visual-check" (the window test's photographer); "showcase" (the demo scene);
 /// "input-probe" (prints the touches the window feeds in).</summary>
-internal static class WindowBenches
+static class WindowBenches
 {
     public static bool TryRun(string name, string[] rest, out int exitCode)
     {

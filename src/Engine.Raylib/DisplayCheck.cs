@@ -9,7 +9,7 @@ namespace RubbleRoll.Engine.Raylib;
 /// Opens the raylib window without ever crashing natively: raylib 5.5 segfaults inside InitWindow
 /// when there is no display, no X server or no GLX, so we look first and bail out of the log hook.
 /// </summary>
-internal static unsafe class DisplayCheck
+static unsafe class DisplayCheck
 {
     /// <summary>Exit code when no window can be opened.</summary>
     public const int NoDisplayExitCode = 2;
@@ -80,8 +80,11 @@ internal static unsafe class DisplayCheck
         }
         // GLFW errors 65542 (no GLX), 65543, 65545 (no usable context) and 65550 (no display):
         // raylib carries on into a null GL call, and no exception can cross this boundary, so leave now.
-        if (_initializing && (message.Contains("Failed to initialize") || message.Contains("Error: 65542")
-            || message.Contains("Error: 65543") || message.Contains("Error: 65545") || message.Contains("Error: 65550")))
+        if (_initializing && (message.Contains("Failed to initialize", StringComparison.Ordinal)
+            || message.Contains("Error: 65542", StringComparison.Ordinal)
+            || message.Contains("Error: 65543", StringComparison.Ordinal)
+            || message.Contains("Error: 65545", StringComparison.Ordinal)
+            || message.Contains("Error: 65550", StringComparison.Ordinal)))
         {
             Console.Error.WriteLine(Line(message.Trim()));
             Environment.Exit(NoDisplayExitCode);

@@ -10,7 +10,7 @@ namespace RubbleRoll.Engine.Raylib;
 /// works out which way the edge runs and averages a few samples along it. Flat areas, most of a
 /// flat-shaded scene, are copied unchanged. The UI is drawn afterwards, straight to the window.
 /// </summary>
-internal sealed class EdgeFilter : IDisposable
+sealed class EdgeFilter : IDisposable
 {
     const string FragmentSource = """
         #version 330

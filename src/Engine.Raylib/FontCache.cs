@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 namespace RubbleRoll.Engine.Raylib;
 
 /// <summary>The UI's one TrueType font: DejaVu Sans Bold from the system when present, raylib's built-in font otherwise.</summary>
-internal sealed class FontCache : IDisposable
+sealed class FontCache : IDisposable
 {
     // Glyphs are rasterised once at this size; larger text gets soft, so it is generous.
     const int BaseSize = 96;

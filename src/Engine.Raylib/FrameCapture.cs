@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 namespace RubbleRoll.Engine.Raylib;
 
 /// <summary>Saves the frame being drawn to a PNG at a chosen path (raylib's TakeScreenshot drops folders).</summary>
-internal static class FrameCapture
+static class FrameCapture
 {
     /// <summary>Call after everything is drawn and before EndDrawing.</summary>
     public static bool Save(string path)

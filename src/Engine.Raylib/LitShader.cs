@@ -9,7 +9,7 @@ namespace RubbleRoll.Engine.Raylib;
 /// Every mesh is drawn instanced; the per-instance colour rides in the bottom row of the model matrix.
 /// All positions and directions it receives are already in raylib's (mirrored) world.
 /// </summary>
-internal sealed class LitShader : IDisposable
+sealed class LitShader : IDisposable
 {
     // Compiled twice: with SHADOW for frames with a projector, without it otherwise, because the
     // software renderer pays for a branch's body even when the branch is not taken.

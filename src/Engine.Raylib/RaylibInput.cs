@@ -9,7 +9,7 @@ namespace RubbleRoll.Engine.Raylib;
 /// when the device has them, otherwise the mouse's left button as the first touch (finger 0).
 /// Positions go from raylib's top-left, y-down window pixels to the engine's lower-left, y-up ones.
 /// </summary>
-internal sealed class RaylibInput
+sealed class RaylibInput
 {
     const int MouseFinger = 0;
     const int MaxTouches = 10;

@@ -7,7 +7,7 @@ namespace RubbleRoll.Engine.Raylib;
 /// Converts the engine's left-handed world into raylib's right-handed one by mirroring x,
 /// so +x still shows on the right of the picture.
 /// </summary>
-internal static class RaylibSpace
+static class RaylibSpace
 {
     public static Vector3 Point(Vector3 p) => new(-p.X, p.Y, p.Z);
 

@@ -13,7 +13,7 @@ namespace RubbleRoll.Engine.Raylib;
 /// On a software renderer the game's thread pays for every vertex and the renderer's threads for every
 /// covered pixel, so round shapes far away get coarser meshes and opaque instances go nearest first.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+sealed class SceneRenderer : IDisposable
 {
     sealed class Batch
     {

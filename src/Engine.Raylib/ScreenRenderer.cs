@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
@@ -14,7 +15,7 @@ namespace RubbleRoll.Engine.Raylib;
 /// immediate-mode GUI's commands (so the loader's full-screen fade covers everything), then the host's notices.
 /// The engine's UI rectangles are y up from the lower left; raylib's are y down from the top left.
 /// </summary>
-internal sealed class ScreenRenderer : IDisposable
+sealed class ScreenRenderer : IDisposable
 {
     struct WorldLabel
     {
@@ -266,13 +267,13 @@ internal sealed class ScreenRenderer : IDisposable
         float fps = clock.Smoothed > 0f ? 1f / clock.Smoothed : 0f;
         // Formatted into a reused buffer; a new string only when the digits changed.
         int n = 0;
-        ms.TryFormat(_statsText.AsSpan(n), out int written, "0.0");
+        ms.TryFormat(_statsText.AsSpan(n), out int written, "0.0", CultureInfo.InvariantCulture);
         n += written;
         n += Copy(" ms  ", n);
-        fps.TryFormat(_statsText.AsSpan(n), out written, "0");
+        fps.TryFormat(_statsText.AsSpan(n), out written, "0", CultureInfo.InvariantCulture);
         n += written;
         n += Copy(" fps  ", n);
-        drawn.TryFormat(_statsText.AsSpan(n), out written);
+        drawn.TryFormat(_statsText.AsSpan(n), out written, default, CultureInfo.InvariantCulture);
         n += written;
         n += Copy(" meshes", n);
         if (!_stats.AsSpan().SequenceEqual(_statsText.AsSpan(0, n)))

@@ -10,7 +10,7 @@ namespace RubbleRoll.Engine.Raylib;
 /// game's thread, so a ball costs 362 vertices here instead of about 2,300.
 /// All of them are symmetric in x and wind counter-clockwise seen from outside.
 /// </summary>
-internal static class ShapeMeshes
+static class ShapeMeshes
 {
     /// <summary>A sphere with its poles on y: <paramref name="rings"/> bands of <paramref name="slices"/> quads, smooth normals.</summary>
     public static RlMesh Sphere(float radius, int rings, int slices)

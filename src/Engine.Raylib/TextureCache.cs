@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 namespace RubbleRoll.Engine.Raylib;
 
 /// <summary>Sprite pictures, loaded once from the assets folder next to the executable; a missing one is reported once.</summary>
-internal sealed class TextureCache : IDisposable
+sealed class TextureCache : IDisposable
 {
     readonly Dictionary<string, Texture2D?> _textures = new();
 

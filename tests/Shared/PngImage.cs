@@ -4,7 +4,7 @@ using System.IO.Compression;
 namespace RubbleRoll.Tests.Shared;
 
 /// <summary>Just enough PNG to read the window's screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
-internal sealed class PngImage
+sealed class PngImage
 {
     readonly byte[] _rgba;
 

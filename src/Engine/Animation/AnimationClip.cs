@@ -9,6 +9,7 @@ public sealed class AnimationClip
     readonly List<AnimationTrack> _tracks = [];
     readonly List<AnimationEvent> _events = [];
 
+    /// <summary>A clip of <paramref name="length"/> seconds; <paramref name="loop"/> makes it start over at its end.</summary>
     public AnimationClip(string name, float length, bool loop = false)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -19,6 +20,7 @@ public sealed class AnimationClip
         Loop = loop;
     }
 
+    /// <summary>For logs and lookups; not required to be unique.</summary>
     public string Name { get; }
 
     /// <summary>Seconds.</summary>
@@ -27,11 +29,13 @@ public sealed class AnimationClip
     /// <summary>Starts over at its end instead of holding its last values.</summary>
     public bool Loop { get; }
 
+    /// <summary>In the order added; each drives one float of the animated object.</summary>
     public IReadOnlyList<AnimationTrack> Tracks => _tracks;
 
     /// <summary>In time order.</summary>
     public IReadOnlyList<AnimationEvent> Events => _events;
 
+    /// <summary>Adds a track whose binder turns the animated object into the setter of its values; returns this clip for chaining.</summary>
     public AnimationClip AddTrack(Func<SceneObject, Action<float>> bind, params Keyframe[] keys)
     {
         _tracks.Add(new AnimationTrack(bind, keys));

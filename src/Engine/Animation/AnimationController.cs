@@ -11,24 +11,31 @@ public sealed class AnimationController
     readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
     readonly List<AnimationState> _states = [];
 
+    /// <summary>An empty controller; add parameters and states before an animator uses it.</summary>
     public AnimationController(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         Name = name;
     }
 
+    /// <summary>For logs and error messages.</summary>
     public string Name { get; }
 
+    /// <summary>In the order added; an animator's parameter values use the same indices.</summary>
     public IReadOnlyList<AnimationParameter> Parameters => _parameters;
 
+    /// <summary>In the order added; the first is the entry state.</summary>
     public IReadOnlyList<AnimationState> States => _states;
 
+    /// <summary>Adds a bool parameter that animators start with at <paramref name="defaultValue"/>; names are unique per controller.</summary>
     public AnimationController AddBool(string name, bool defaultValue = false) =>
         AddParameter(name, EAnimationParameterType.Bool, defaultValue);
 
+    /// <summary>Adds a trigger: a bool that a transition reading it resets when it fires.</summary>
     public AnimationController AddTrigger(string name) =>
         AddParameter(name, EAnimationParameterType.Trigger, false);
 
+    /// <summary>Adds a state that plays <paramref name="clip"/>; state names are unique per controller, and the first state added is the entry.</summary>
     public AnimationState AddState(string name, AnimationClip clip)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -44,6 +51,7 @@ public sealed class AnimationController
     /// <summary>A state that drives nothing and lasts <paramref name="length"/> seconds.</summary>
     public AnimationState AddState(string name, float length = 0f) => AddState(name, new AnimationClip(name, length));
 
+    /// <summary>Adds a way from <paramref name="from"/> to <paramref name="to"/>; give it conditions or AtEnd, or the controller fails validation.</summary>
     public AnimationTransition AddTransition(AnimationState from, AnimationState to)
     {
         ArgumentNullException.ThrowIfNull(from);
@@ -55,6 +63,7 @@ public sealed class AnimationController
         return transition;
     }
 
+    /// <summary>The state of that name (ordinal match), or null.</summary>
     public AnimationState? FindState(string name)
     {
         foreach (var s in _states)

@@ -12,8 +12,10 @@ public sealed class AnimationState
         Index = index;
     }
 
+    /// <summary>Unique within its controller; what an animator's state queries match against.</summary>
     public string Name { get; }
 
+    /// <summary>Plays from its start each time the state is entered.</summary>
     public AnimationClip Clip { get; }
 
     /// <summary>Seconds: the length of the state's clip.</summary>
@@ -27,5 +29,6 @@ public sealed class AnimationState
 
     internal void Add(AnimationTransition transition) => _transitions.Add(transition);
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

@@ -9,6 +9,7 @@ public sealed class AnimationTrack
 {
     readonly Keyframe[] _keys;
 
+    /// <summary>A track over <paramref name="keys"/>, which must be in time order (at least one); the keys are copied.</summary>
     public AnimationTrack(Func<SceneObject, Action<float>> bind, params Keyframe[] keys)
     {
         ArgumentNullException.ThrowIfNull(bind);
@@ -22,10 +23,13 @@ public sealed class AnimationTrack
         _keys = (Keyframe[])keys.Clone();
     }
 
+    /// <summary>Called once per animated object when it binds; the setter it returns receives every evaluated value.</summary>
     public Func<SceneObject, Action<float>> Bind { get; }
 
+    /// <summary>The keyframes, in time order; times in seconds from the clip's start.</summary>
     public ReadOnlySpan<Keyframe> Keys => _keys;
 
+    /// <summary>The value at <paramref name="time"/> seconds from the clip's start: linear between keys, held outside them.</summary>
     public float Evaluate(float time)
     {
         var keys = _keys;

@@ -16,12 +16,16 @@ public sealed class AnimationTransition
         To = to;
     }
 
+    /// <summary>The state this transition leaves; it is only tried while that state is current.</summary>
     public AnimationState From { get; }
 
+    /// <summary>The state entered when it fires, at the time carried over from an end-of-clip transition.</summary>
     public AnimationState To { get; }
 
+    /// <summary>Set by <see cref="AtEnd"/>: the transition waits for the end of the state's clip.</summary>
     public bool AtEndOfState { get; private set; }
 
+    /// <summary>All must hold for the transition to fire.</summary>
     public IReadOnlyList<AnimationCondition> Conditions => _conditions;
 
     /// <summary>Waits for the end of the state's clip (for a looping clip, the end of a cycle).</summary>
@@ -45,5 +49,6 @@ public sealed class AnimationTransition
         return this;
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"{From.Name} -> {To.Name}";
 }

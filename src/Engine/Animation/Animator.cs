@@ -12,7 +12,9 @@ public sealed class Animator : Component
     public AnimationController? Controller;
     /// <summary>Multiplies the passing of time.</summary>
     public float Speed = 1f;
+    /// <summary>Advances on unscaled time, so it keeps playing while the game is paused.</summary>
     public bool UnscaledTime;
+    /// <summary>Keeps state, time and parameters across disable and enable instead of starting over.</summary>
     public bool KeepStateOnDisable;
 
     AnimationController? _bound;
@@ -35,11 +37,13 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>The name of <see cref="CurrentState"/>, or null without a controller.</summary>
     public string? CurrentStateName => CurrentState?.Name;
 
     /// <summary>Seconds since the current state was entered (wrapped for a looping clip, held at the end otherwise).</summary>
     public float CurrentStateTime => _time;
 
+    /// <summary>Whether the current state has that name (ordinal match); false without a controller.</summary>
     public bool IsInState(string name) => CurrentState?.Name == name;
 
     /// <summary>The length in seconds of the current state's clip. There is one layer, 0.</summary>
@@ -50,8 +54,10 @@ public sealed class Animator : Component
         return RequireState().Length;
     }
 
+    /// <summary>The bool parameter's current value; throws if the controller has no bool of that name.</summary>
     public bool GetBool(string name) => _values[RequireController().IndexOf(name, EAnimationParameterType.Bool)];
 
+    /// <summary>Sets a bool parameter; a transition that now holds fires at once.</summary>
     public void SetBool(string name, bool value)
     {
         int index = RequireController().IndexOf(name, EAnimationParameterType.Bool);
@@ -67,9 +73,11 @@ public sealed class Animator : Component
         EvaluateNow();
     }
 
+    /// <summary>Clears a trigger that no transition has consumed yet.</summary>
     public void ResetTrigger(string name) =>
         _values[RequireController().IndexOf(name, EAnimationParameterType.Trigger)] = false;
 
+    /// <summary>Whether a trigger is set and still waiting for a transition to consume it.</summary>
     public bool IsTriggerSet(string name) =>
         _values[RequireController().IndexOf(name, EAnimationParameterType.Trigger)];
 
@@ -91,12 +99,14 @@ public sealed class Animator : Component
         Apply();
     }
 
+    /// <summary>Starts over from the first state, unless <see cref="KeepStateOnDisable"/> and the controller is unchanged.</summary>
     protected override void OnEnable()
     {
         if (!KeepStateOnDisable || _bound != Controller)
             Rebind();
     }
 
+    /// <summary>Moves the current state on by this frame's time times <see cref="Speed"/>, after all frame updates.</summary>
     protected override void LateUpdate() => Advance((UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed);
 
     internal void Advance(float dt)

@@ -1,5 +1,6 @@
 namespace RubbleRoll.Engine;
 
+/// <summary>What kind of value an animation controller's parameter holds.</summary>
 public enum EAnimationParameterType
 {
     /// <summary>Stays as set.</summary>

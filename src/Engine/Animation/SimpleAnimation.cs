@@ -5,7 +5,9 @@ public sealed class SimpleAnimation : Component
 {
     /// <summary>The default clip; a shared asset.</summary>
     public AnimationClip? Clip;
+    /// <summary>Plays the default clip from its start each time the component is enabled.</summary>
     public bool PlayOnEnable = true;
+    /// <summary>Advances on unscaled time, so it keeps playing while the game is paused.</summary>
     public bool UnscaledTime;
 
     AnimationClip? _bound;
@@ -45,12 +47,14 @@ public sealed class SimpleAnimation : Component
         _generation++;
     }
 
+    /// <summary>Plays the default clip from its start when <see cref="PlayOnEnable"/> is set.</summary>
     protected override void OnEnable()
     {
         if (PlayOnEnable && Clip is not null)
             Play();
     }
 
+    /// <summary>Moves the clip on by this frame's time, after all frame updates.</summary>
     protected override void LateUpdate() => Advance(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     internal void Advance(float dt)

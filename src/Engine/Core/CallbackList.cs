@@ -4,7 +4,7 @@ namespace RubbleRoll.Engine;
 /// The components that receive one per-frame callback, in the order they were enabled. Removal leaves a
 /// hole so that a loop under way is not disturbed; holes are closed between loops.
 /// </summary>
-internal sealed class CallbackList(int slot)
+sealed class CallbackList(int slot)
 {
     readonly List<Component?> _items = new();
     int _holes;

@@ -19,12 +19,16 @@ public abstract class Component
     internal bool Destroyed;
     internal readonly int[] Slots = [-1, -1, -1, -1, -1];
 
+    /// <summary>The object the component sits on; throws for a component not yet added to one.</summary>
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not on a scene object.");
 
+    /// <summary>The transform of <see cref="SceneObject"/>.</summary>
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>The name of <see cref="SceneObject"/>.</summary>
     public string Name => SceneObject.Name;
 
+    /// <summary>The tag of <see cref="SceneObject"/>.</summary>
     public string Tag => SceneObject.Tag;
 
     /// <summary>Whether the component wants to run; it runs only while its object is active in the hierarchy too.</summary>
@@ -51,6 +55,7 @@ public abstract class Component
     /// <summary>Enabled and on an object active in the hierarchy, with its enabled callback made.</summary>
     public bool IsActiveAndEnabled => Live;
 
+    /// <summary>True once the component or its object has been destroyed (destruction itself is deferred to the end of the frame).</summary>
     public bool IsDestroyed => Destroyed || (_owner?.IsDestroyed ?? false);
 
     internal void Attach(SceneObject owner) => _owner = owner;
@@ -59,13 +64,17 @@ public abstract class Component
 
     internal void SetEnabledWithoutCallbacks(bool value) => _enabled = value;
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object, in the order added, or null.</summary>
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
+    /// <summary>The first <typeparamref name="T"/> on this object or below it, depth first; inactive objects only with <paramref name="includeInactive"/>.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         SceneObject.GetComponentInChildren<T>(includeInactive);
 
+    /// <summary>The first <typeparamref name="T"/> on this object or the nearest ancestor that has one, or null.</summary>
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
+    /// <summary>Adds every <typeparamref name="T"/> on this object and below it, depth first, to <paramref name="into"/> without allocating.</summary>
     public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class =>
         SceneObject.GetComponentsInChildren(into, includeInactive);
 
@@ -74,8 +83,10 @@ public abstract class Component
     /// <summary>Once, when the object is first active in the hierarchy (before <see cref="OnEnable"/>).</summary>
     protected virtual void OnCreate() { }
 
+    /// <summary>Each time the component starts running: enabled on an object active in the hierarchy.</summary>
     protected virtual void OnEnable() { }
 
+    /// <summary>Each time it stops running: disabled, its object deactivated, or before <see cref="OnDestroy"/>.</summary>
     protected virtual void OnDisable() { }
 
     /// <summary>When the component or its object is destroyed, if it was ever created.</summary>
@@ -90,6 +101,7 @@ public abstract class Component
     /// </summary>
     protected void StartAgainWhenEnabled() => Started = false;
 
+    /// <summary>Once per frame while running, on scaled time (<see cref="Time.DeltaTime"/>).</summary>
     protected virtual void Update() { }
 
     /// <summary>Before every physics step; <see cref="Time.DeltaTime"/> is the fixed step here.</summary>
@@ -101,8 +113,10 @@ public abstract class Component
     /// <summary>Once per frame, in the immediate-mode GUI pass.</summary>
     protected virtual void OnGui() { }
 
+    /// <summary>When another collider starts to overlap a trigger on this object (or this object's collider enters a trigger).</summary>
     protected virtual void OnTriggerEnter(Collider other) { }
 
+    /// <summary>When this object's collider starts touching another; <paramref name="collision"/> is reused, valid only during the call.</summary>
     protected virtual void OnCollisionEnter(Collision collision) { }
 
     /// <summary>When the application is paused (sent to the background) or resumed.</summary>
@@ -145,8 +159,10 @@ public abstract class Component
         Runtime.Require().Routines.Run(this, routine);
     }
 
+    /// <summary>Stops the routine of <paramref name="handle"/>; a null or finished handle is ignored.</summary>
     public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
 
+    /// <summary>Stops every routine this component owns; delayed calls stay.</summary>
     public void StopAllRoutines() => Runtime.Current?.Routines.StopAll(this);
 
     /// <summary>Calls <paramref name="call"/> after <paramref name="delaySeconds"/> of scaled time, under a name that <see cref="CancelInvoke"/> takes.</summary>
@@ -157,9 +173,12 @@ public abstract class Component
         Runtime.Require().Routines.Invoke(this, name, delaySeconds, call);
     }
 
+    /// <summary>Cancels every pending delayed call of this component under <paramref name="name"/>.</summary>
     public void CancelInvoke(string name) => Runtime.Current?.Routines.CancelInvoke(this, name);
 
+    /// <summary>Whether a delayed call under <paramref name="name"/> is still pending for this component.</summary>
     public bool IsInvoking(string name) => Runtime.Current?.Routines.IsInvoking(this, name) ?? false;
 
+    /// <inheritdoc/>
     public override string ToString() => _owner is null ? GetType().Name : $"{_owner.Name} ({GetType().Name})";
 }

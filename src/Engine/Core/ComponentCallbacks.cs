@@ -3,7 +3,7 @@ using System.Reflection;
 namespace RubbleRoll.Engine;
 
 /// <summary>Which per-frame callbacks a component class overrides, so that the loop calls only those.</summary>
-internal static class ComponentCallbacks
+static class ComponentCallbacks
 {
     public const int Update = 0;
     public const int FixedUpdate = 1;

@@ -7,8 +7,10 @@ public static class GameRandom
 {
     static Random _random = new();
 
+    /// <summary>The current generator; replaced, not reseeded, by <see cref="Seed"/>, so do not keep it across a seed.</summary>
     public static Random Shared => _random;
 
+    /// <summary>Starts a new sequence from <paramref name="seed"/>; the same seed gives the same run.</summary>
     public static void Seed(int seed) => _random = new Random(seed);
 
     /// <summary>A float in [0, 1].</summary>
@@ -22,6 +24,7 @@ public static class GameRandom
     public static int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
 
+    /// <summary>A uniform point in the unit ball (length at most 1).</summary>
     public static Vector3 InsideUnitSphere
     {
         get
@@ -35,6 +38,7 @@ public static class GameRandom
         }
     }
 
+    /// <summary>A uniform direction of length 1.</summary>
     public static Vector3 OnUnitSphere
     {
         get

@@ -1,7 +1,7 @@
 namespace RubbleRoll.Engine;
 
 /// <summary>Creates, enables, disables and destroys components, and keeps the per-frame callback lists.</summary>
-internal sealed class Lifecycle
+sealed class Lifecycle
 {
     readonly Runtime _runtime;
     readonly List<Component> _startQueue = new();

@@ -8,6 +8,7 @@ namespace RubbleRoll.Engine;
 /// </summary>
 public sealed class SceneObject
 {
+    /// <summary>The tag of an object that was given none.</summary>
     public const string Untagged = "Untagged";
 
     readonly List<Component> _components = new();
@@ -46,35 +47,47 @@ public sealed class SceneObject
     /// <summary>A template: an object outside every scene whose components never run; copy it with <see cref="Instantiate(SceneObject, Transform?)"/>.</summary>
     public static SceneObject CreateTemplate(string name) => new(name, template: true, scene: null);
 
+    /// <summary>For logs, lookups and the tree view; not required to be unique.</summary>
     public string Name { get; set; }
 
+    /// <summary>A free label the game compares with <see cref="CompareTag"/>; <see cref="Untagged"/> by default.</summary>
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Physics layer index (see the physics layer table).</summary>
     public int Layer { get; set; }
 
+    /// <summary>Placement under the parent; made with the object and never replaced.</summary>
     public Transform Transform { get; }
 
+    /// <summary>The scene the object belongs to; null for a template.</summary>
     public Scene? Scene => _scene;
 
+    /// <summary>True for a template and everything below it: outside every scene, its components never run.</summary>
     public bool IsTemplate => _isTemplate;
 
+    /// <summary>True once destroyed, at the end of the frame <see cref="Destroy(SceneObject)"/> was called in.</summary>
     public bool IsDestroyed { get; private set; }
 
     internal bool PendingDestroy { get; set; }
 
+    /// <summary>The object's own active flag, whatever its parents are.</summary>
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>Active itself and every parent active: only then do its components run.</summary>
     public bool ActiveInHierarchy => _activeInHierarchy;
 
     internal List<Component> ComponentList => _components;
 
+    /// <summary>Components on this object, destroyed ones not yet removed included.</summary>
     public int ComponentCount => _components.Count;
 
+    /// <summary>The component at <paramref name="index"/> in the order added (0 to <see cref="ComponentCount"/> − 1).</summary>
     public Component GetComponentAt(int index) => _components[index];
 
+    /// <summary>Whether <see cref="Tag"/> is exactly <paramref name="tag"/> (ordinal).</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>Sets <see cref="ActiveSelf"/>; enabled and disabled callbacks below it run at once. Ignored on a destroyed object.</summary>
     public void SetActive(bool active)
     {
         if (_activeSelf == active || IsDestroyed)
@@ -83,6 +96,7 @@ public sealed class SceneObject
         RefreshActiveInHierarchy();
     }
 
+    /// <summary>Adds a new <typeparamref name="T"/>; on an object active in the hierarchy it is created and enabled at once.</summary>
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T();
@@ -90,6 +104,7 @@ public sealed class SceneObject
         return c;
     }
 
+    /// <summary>Adds a new component of the concrete component class <paramref name="type"/>, as <see cref="AddComponent{T}"/> does.</summary>
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
@@ -115,6 +130,7 @@ public sealed class SceneObject
         _components.Add(c);
     }
 
+    /// <summary>The first <typeparamref name="T"/> on this object that is not destroyed, in the order added, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
@@ -123,12 +139,14 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary><see cref="GetComponent{T}"/> as a try-pattern: false, and a null <paramref name="component"/>, when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;
     }
 
+    /// <summary>Adds every <typeparamref name="T"/> on this object that is not destroyed to <paramref name="into"/>, in the order added.</summary>
     public void GetComponents<T>(List<T> into) where T : class
     {
         foreach (var c in _components)
@@ -153,6 +171,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Adds every <typeparamref name="T"/> on this object and below it, depth first, to <paramref name="into"/>; inactive objects only on request.</summary>
     public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !_activeInHierarchy && !_isTemplate)
@@ -162,6 +181,7 @@ public sealed class SceneObject
             child.SceneObject.GetComponentsInChildren(into, includeInactive);
     }
 
+    /// <summary>As the list-filling overload, into a new list (allocates; keep it out of per-frame code).</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -169,6 +189,7 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>The first <typeparamref name="T"/> on this object or the nearest ancestor that has one, or null.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t is not null; t = t.Parent)
@@ -186,6 +207,7 @@ public sealed class SceneObject
     public static SceneObject Instantiate(SceneObject original, Transform? parent = null) =>
         TemplateCopier.Copy(original, parent, null, null);
 
+    /// <summary>Copies <paramref name="original"/> and places the copy's root at world <paramref name="position"/> and <paramref name="rotation"/>.</summary>
     public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         TemplateCopier.Copy(original, parent, position, rotation);
 
@@ -193,6 +215,7 @@ public sealed class SceneObject
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component =>
         TemplateCopier.CopyComponentOwner(original, parent, null, null);
 
+    /// <summary>Copies the object of <paramref name="original"/>, places its root at world <paramref name="position"/> and <paramref name="rotation"/>, and returns the copy's matching component.</summary>
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
         TemplateCopier.CopyComponentOwner(original, parent, position, rotation);
 
@@ -250,6 +273,7 @@ public sealed class SceneObject
         _ => true,
     };
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 
     // Internals

@@ -18,12 +18,14 @@ public sealed class StoredText(string text)
     /// <summary>The characters, valid until the next change.</summary>
     public ReadOnlySpan<char> Chars => _text is not null ? _text.AsSpan() : _chars.AsSpan(0, _length);
 
+    /// <summary>Keeps <paramref name="text"/> itself; no copy is made.</summary>
     public void Set(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         _text = text;
     }
 
+    /// <summary>Copies <paramref name="text"/> into the buffer, unless it equals the current characters; no string is made until <see cref="Text"/> is read.</summary>
     public void Set(ReadOnlySpan<char> text)
     {
         if (text.SequenceEqual(Chars))

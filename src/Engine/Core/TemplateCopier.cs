@@ -10,7 +10,7 @@ namespace RubbleRoll.Engine;
 /// or components inside the copied hierarchy point to their copies, also inside lists, arrays and
 /// [Serializable] classes (which are copied too); anything else (materials, profiles, other templates) is shared.
 /// </summary>
-internal static class TemplateCopier
+static class TemplateCopier
 {
     static readonly Dictionary<Type, FieldInfo[]> SceneFields = new();
     static readonly Dictionary<Type, FieldInfo[]> SerializableFields = new();

@@ -14,6 +14,7 @@ public static class Time
     /// <summary>Scaled seconds since the runtime started, at the start of this frame (or of this physics step).</summary>
     public static float TimeSinceStart => (float)(State.InFixedStep ? State.FixedTime : State.Time);
 
+    /// <summary>Real seconds since the runtime started, at the start of this frame, whatever the time scale.</summary>
     public static float UnscaledTimeSinceStart => (float)State.UnscaledTime;
 
     /// <summary>Multiplies the game's time; 0 freezes scaled time, physics and scaled waits.</summary>
@@ -43,7 +44,7 @@ public static class Time
 }
 
 /// <summary>The time values of one runtime.</summary>
-internal sealed class TimeState
+sealed class TimeState
 {
     internal static readonly TimeState Idle = new();
 

@@ -21,12 +21,16 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>The object this transform places.</summary>
     public SceneObject SceneObject { get; }
 
+    /// <summary>The parent's transform; null for a root.</summary>
     public Transform? Parent => _parent;
 
+    /// <summary>Direct children only.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>The direct child at <paramref name="index"/>, in the order they were parented.</summary>
     public Transform GetChild(int index) => _children[index];
 
     internal List<Transform> Children => _children;
@@ -34,6 +38,7 @@ public sealed class Transform
     /// <summary>Grows whenever this transform's world placement or scale may have changed, also through an ancestor.</summary>
     public int ChangeCount { get; private set; }
 
+    /// <summary>Position in the parent's space (world space for a root).</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -44,6 +49,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Rotation relative to the parent; normalised when set.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -54,6 +60,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Scale along the local axes, relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -64,18 +71,21 @@ public sealed class Transform
         }
     }
 
+    /// <summary><see cref="LocalRotation"/> as Euler angles in degrees (each read back in 0..360), in <see cref="MathEx.Euler(float,float,float)"/>'s order.</summary>
     public Vector3 LocalEulerAngles
     {
         get => MathEx.ToEuler(_localRotation);
         set => LocalRotation = MathEx.Euler(value);
     }
 
+    /// <summary>World position; setting it moves the local position under the current parent.</summary>
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
+    /// <summary>World rotation; setting it changes the local rotation under the current parent.</summary>
     public Quaternion Rotation
     {
         get
@@ -86,6 +96,7 @@ public sealed class Transform
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
+    /// <summary><see cref="Rotation"/> as Euler angles in degrees (each read back in 0..360).</summary>
     public Vector3 EulerAngles
     {
         get => MathEx.ToEuler(Rotation);
@@ -112,28 +123,37 @@ public sealed class Transform
         }
     }
 
+    /// <summary>World direction of local +z, unit length.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    /// <summary>World direction of local +x, unit length.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    /// <summary>World direction of local +y, unit length.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>A point in this transform's local space to world space, scale included.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
+    /// <summary>A local direction to world space; rotation only, so lengths are kept.</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>A world point to this transform's local space, scale included.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix4x4.Invert(LocalToWorld, out var inverse);
         return Vector3.Transform(world, inverse);
     }
 
+    /// <summary>A world direction to local space; rotation only, so lengths are kept.</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>Sets world <paramref name="position"/> and <paramref name="rotation"/> together.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
+    /// <summary>Moves the world position by <paramref name="worldOffset"/>, whatever the rotation.</summary>
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
     /// <summary>Turns the transform so that its forward axis points at <paramref name="target"/>.</summary>

@@ -5,10 +5,13 @@ public sealed class MemoryLogSink : ILogSink
 {
     readonly List<LogLine> _lines = new();
 
+    /// <summary>Every line so far, oldest first.</summary>
     public IReadOnlyList<LogLine> Lines => _lines;
 
+    /// <inheritdoc/>
     public void Write(in LogLine line) => _lines.Add(line);
 
+    /// <summary>Whether a line contains <paramref name="text"/> (ordinal), at <paramref name="level"/> when one is given.</summary>
     public bool Contains(string text, ELogLevel? level = null)
     {
         foreach (var line in _lines)
@@ -17,6 +20,7 @@ public sealed class MemoryLogSink : ILogSink
         return false;
     }
 
+    /// <summary>How many lines contain <paramref name="text"/> (ordinal), at any level.</summary>
     public int Count(string text)
     {
         int n = 0;
@@ -26,5 +30,6 @@ public sealed class MemoryLogSink : ILogSink
         return n;
     }
 
+    /// <summary>Forgets every line so far.</summary>
     public void Clear() => _lines.Clear();
 }

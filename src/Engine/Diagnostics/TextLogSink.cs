@@ -6,6 +6,7 @@ public sealed class TextLogSink : ILogSink, IDisposable
     readonly TextWriter _writer;
     readonly bool _owns;
 
+    /// <summary>Writes to <paramref name="writer"/>, which it disposes only with <paramref name="ownsWriter"/>; lines below <paramref name="minimumLevel"/> are dropped.</summary>
     public TextLogSink(TextWriter writer, bool ownsWriter = false, ELogLevel minimumLevel = ELogLevel.Info)
     {
         _writer = writer;
@@ -26,6 +27,7 @@ public sealed class TextLogSink : ILogSink, IDisposable
         return new TextLogSink(writer, ownsWriter: true);
     }
 
+    /// <summary>Writes the line with a "warning: " or "error: " prefix for those levels.</summary>
     public void Write(in LogLine line)
     {
         if (line.Level < MinimumLevel)
@@ -39,6 +41,7 @@ public sealed class TextLogSink : ILogSink, IDisposable
         _writer.WriteLine(prefix + line.Text);
     }
 
+    /// <summary>Disposes the writer if this sink owns it; remove the sink from <see cref="Log"/> first.</summary>
     public void Dispose()
     {
         if (_owns)

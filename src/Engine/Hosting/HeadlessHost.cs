@@ -6,8 +6,10 @@ namespace RubbleRoll.Engine;
 /// </summary>
 public sealed partial class HeadlessHost : IDisposable
 {
+    /// <summary>Seconds per frame when a step names none: 60 frames per second.</summary>
     public const float DefaultFrameTime = 1f / 60f;
 
+    /// <summary>Starts a runtime with <paramref name="options"/> (or the defaults); only one runtime may run at a time.</summary>
     public HeadlessHost(HeadlessOptions? options = null)
     {
         options ??= new HeadlessOptions();
@@ -19,10 +21,13 @@ public sealed partial class HeadlessHost : IDisposable
         });
     }
 
+    /// <summary>The engine this host steps; disposed with the host.</summary>
     public Runtime Runtime { get; }
 
+    /// <summary>Runs one frame that advances real time by <paramref name="dt"/> seconds (scaled time by dt times the time scale).</summary>
     public void StepFrame(float dt = DefaultFrameTime) => Runtime.Step(dt);
 
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> seconds each.</summary>
     public void RunFrames(int frames, float dt = DefaultFrameTime)
     {
         for (int i = 0; i < frames; i++)
@@ -46,5 +51,6 @@ public sealed partial class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>Disposes the runtime, so another host can start.</summary>
     public void Dispose() => Runtime.Dispose();
 }

@@ -35,5 +35,5 @@ public static class Input
     /// <summary>The primary pointer was lifted (or cancelled) this frame.</summary>
     public static bool PrimaryPointerUp => Source?.PrimaryPointerUp ?? false;
 
-    private static TouchInputSource? Source => Runtime.Current?.GetSystem<TouchInputSource>();
+    static TouchInputSource? Source => Runtime.Current?.GetSystem<TouchInputSource>();
 }

@@ -8,6 +8,7 @@ public readonly struct Touch(int fingerId, ETouchPhase phase, Vector2 position, 
     /// <summary>Stays the same for as long as the finger is down.</summary>
     public int FingerId { get; } = fingerId;
 
+    /// <summary>Where the finger is in its life this frame: began, moved, stationary, ended or cancelled.</summary>
     public ETouchPhase Phase { get; } = phase;
 
     /// <summary>Screen pixels from the lower-left corner, y up.</summary>
@@ -16,5 +17,6 @@ public readonly struct Touch(int fingerId, ETouchPhase phase, Vector2 position, 
     /// <summary>Pixels moved since the previous frame.</summary>
     public Vector2 DeltaPosition { get; } = deltaPosition;
 
+    /// <inheritdoc/>
     public override string ToString() => $"#{FingerId} {Phase} at ({Position.X:0.#}, {Position.Y:0.#})";
 }

@@ -10,7 +10,7 @@ namespace RubbleRoll.Engine;
 /// </summary>
 public sealed class TouchInputSource : IRuntimeSystem
 {
-    private enum EKind
+    enum EKind
     {
         Begin,
         Move,
@@ -18,14 +18,14 @@ public sealed class TouchInputSource : IRuntimeSystem
         Cancel,
     }
 
-    private readonly struct RawEvent(EKind kind, int id, Vector2 position)
+    readonly struct RawEvent(EKind kind, int id, Vector2 position)
     {
         public readonly EKind Kind = kind;
         public readonly int Id = id;
         public readonly Vector2 Position = position;
     }
 
-    private struct Finger
+    struct Finger
     {
         public int Id;
         public ETouchPhase Phase;
@@ -33,13 +33,13 @@ public sealed class TouchInputSource : IRuntimeSystem
         public Vector2 PreviousPosition;
     }
 
-    private List<RawEvent> _pending = new();
-    private List<RawEvent> _deferred = new();
-    private readonly List<int> _deferredIds = new();
-    private readonly List<Finger> _fingers = new();
-    private readonly List<Touch> _touches = new();
-    private Vector2 _hover;
-    private Vector2 _pointer;
+    List<RawEvent> _pending = new();
+    List<RawEvent> _deferred = new();
+    readonly List<int> _deferredIds = new();
+    readonly List<Finger> _fingers = new();
+    readonly List<Touch> _touches = new();
+    Vector2 _hover;
+    Vector2 _pointer;
 
     void IRuntimeSystem.Attach(Runtime runtime) => runtime.FrameStarting += Sample;
 
@@ -115,7 +115,7 @@ public sealed class TouchInputSource : IRuntimeSystem
     }
 
     // False when the event has to wait for the next frame.
-    private bool Apply(in RawEvent e)
+    bool Apply(in RawEvent e)
     {
         int index = IndexOf(e.Id);
         if (e.Kind == EKind.Begin)
@@ -152,12 +152,12 @@ public sealed class TouchInputSource : IRuntimeSystem
         return true;
     }
 
-    private int IndexOf(int id)
+    int IndexOf(int id)
     {
         for (int i = 0; i < _fingers.Count; i++)
             if (_fingers[i].Id == id) return i;
         return -1;
     }
 
-    private static bool IsOver(ETouchPhase phase) => phase is ETouchPhase.Ended or ETouchPhase.Canceled;
+    static bool IsOver(ETouchPhase phase) => phase is ETouchPhase.Ended or ETouchPhase.Canceled;
 }

@@ -21,25 +21,35 @@ public sealed class ParticleEffect : Component
     public float RatePerSecond;
     /// <summary>Particles alive at once; more are not emitted.</summary>
     public int MaxParticles = 100;
+    /// <summary>Shortest life of a particle, in seconds; each one picks a life between min and max.</summary>
     public float LifetimeMin = 1f;
+    /// <summary>Longest life of a particle, in seconds.</summary>
     public float LifetimeMax = 1f;
     /// <summary>Units per second at emission.</summary>
     public float SpeedMin = 1f;
+    /// <summary>Highest speed at emission, units per second; each particle picks between min and max.</summary>
     public float SpeedMax = 1f;
+    /// <summary>Smallest diameter at birth, in the effect's units.</summary>
     public float SizeMin = 0.2f;
+    /// <summary>Largest diameter at birth, in the effect's units.</summary>
     public float SizeMax = 0.2f;
     /// <summary>A particle's size at death, as a fraction of its size at birth.</summary>
     public float EndSizeFactor = 1f;
+    /// <summary>Colour at birth, blended towards <see cref="EndColor"/> over the particle's life.</summary>
     public Color StartColor = Color.White;
+    /// <summary>Colour at death.</summary>
     public Color EndColor = Color.White;
     /// <summary>Acceleration in world axes, units per second squared.</summary>
     public Vector3 Gravity;
+    /// <summary>Where particles start and which way they fly.</summary>
     public EParticleShape Shape = EParticleShape.Sphere;
+    /// <summary>Radius of the ball or disc particles start in, in the effect's units; 0 emits from the centre.</summary>
     public float ShapeRadius;
     /// <summary>Degrees from the object's up axis, for <see cref="EParticleShape.Cone"/>.</summary>
     public float ConeAngle = 25f;
     /// <summary>Particles stay where they were emitted when the object moves; otherwise they move with it.</summary>
     public bool SimulateInWorldSpace;
+    /// <summary>Simulates on unscaled time, so particles keep moving while the game is paused.</summary>
     public bool UnscaledTime;
     /// <summary>Deactivate the object once the effect has stopped emitting and its last particle has died.</summary>
     public bool DeactivateWhenFinished;
@@ -61,8 +71,10 @@ public sealed class ParticleEffect : Component
     /// <summary>The live particles: positions in world space or in the object's local space (see <see cref="SimulateInWorldSpace"/>). Valid until the next frame.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
+    /// <summary>Live particles on this effect alone (children not counted).</summary>
     public int ParticleCount => _count;
 
+    /// <summary>True while cycles are emitting; live particles may outlast it.</summary>
     public bool IsEmitting => _emitting;
 
     /// <summary>Emitting, or particles still alive.</summary>
@@ -111,6 +123,7 @@ public sealed class ParticleEffect : Component
             ForChildren(static e => e._count = 0);
     }
 
+    /// <summary>Reserves room for <see cref="MaxParticles"/> and, with <see cref="PlayOnEnable"/>, starts playing.</summary>
     protected override void OnEnable()
     {
         // Room for every particle from the start, so that the first burst in play allocates nothing.
@@ -120,7 +133,7 @@ public sealed class ParticleEffect : Component
             PlaySelf();
     }
 
-    // An inactive effect holds nothing, so a pooled copy starts clean the next time it is used.
+    /// <summary>Stops emitting and drops every particle: an inactive effect holds nothing, so a pooled copy starts clean.</summary>
     protected override void OnDisable()
     {
         _enabled.Remove(this);
@@ -129,6 +142,7 @@ public sealed class ParticleEffect : Component
         _count = 0;
     }
 
+    /// <summary>Moves, ages and emits particles by this frame's time.</summary>
     protected override void Update() => Simulate(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     internal void Simulate(float dt)

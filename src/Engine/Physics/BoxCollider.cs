@@ -34,7 +34,7 @@ public sealed class BoxCollider : Collider
     /// <summary>The box's edge lengths in world units.</summary>
     public Vector3 WorldSize => ScaledSize(Transform.LossyScale);
 
-    private Vector3 ScaledSize(Vector3 worldScale) => Vector3.Max(_size * Vector3.Abs(worldScale), new Vector3(MinExtent));
+    Vector3 ScaledSize(Vector3 worldScale) => Vector3.Max(_size * Vector3.Abs(worldScale), new Vector3(MinExtent));
 
     internal override RigidBodyShape CreateShape(Vector3 worldScale)
     {

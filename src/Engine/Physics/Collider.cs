@@ -40,11 +40,13 @@ public abstract class Collider : Component
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public RigidBody? AttachedRigidBody => AttachedTo;
 
+    /// <summary>Adds the collider to the physics world, on its object's rigid body if there is one.</summary>
     protected override void OnEnable() => Runtime.Require().GetSystem<PhysicsWorld>().AddCollider(this);
 
+    /// <summary>Takes the collider out of the physics world.</summary>
     protected override void OnDisable() => World?.RemoveCollider(this);
 
-    // A body kept for this collider goes back to everyone's spares.
+    /// <summary>Gives a physics body kept for this collider back to the world's spares.</summary>
     protected override void OnDestroy()
     {
         if (SpareBody is not null)

@@ -3,7 +3,7 @@ using Jitter2.LinearMath;
 
 namespace RubbleRoll.Engine;
 
-internal sealed class ColliderBoxShape(Collider owner, JVector size) : BoxShape(size), IColliderShape
+sealed class ColliderBoxShape(Collider owner, JVector size) : BoxShape(size), IColliderShape
 {
     public Collider Owner { get; } = owner;
 

@@ -4,7 +4,7 @@ using Jitter2.LinearMath;
 namespace RubbleRoll.Engine;
 
 /// <summary>A collider shape whose centre is away from its body's origin.</summary>
-internal sealed class ColliderOffsetShape(Collider owner, RigidBodyShape inner, JVector offset)
+sealed class ColliderOffsetShape(Collider owner, RigidBodyShape inner, JVector offset)
     : TransformedShape(inner, offset), IColliderShape
 {
     public Collider Owner { get; } = owner;

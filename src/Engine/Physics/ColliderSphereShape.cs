@@ -3,7 +3,7 @@ using Jitter2.LinearMath;
 
 namespace RubbleRoll.Engine;
 
-internal sealed class ColliderSphereShape(Collider owner, float radius) : SphereShape(radius), IColliderShape
+sealed class ColliderSphereShape(Collider owner, float radius) : SphereShape(radius), IColliderShape
 {
     public Collider Owner { get; } = owner;
 

@@ -11,8 +11,10 @@ public sealed class Collision
     /// <summary>The other object's collider.</summary>
     public Collider Collider { get; internal set; } = null!;
 
+    /// <summary>The other collider's object.</summary>
     public SceneObject SceneObject => Collider.SceneObject;
 
+    /// <summary>The other collider's transform.</summary>
     public Transform Transform => Collider.Transform;
 
     /// <summary>

@@ -11,13 +11,13 @@ namespace RubbleRoll.Engine;
 /// static box onto the next meets the next box's edge; this filter turns such a contact into one against the
 /// box's top face. Any static box collider counts as ground; its top face is its local +y.
 /// </summary>
-internal sealed class GroundSeamFilter(INarrowPhaseFilter? inner) : INarrowPhaseFilter
+sealed class GroundSeamFilter(INarrowPhaseFilter? inner) : INarrowPhaseFilter
 {
     // Contacts this far below the top face are side contacts and stay as they are.
-    private const float SideTolerance = 0.01f;
+    const float SideTolerance = 0.01f;
 
     // A rewrite that would push deeper than this beyond the original contact is a real step, not a seam.
-    private const float MaxExtraPenetration = 0.05f;
+    const float MaxExtraPenetration = 0.05f;
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
         ref JVector normal, ref float penetration)
@@ -57,6 +57,6 @@ internal sealed class GroundSeamFilter(INarrowPhaseFilter? inner) : INarrowPhase
         return true;
     }
 
-    private static bool IsGround(RigidBodyShape shape) =>
+    static bool IsGround(RigidBodyShape shape) =>
         shape is ColliderBoxShape && shape.RigidBody.MotionType == MotionType.Static;
 }

@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 namespace RubbleRoll.Engine;
 
 /// <summary>A Jitter2 shape that knows which collider built it.</summary>
-internal interface IColliderShape
+interface IColliderShape
 {
     Collider Owner { get; }
 }

@@ -5,7 +5,7 @@ using Jitter2.LinearMath;
 namespace RubbleRoll.Engine;
 
 /// <summary>The one place where Jitter2's math types meet ours.</summary>
-internal static class JitterConversions
+static class JitterConversions
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static JVector ToJitter(this Vector3 v) => new(v.X, v.Y, v.Z);

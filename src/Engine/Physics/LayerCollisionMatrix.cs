@@ -1,9 +1,9 @@
 namespace RubbleRoll.Engine;
 
 /// <summary>Which pairs of layers collide. Every pair does until told otherwise.</summary>
-internal sealed class LayerCollisionMatrix
+sealed class LayerCollisionMatrix
 {
-    private readonly uint[] _rows = new uint[Layers.Count];
+    readonly uint[] _rows = new uint[Layers.Count];
 
     public LayerCollisionMatrix() => Array.Fill(_rows, ~0u);
 

@@ -6,14 +6,20 @@ namespace RubbleRoll.Engine;
 /// </summary>
 public static class Layers
 {
+    /// <summary>Number of layers; a layer index is 0 to Count − 1, one bit of a mask.</summary>
     public const int Count = 32;
+    /// <summary>Built-in layer of objects that set none.</summary>
     public const int Default = 0;
+    /// <summary>Built-in layer of the player's body.</summary>
     public const int Player = 1;
+    /// <summary>Built-in layer of breakable objects.</summary>
     public const int Destructible = 2;
+    /// <summary>Built-in layer of broken pieces.</summary>
     public const int Debris = 3;
+    /// <summary>Built-in layer of pick-ups.</summary>
     public const int Collectible = 4;
 
-    private static readonly string?[] _names = CreateBuiltIn();
+    static readonly string?[] _names = CreateBuiltIn();
 
     /// <summary>The layer with this name, or -1 if none has it.</summary>
     public static int NameToLayer(string name)
@@ -64,7 +70,7 @@ public static class Layers
         return mask;
     }
 
-    private static string?[] CreateBuiltIn()
+    static string?[] CreateBuiltIn()
     {
         var names = new string?[Count];
         names[Default] = "Default";

@@ -11,12 +11,12 @@ namespace RubbleRoll.Engine;
 /// turns the records into the overlaps that began during the step.
 /// </summary>
 /// <remarks>Runs inside World.Step, so the world must be stepped on one thread.</remarks>
-internal sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilter
+sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilter
 {
-    private HashSet<ShapePair> _current = new();
-    private HashSet<ShapePair> _previous = new();
-    private RigidBodyShape? _forgetting;
-    private Predicate<ShapePair>? _involvesForgotten;
+    HashSet<ShapePair> _current = new();
+    HashSet<ShapePair> _previous = new();
+    RigidBodyShape? _forgetting;
+    Predicate<ShapePair>? _involvesForgotten;
 
     /// <summary>Trigger overlaps that began in the last step, in shape-id order.</summary>
     public readonly List<ShapePair> Entered = new();
@@ -70,7 +70,7 @@ internal sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilte
         if (Entered.Count > 1) Entered.Sort(ShapePair.ById);
     }
 
-    private static bool OverlapNow(ShapePair pair)
+    static bool OverlapNow(ShapePair pair)
     {
         ref RigidBodyData dataA = ref pair.A.RigidBody.Data;
         ref RigidBodyData dataB = ref pair.B.RigidBody.Data;
@@ -94,7 +94,7 @@ internal sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilte
         _forgetting = null;
     }
 
-    private bool InvolvesForgotten(ShapePair pair) => ReferenceEquals(pair.A, _forgetting) || ReferenceEquals(pair.B, _forgetting);
+    bool InvolvesForgotten(ShapePair pair) => ReferenceEquals(pair.A, _forgetting) || ReferenceEquals(pair.B, _forgetting);
 
     /// <summary>Whether the shape is still the one its collider has in the world.</summary>
     public static bool IsLive(RigidBodyShape shape) =>

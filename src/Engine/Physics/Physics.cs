@@ -41,5 +41,5 @@ public static class Physics
         return !World.Matrix.Collides(layerA, layerB);
     }
 
-    private static PhysicsWorld World => Runtime.Require().GetSystem<PhysicsWorld>();
+    static PhysicsWorld World => Runtime.Require().GetSystem<PhysicsWorld>();
 }

@@ -7,10 +7,10 @@ using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace RubbleRoll.Engine;
 
-internal sealed partial class PhysicsWorld
+sealed partial class PhysicsWorld
 {
     /// <summary>A contact pair that began during the current step.</summary>
-    private struct Impact
+    struct Impact
     {
         public RigidBodyShape ShapeA, ShapeB;
         public Vector3 Normal;           // pushes B along it, A against it
@@ -19,21 +19,21 @@ internal sealed partial class PhysicsWorld
         public int ContactCount;
     }
 
-    private readonly Action<Arbiter> _onBeginCollide;
+    readonly Action<Arbiter> _onBeginCollide;
     // Sized for a crash through a whole row of buildings, so that the lists need not grow in play.
-    private readonly List<Arbiter> _beganArbiters = new(512);
-    private readonly List<Impact> _impacts = new(512);
-    private readonly Collision _collision = new();
+    readonly List<Arbiter> _beganArbiters = new(512);
+    readonly List<Impact> _impacts = new(512);
+    readonly Collision _collision = new();
 
     // Jitter's own pre-step, so that stepping its world directly cannot leave stale arbiters behind.
-    private void OnPreStep(Jitter2.TimeStep step)
+    void OnPreStep(Jitter2.TimeStep step)
     {
         _beganArbiters.Clear();
         _impacts.Clear();
     }
 
     // Raised on both bodies of a new pair; keep the first.
-    private void OnBeginCollide(Arbiter arbiter)
+    void OnBeginCollide(Arbiter arbiter)
     {
         if (_beganArbiters.Contains(arbiter)) return;
         ref ContactData data = ref arbiter.Handle.Data;
@@ -52,7 +52,7 @@ internal sealed partial class PhysicsWorld
     }
 
     // Contact.Impulse holds only the latest substep's share, so the step's total is summed here.
-    private void OnPostSubStep(Jitter2.TimeStep step)
+    void OnPostSubStep(Jitter2.TimeStep step)
     {
         Span<Impact> impacts = CollectionsMarshal.AsSpan(_impacts);
         for (int i = 0; i < impacts.Length; i++)
@@ -71,7 +71,7 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    private static RigidBodyShape? FindShape(JRigidBody body, ulong shapeId)
+    static RigidBodyShape? FindShape(JRigidBody body, ulong shapeId)
     {
         var shapes = body.Shapes;
         for (int i = 0; i < shapes.Count; i++)
@@ -80,7 +80,7 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>Trigger entries, then collision entries, each told to the components of both objects.</summary>
-    private void DispatchContacts()
+    void DispatchContacts()
     {
         Runtime? runtime = _runtime;
         if (runtime == null) return;
@@ -113,15 +113,15 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    private static readonly Comparison<Impact> ImpactOrder = CompareImpacts;
+    static readonly Comparison<Impact> ImpactOrder = CompareImpacts;
 
-    private static int CompareImpacts(Impact x, Impact y)
+    static int CompareImpacts(Impact x, Impact y)
     {
         int byA = x.ShapeA.ShapeId.CompareTo(y.ShapeA.ShapeId);
         return byA != 0 ? byA : x.ShapeB.ShapeId.CompareTo(y.ShapeB.ShapeId);
     }
 
-    private void Fill(Collider other, Vector3 impulse, Vector3 relativeVelocity, int contactCount)
+    void Fill(Collider other, Vector3 impulse, Vector3 relativeVelocity, int contactCount)
     {
         _collision.Collider = other;
         _collision.Impulse = impulse;

@@ -6,9 +6,9 @@ using Jitter2.LinearMath;
 
 namespace RubbleRoll.Engine;
 
-internal sealed partial class PhysicsWorld
+sealed partial class PhysicsWorld
 {
-    private readonly List<IDynamicTreeProxy> _queryScratch = new();
+    readonly List<IDynamicTreeProxy> _queryScratch = new();
 
     /// <summary>Fills <paramref name="results"/> with the colliders whose shapes overlap the sphere; returns how many.</summary>
     internal int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask, bool includeTriggers)

@@ -6,15 +6,15 @@ using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace RubbleRoll.Engine;
 
-internal sealed partial class PhysicsWorld
+sealed partial class PhysicsWorld
 {
     // A kinematic body moved further than this in one step jumps there instead of sweeping.
-    private const float MaxKinematicSweep = 1f;
-    private const float MaxKinematicTurn = MathF.PI / 2f;
+    const float MaxKinematicSweep = 1f;
+    const float MaxKinematicTurn = MathF.PI / 2f;
 
-    private readonly List<RigidBody> _forced = new();
-    private readonly List<RigidBody> _sweeping = new();
-    private int _matrixVersion;
+    readonly List<RigidBody> _forced = new();
+    readonly List<RigidBody> _sweeping = new();
+    int _matrixVersion;
 
     /// <summary>One fixed step: transforms into the world, forces, the solve, poses back out, then contact callbacks.</summary>
     internal void Step(float dt)
@@ -33,7 +33,7 @@ internal sealed partial class PhysicsWorld
         _forced.Add(rb);
     }
 
-    private void PrepareStep(float dt)
+    void PrepareStep(float dt)
     {
         _pairs.StepLength = dt;
         if (_matrixVersion != _matrix.Version)
@@ -73,9 +73,9 @@ internal sealed partial class PhysicsWorld
     }
 
     // Below this a pose is the one the world wrote back, seen through the parent's matrices, not a move.
-    private const float PlaceTolerance = 1e-5f;
+    const float PlaceTolerance = 1e-5f;
 
-    private static void Place(JRigidBody body, Transform tr)
+    static void Place(JRigidBody body, Transform tr)
     {
         // Setting a pose wakes the body and drops its contacts; an ancestor change that left it in place must not.
         JVector position = tr.Position.ToJitter();
@@ -87,7 +87,7 @@ internal sealed partial class PhysicsWorld
     }
 
     // Gives a kinematic body the velocity that carries it to its transform over the step.
-    private bool Sweep(RigidBody rb, Transform tr, float dt)
+    bool Sweep(RigidBody rb, Transform tr, float dt)
     {
         JRigidBody body = rb.Body!;
         Vector3 move = tr.Position - body.Position.ToNumerics();
@@ -108,13 +108,13 @@ internal sealed partial class PhysicsWorld
         return true;
     }
 
-    private void SyncScale(Collider c)
+    void SyncScale(Collider c)
     {
         Vector3 scale = c.Transform.LossyScale;
         if (scale != c.BuiltScale) Resize(c, scale);
     }
 
-    private void ApplyQueuedForces(float dt)
+    void ApplyQueuedForces(float dt)
     {
         foreach (RigidBody rb in _forced)
         {
@@ -130,7 +130,7 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>Writes the poses of the moving dynamic bodies back to their transforms.</summary>
-    private void FinishStep()
+    void FinishStep()
     {
         // Swept kinematic bodies have arrived; they stand still until their transform moves again.
         foreach (RigidBody rb in _sweeping)

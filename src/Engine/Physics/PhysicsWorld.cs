@@ -11,23 +11,23 @@ namespace RubbleRoll.Engine;
 /// <see cref="Step"/> once per fixed step, after the physics-step callbacks; contact callbacks follow each step.
 /// Stepped on one thread in Jitter2's deterministic solve mode, so the same inputs give the same poses bit for bit.
 /// </summary>
-internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
+sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 {
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    private readonly World _world;
-    private readonly LayerCollisionMatrix _matrix = new();
-    private readonly PairFilter _pairs;
-    private readonly List<RigidBody> _bodies = new();
-    private readonly List<Collider> _statics = new();
+    readonly World _world;
+    readonly LayerCollisionMatrix _matrix = new();
+    readonly PairFilter _pairs;
+    readonly List<RigidBody> _bodies = new();
+    readonly List<Collider> _statics = new();
     // Parallel to _bodies and _statics.
-    private readonly List<PoseSlot> _bodyPoses = new();
-    private readonly List<PoseSlot> _staticPoses = new();
-    private readonly List<Collider> _scratchColliders = new();
+    readonly List<PoseSlot> _bodyPoses = new();
+    readonly List<PoseSlot> _staticPoses = new();
+    readonly List<Collider> _scratchColliders = new();
     // Bodies left by disabled components: static, shapeless and asleep, so they touch nothing until taken again.
-    private readonly List<JRigidBody> _spareBodies = new();
-    private Runtime? _runtime;
-    private float _fixedDt = 1f / 50f;
+    readonly List<JRigidBody> _spareBodies = new();
+    Runtime? _runtime;
+    float _fixedDt = 1f / 50f;
 
     public PhysicsWorld()
     {
@@ -214,7 +214,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         Resize(c, c.Transform.LossyScale);
     }
 
-    private void AttachTo(Collider c, RigidBody rb)
+    void AttachTo(Collider c, RigidBody rb)
     {
         Transform tr = c.Transform;
         Vector3 scale = tr.LossyScale;
@@ -228,7 +228,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         rb.Body.SetMassInertia(rb.Mass);
     }
 
-    private void Detach(Collider c)
+    void Detach(Collider c)
     {
         RigidBody rb = c.AttachedTo!;
         rb.Body!.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
@@ -239,7 +239,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         c.AttachedTo = null;
     }
 
-    private void AddStatic(Collider c)
+    void AddStatic(Collider c)
     {
         Transform tr = c.Transform;
         Vector3 scale = tr.LossyScale;
@@ -260,7 +260,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         _staticPoses.Add(new PoseSlot(tr));
     }
 
-    private void RemoveStatic(Collider c)
+    void RemoveStatic(Collider c)
     {
         c.Body!.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
         ParkBody(c.Body, ref c.SpareBody);
@@ -278,7 +278,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     // Components are switched off and on all the time (pooled segments, broken buildings): their Jitter bodies
     // and shapes are kept for the next use instead of being made again.
 
-    private JRigidBody TakeBody(ref JRigidBody? own, out bool reused)
+    JRigidBody TakeBody(ref JRigidBody? own, out bool reused)
     {
         if (own is { } kept)
         {
@@ -295,7 +295,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     }
 
     // The body must have no shapes left. It waits for the same component, or for anyone when that one keeps another.
-    private void ParkBody(JRigidBody body, ref JRigidBody? own)
+    void ParkBody(JRigidBody body, ref JRigidBody? own)
     {
         body.Tag = null;
         // Static clears the velocities and pending forces and puts the body to sleep.
@@ -316,7 +316,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         own = null;
     }
 
-    private static RigidBodyShape TakeShape(Collider c, Vector3 scale)
+    static RigidBodyShape TakeShape(Collider c, Vector3 scale)
     {
         RigidBodyShape? spare = c.SpareShape;
         c.SpareShape = null;
@@ -326,7 +326,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     }
 
     // The shape has left its body.
-    private void ReleaseShape(Collider c)
+    void ReleaseShape(Collider c)
     {
         RigidBodyShape shape = c.Shape!;
         // A shape back in the world starts its trigger overlaps afresh, as a new one would.
@@ -335,7 +335,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         c.Shape = null;
     }
 
-    private void Resize(Collider c, Vector3 scale)
+    void Resize(Collider c, Vector3 scale)
     {
         c.ResizeShape(c.Shape!, scale);
         c.BuiltScale = scale;
@@ -350,7 +350,7 @@ internal sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         WakeTouching(c.Body!);
     }
 
-    private static void WakeTouching(JRigidBody body)
+    static void WakeTouching(JRigidBody body)
     {
         if (body.MotionType != MotionType.Static) body.SetActivationState(true);
         foreach (Arbiter arbiter in body.Contacts)

@@ -185,11 +185,13 @@ public sealed class RigidBody : Component
         AddForce(direction * (force * (1f - distance / radius)), mode);
     }
 
+    /// <summary>Adds the body to the physics world; it moves from the next physics step.</summary>
     protected override void OnEnable() => Runtime.Require().GetSystem<PhysicsWorld>().AddBody(this);
 
+    /// <summary>Takes the body out of the physics world; its enabled colliders stay as static ones.</summary>
     protected override void OnDisable() => World?.RemoveBody(this);
 
-    // A body kept for this component goes back to everyone's spares.
+    /// <summary>Gives a physics body kept for this component back to the world's spares.</summary>
     protected override void OnDestroy()
     {
         if (SpareBody is not null)
@@ -205,7 +207,7 @@ public sealed class RigidBody : Component
 
     // Distance from a point to the surface of the nearest collider; 0 inside one, and the distance to the
     // body's origin when it has no collider.
-    private float DistanceTo(JVector point)
+    float DistanceTo(JVector point)
     {
         JRigidBody body = Body!;
         if (Colliders.Count == 0) return (body.Position - point).Length();
@@ -224,7 +226,7 @@ public sealed class RigidBody : Component
         return nearest;
     }
 
-    private static float CheckDrag(float value)
+    static float CheckDrag(float value)
     {
         if (!(value >= 0f) || float.IsInfinity(value))
             throw new ArgumentOutOfRangeException(nameof(value), value, "Drag must be zero or more.");

@@ -4,12 +4,12 @@ namespace RubbleRoll.Engine;
 
 /// <summary>An unordered pair of shapes, stored with the smaller shape id first.</summary>
 /// <remarks>Hashes on the ids, not on object identity, so set order repeats from run to run.</remarks>
-internal readonly struct ShapePair : IEquatable<ShapePair>
+readonly struct ShapePair : IEquatable<ShapePair>
 {
     public readonly RigidBodyShape A;
     public readonly RigidBodyShape B;
 
-    private ShapePair(RigidBodyShape a, RigidBodyShape b)
+    ShapePair(RigidBodyShape a, RigidBodyShape b)
     {
         A = a;
         B = b;
@@ -26,7 +26,7 @@ internal readonly struct ShapePair : IEquatable<ShapePair>
 
     public static readonly Comparison<ShapePair> ById = CompareById;
 
-    private static int CompareById(ShapePair x, ShapePair y)
+    static int CompareById(ShapePair x, ShapePair y)
     {
         int c = x.A.ShapeId.CompareTo(y.A.ShapeId);
         return c != 0 ? c : x.B.ShapeId.CompareTo(y.B.ShapeId);

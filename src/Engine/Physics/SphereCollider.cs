@@ -36,7 +36,7 @@ public sealed class SphereCollider : Collider
     /// <summary>The sphere's radius in world units.</summary>
     public float WorldRadius => ScaledRadius(Transform.LossyScale);
 
-    private float ScaledRadius(Vector3 worldScale)
+    float ScaledRadius(Vector3 worldScale)
     {
         Vector3 s = Vector3.Abs(worldScale);
         return MathF.Max(_radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MinExtent);

@@ -7,7 +7,7 @@ namespace RubbleRoll.Engine;
 /// bounds overlap, and the filter tests where bodies will be at the end of the step; the margin lets it see an
 /// entry coming, so it is told in the step it happens rather than the step after.
 /// </summary>
-internal static class TriggerBounds
+static class TriggerBounds
 {
     /// <summary>Covers one step of travel at up to 50 m/s.</summary>
     public const float Margin = 1f;

@@ -8,6 +8,7 @@ namespace RubbleRoll.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>The tag that makes a camera <see cref="Main"/> ahead of untagged ones.</summary>
     public const string MainCameraTag = "MainCamera";
 
     static readonly List<Camera> _enabled = new();
@@ -107,13 +108,16 @@ public sealed class Camera : Component
         return t.Position + Vector3.Transform(local, t.Rotation);
     }
 
+    /// <summary>Joins the enabled cameras that <see cref="Main"/> chooses from.</summary>
     protected override void OnEnable()
     {
         if (!_enabled.Contains(this))
             _enabled.Add(this);
     }
 
+    /// <summary>Leaves the enabled cameras.</summary>
     protected override void OnDisable() => _enabled.Remove(this);
 
+    /// <summary>Leaves the enabled cameras.</summary>
     protected override void OnDestroy() => _enabled.Remove(this);
 }

@@ -12,6 +12,7 @@ public sealed class CustomMesh
     readonly Vector3[] _vertices;
     readonly int[] _triangles;
 
+    /// <summary>A mesh of <paramref name="vertices"/> (mesh units) and whole triangles of indices into them; both are copied.</summary>
     public CustomMesh(string name, ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -31,13 +32,16 @@ public sealed class CustomMesh
         BoundingRadius = radius;
     }
 
+    /// <summary>For logs and the tree view.</summary>
     public string Name { get; }
 
+    /// <summary>Vertex positions in mesh units, before the renderer's transform.</summary>
     public ReadOnlySpan<Vector3> Vertices => _vertices;
 
     /// <summary>Three vertex indices per triangle, clockwise seen from the front.</summary>
     public ReadOnlySpan<int> Triangles => _triangles;
 
+    /// <summary><see cref="Triangles"/> length divided by three.</summary>
     public int TriangleCount => _triangles.Length / 3;
 
     /// <summary>The distance of the farthest vertex from the mesh's origin, in mesh units.</summary>

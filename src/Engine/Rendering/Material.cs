@@ -6,6 +6,7 @@ namespace RubbleRoll.Engine.Rendering;
 /// </summary>
 public sealed class Material
 {
+    /// <summary>A material named <paramref name="name"/> whose main and secondary colours are both <paramref name="color"/>.</summary>
     public Material(string name, Color color)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -23,6 +24,7 @@ public sealed class Material
         SecondaryColor = source.SecondaryColor;
     }
 
+    /// <summary>For logs and lookups; renaming affects every renderer that shares the material.</summary>
     public string Name { get; set; }
 
     /// <summary>The main colour; alpha below 1 draws the surface see-through.</summary>
@@ -31,5 +33,6 @@ public sealed class Material
     /// <summary>The second colour of two-colour materials: for a skybox, the colour at the horizon (<see cref="Color"/> is the zenith).</summary>
     public Color SecondaryColor { get; set; }
 
+    /// <inheritdoc/>
     public override string ToString() => $"Material {Name}";
 }

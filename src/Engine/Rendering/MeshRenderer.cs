@@ -17,6 +17,7 @@ public sealed class MeshRenderer : Component
     /// <summary>Every renderer that is active and enabled, in no fixed order (what the window draws).</summary>
     public static IReadOnlyList<MeshRenderer> Visible => _visible;
 
+    /// <summary>The built-in shape drawn over the object's transform; <see cref="EMeshShape.Custom"/> draws <see cref="Mesh"/>.</summary>
     [field: SceneValue] public EMeshShape Shape { get; set; } = EMeshShape.Box;
 
     /// <summary>The mesh drawn when <see cref="Shape"/> is <see cref="EMeshShape.Custom"/>; setting one also sets the shape.</summary>
@@ -60,6 +61,7 @@ public sealed class MeshRenderer : Component
         _sharedMaterials[index] = material;
     }
 
+    /// <summary>Gives this renderer its own new array of <paramref name="materials"/>; the materials themselves stay shared.</summary>
     public void SetSharedMaterials(params ReadOnlySpan<Material> materials)
     {
         foreach (var m in materials)
@@ -70,6 +72,7 @@ public sealed class MeshRenderer : Component
     /// <summary>The colour the mesh is drawn in: the first material's, or white.</summary>
     public Color DrawColor => _sharedMaterials.Length > 0 ? _sharedMaterials[0].Color : Color.White;
 
+    /// <summary>Joins <see cref="Visible"/>, so the window draws it.</summary>
     protected override void OnEnable()
     {
         if (_visibleIndex >= 0)
@@ -78,8 +81,10 @@ public sealed class MeshRenderer : Component
         _visible.Add(this);
     }
 
+    /// <summary>Leaves <see cref="Visible"/>.</summary>
     protected override void OnDisable() => Unlist();
 
+    /// <summary>Leaves <see cref="Visible"/>.</summary>
     protected override void OnDestroy() => Unlist();
 
     void Unlist()

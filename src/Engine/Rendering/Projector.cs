@@ -41,13 +41,16 @@ public sealed class Projector : Component
         set => _strength = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Joins the enabled projectors the window draws.</summary>
     protected override void OnEnable()
     {
         if (!_enabled.Contains(this))
             _enabled.Add(this);
     }
 
+    /// <summary>Leaves the enabled projectors.</summary>
     protected override void OnDisable() => _enabled.Remove(this);
 
+    /// <summary>Leaves the enabled projectors.</summary>
     protected override void OnDestroy() => _enabled.Remove(this);
 }

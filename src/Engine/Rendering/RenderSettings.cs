@@ -5,7 +5,9 @@ namespace RubbleRoll.Engine.Rendering;
 /// <summary>The look of the whole scene: fog, sky and the one directional light. Process-wide; hosts reset it.</summary>
 public static class RenderSettings
 {
+    /// <summary>The fog colour after a reset: a pale sky blue.</summary>
     public static readonly Color DefaultFogColor = new(0.75f, 0.85f, 0.95f);
+    /// <summary>The light direction after a reset: down, slightly to the right and forward; unit length.</summary>
     public static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
 
     // The defaults are written once, in Reset.
@@ -32,6 +34,7 @@ public static class RenderSettings
     /// <summary>The direction the light travels, in world axes (pointing down into the scene).</summary>
     public static Vector3 LightDirection { get; set; }
 
+    /// <summary>The light's colour, multiplied into lit surfaces.</summary>
     public static Color LightColor { get; set; }
 
     /// <summary>How bright a surface facing away from the light still is, 0..1.</summary>

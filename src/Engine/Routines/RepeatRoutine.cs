@@ -23,8 +23,10 @@ public sealed class RepeatRoutine(Func<bool> condition, Action each) : IEnumerat
         return this;
     }
 
+    /// <summary>The wait of the current turn; null before the first step and after the end.</summary>
     public object? Current { get; private set; }
 
+    /// <summary>Runs <c>each</c> after a wait, then tests the condition: true yields the wait again, false ends the run.</summary>
     public bool MoveNext()
     {
         if (_waited)
@@ -40,5 +42,6 @@ public sealed class RepeatRoutine(Func<bool> condition, Action each) : IEnumerat
         return true;
     }
 
+    /// <summary>Rewinds with the same wait, as <see cref="Restart"/> does.</summary>
     public void Reset() => Restart(_wait);
 }

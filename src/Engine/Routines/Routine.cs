@@ -6,7 +6,7 @@ namespace RubbleRoll.Engine;
 /// The scheduler's record of one run of a timed routine. Records are used again for later runs; the
 /// generation tells the handles of earlier runs that their run is over.
 /// </summary>
-internal sealed class Routine
+sealed class Routine
 {
     internal readonly Stack<IEnumerator> Stack = new();
     internal Component Owner = null!;

@@ -23,6 +23,7 @@ public readonly struct RoutineHandle
     /// <summary>False once the routine has ended or was stopped.</summary>
     public bool IsRunning => _routine is not null && _routine.Generation == _generation && _routine.IsRunning;
 
+    /// <summary>Stops the run this handle follows; a later run of the same record is left alone, and the default handle does nothing.</summary>
     public void Stop()
     {
         // The record may already serve a later run, which this handle must not touch.

@@ -3,7 +3,7 @@ using System.Collections;
 namespace RubbleRoll.Engine;
 
 /// <summary>Runs the timed routines and delayed calls of one runtime.</summary>
-internal sealed class RoutineScheduler
+sealed class RoutineScheduler
 {
     // Guards float round-off so that a wait of 0.5 s ends on the frame that reaches 0.5 s.
     const double Epsilon = 1e-6;

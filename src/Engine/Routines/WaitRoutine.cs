@@ -22,8 +22,10 @@ public sealed class WaitRoutine(Action? before, Action after) : IEnumerator
         return this;
     }
 
+    /// <summary>The wait while it is under way; null before the first step and after the end.</summary>
     public object? Current { get; private set; }
 
+    /// <summary>First step: runs <c>before</c> and yields the wait; second step: runs <c>after</c> and ends.</summary>
     public bool MoveNext()
     {
         switch (_step++)
@@ -41,5 +43,6 @@ public sealed class WaitRoutine(Action? before, Action after) : IEnumerator
         }
     }
 
+    /// <summary>Rewinds with the same wait, as <see cref="Restart"/> does.</summary>
     public void Reset() => Restart(_wait);
 }

@@ -1,7 +1,7 @@
 namespace RubbleRoll.Engine;
 
 /// <summary>An engine subsystem (physics, input, tweens, GUI) that the runtime makes on first use and that hooks itself into the frame.</summary>
-internal interface IRuntimeSystem
+interface IRuntimeSystem
 {
     void Attach(Runtime runtime);
 }

@@ -11,6 +11,7 @@ public sealed partial class Runtime : IDisposable
     double _fixedAccumulator;
     bool _disposed;
 
+    /// <summary>Starts a runtime with <paramref name="options"/> and makes it <see cref="Current"/>; throws while another is running.</summary>
     public Runtime(RuntimeOptions? options = null)
     {
         if (Current is not null && !Current._disposed)
@@ -42,11 +43,13 @@ public sealed partial class Runtime : IDisposable
     /// <summary>True between the start and the end of <see cref="Step"/>.</summary>
     public bool InFrame { get; private set; }
 
+    /// <summary>Called once per frame after the GUI pass, if set; the window host sets it, the headless host leaves it null.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
     /// <summary>Live components (enabled, on active objects).</summary>
     public int LiveComponentCount => Lifecycle.LiveCount;
 
+    /// <summary>Timed routines not yet finished or stopped.</summary>
     public int RunningRoutineCount => Routines.RunningCount;
 
     // Hooks for the engine's subsystems, in frame order.

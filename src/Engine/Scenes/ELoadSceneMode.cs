@@ -1,5 +1,6 @@
 namespace RubbleRoll.Engine;
 
+/// <summary>Whether a scene load replaces the loaded scenes or joins them.</summary>
 public enum ELoadSceneMode
 {
     /// <summary>Unloads every loaded scene (objects kept across loads stay), then loads the new one.</summary>

@@ -14,8 +14,10 @@ public sealed class SceneLoad
     internal ELoadSceneMode Mode { get; }
     internal int RequestedFrame { get; }
 
+    /// <summary>True once the scene is loaded, at the end of the frame after the request.</summary>
     public bool IsDone { get; internal set; }
 
+    /// <summary>0 until done, then 1; there are no steps between.</summary>
     public float Progress => IsDone ? 1f : 0f;
 
     /// <summary>The scene once loaded.</summary>

@@ -1,7 +1,7 @@
 namespace RubbleRoll.Engine;
 
 /// <summary>The build list and the loaded scenes of one runtime.</summary>
-internal sealed class SceneSystem
+sealed class SceneSystem
 {
     readonly Runtime _runtime;
     readonly List<SceneDefinition> _buildList = new();

@@ -7,6 +7,7 @@ namespace RubbleRoll.Engine.Storage;
 /// </summary>
 public static class DataFolder
 {
+    /// <summary>The environment variable that names the data folder when no override is given.</summary>
     public const string ENVIRONMENT_VARIABLE = "RUBBLEROLL_DATA_DIR";
     const string FOLDER_NAME = "RubbleRoll";
 

@@ -12,6 +12,7 @@ namespace RubbleRoll.Engine.Storage;
 /// </summary>
 public static class SettingsStore
 {
+    /// <summary>The store's file name inside the data folder.</summary>
     public const string FILE_NAME = "prefs.json";
     const string CORRUPT_SUFFIX = ".corrupt";
     const string TEMP_SUFFIX = ".tmp";
@@ -34,6 +35,7 @@ public static class SettingsStore
     /// <summary>Full path of the file behind the store.</summary>
     public static string FilePath => _file.Path;
 
+    /// <summary>The text under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is absent; loads the file on first use.</summary>
     public static string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -41,6 +43,7 @@ public static class SettingsStore
         return _values.TryGetValue(key, out var value) ? value.Text : defaultValue;
     }
 
+    /// <summary>Whether <paramref name="key"/> has a value (ordinal match); loads the file on first use.</summary>
     public static bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

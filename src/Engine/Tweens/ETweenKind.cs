@@ -1,6 +1,6 @@
 namespace RubbleRoll.Engine;
 
-internal enum ETweenKind
+enum ETweenKind
 {
     Float,
     LocalScale,

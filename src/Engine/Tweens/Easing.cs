@@ -3,6 +3,7 @@ namespace RubbleRoll.Engine;
 /// <summary>Maps linear progress 0..1 onto an <see cref="EEase"/> curve; 0 stays 0 and 1 stays 1.</summary>
 public static class Easing
 {
+    /// <summary>The eased progress for linear progress <paramref name="t"/>, clamped to 0..1 first; only OutBack leaves 0..1 on the way.</summary>
     public static float Evaluate(EEase ease, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

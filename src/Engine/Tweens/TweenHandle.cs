@@ -66,9 +66,14 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
         return this;
     }
 
+    /// <summary>Whether both handles follow the same run of the same tween record.</summary>
     public bool Equals(TweenHandle other) => ReferenceEquals(_tween, other._tween) && _version == other._version;
+    /// <inheritdoc/>
     public override bool Equals(object? obj) => obj is TweenHandle other && Equals(other);
+    /// <inheritdoc/>
     public override int GetHashCode() => HashCode.Combine(_tween, _version);
+    /// <summary>Same run of the same tween record.</summary>
     public static bool operator ==(TweenHandle a, TweenHandle b) => a.Equals(b);
+    /// <summary>Different tweens or different runs.</summary>
     public static bool operator !=(TweenHandle a, TweenHandle b) => !a.Equals(b);
 }

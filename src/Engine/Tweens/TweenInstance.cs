@@ -4,7 +4,7 @@ using RubbleRoll.Engine.UI;
 namespace RubbleRoll.Engine;
 
 /// <summary>One running tween. Pooled by <see cref="Tweens"/>; callers only ever see a <see cref="TweenHandle"/>.</summary>
-internal sealed class TweenInstance
+sealed class TweenInstance
 {
     // Grows each time the instance goes back to the pool, so old handles stop matching.
     internal int Version;

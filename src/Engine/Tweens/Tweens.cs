@@ -7,6 +7,7 @@ namespace RubbleRoll.Engine;
 /// </summary>
 public sealed class Tweens : IRuntimeSystem
 {
+    /// <summary>The curve a tween follows unless it is given another.</summary>
     public const EEase DefaultEase = EEase.OutQuad;
     const int InitialCapacity = 64;
     const float CompletionSlack = 1e-5f;
@@ -14,6 +15,7 @@ public sealed class Tweens : IRuntimeSystem
     readonly List<TweenInstance> _running = new(InitialCapacity);
     readonly Stack<TweenInstance> _free = new(InitialCapacity);
 
+    /// <summary>An engine with records for 64 tweens made up front, so early tweens allocate nothing; the runtime makes one on first use.</summary>
     public Tweens()
     {
         for (int i = 0; i < InitialCapacity; i++)

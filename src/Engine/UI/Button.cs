@@ -8,8 +8,9 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public sealed class Button : UiSelectable
 {
-    private readonly UiEvent _onClick = new();
+    readonly UiEvent _onClick = new();
 
+    /// <summary>Called on each click; listeners are added in code and not copied with a template.</summary>
     public UiEvent OnClick => _onClick;
 
     /// <summary>

@@ -11,9 +11,9 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static readonly List<Canvas> _enabled = new();
+    static readonly List<Canvas> _enabled = new();
 
-    [SceneValue] private Vector2 _referenceResolution = new(1080, 1920);
+    [SceneValue] Vector2 _referenceResolution = new(1080, 1920);
 
     /// <summary>Canvas units that fit the screen exactly at a scale factor of 1.</summary>
     public Vector2 ReferenceResolution
@@ -59,7 +59,9 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>Joins the enabled canvases the UI draws and hit-tests.</summary>
     protected override void OnEnable() => _enabled.Add(this);
 
+    /// <summary>Leaves the enabled canvases.</summary>
     protected override void OnDisable() => _enabled.Remove(this);
 }

@@ -7,7 +7,7 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : Component
 {
-    [SceneValue] private float _alpha = 1;
+    [SceneValue] float _alpha = 1;
 
     /// <summary>Opacity multiplied into everything below, kept within 0..1.</summary>
     public float Alpha

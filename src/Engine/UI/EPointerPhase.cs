@@ -1,7 +1,7 @@
 namespace RubbleRoll.Engine.UI;
 
 /// <summary>What a finger did this frame, as the event system sees it.</summary>
-internal enum EPointerPhase
+enum EPointerPhase
 {
     Down,
     Move,

@@ -11,12 +11,12 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public sealed class EventSystem : Component
 {
-    private const int MaxPointers = 10;
+    const int MaxPointers = 10;
 
-    private static readonly List<EventSystem> _enabled = new();
+    static readonly List<EventSystem> _enabled = new();
 
-    private readonly UiDrawList _drawList = new();
-    private readonly Pointer[] _pointers = new Pointer[MaxPointers];
+    readonly UiDrawList _drawList = new();
+    readonly Pointer[] _pointers = new Pointer[MaxPointers];
 
     /// <summary>The enabled event system, or null when the loaded scenes have none.</summary>
     public static EventSystem? Current => _enabled.Count > 0 ? _enabled[^1] : null;
@@ -102,8 +102,10 @@ public sealed class EventSystem : Component
         }
     }
 
+    /// <summary>Joins the enabled event systems that route touches to the UI.</summary>
     protected override void OnEnable() => _enabled.Add(this);
 
+    /// <summary>Lets go of every pointer it follows, then leaves the enabled event systems.</summary>
     protected override void OnDisable()
     {
         for (int i = 0; i < _pointers.Length; i++)
@@ -112,13 +114,13 @@ public sealed class EventSystem : Component
         _enabled.Remove(this);
     }
 
-    private static bool CanHit(in UiDrawItem item, Vector2 screenPoint) =>
+    static bool CanHit(in UiDrawItem item, Vector2 screenPoint) =>
         item.Graphic.RaycastTarget && item.Groups.BlocksRaycasts && item.ScreenRect.Contains(screenPoint);
 
-    private static bool IsUsable(UiSelectable? control) => control != null && !control.IsDestroyed && control.IsActiveAndEnabled;
+    static bool IsUsable(UiSelectable? control) => control != null && !control.IsDestroyed && control.IsActiveAndEnabled;
 
     // Every finger down is tracked, also one on nothing, so that its end is not taken for a tap.
-    private void PressAt(int pointerId, Vector2 screenPoint)
+    void PressAt(int pointerId, Vector2 screenPoint)
     {
         int free = FindPointer(null);
         if (free < 0)
@@ -131,7 +133,7 @@ public sealed class EventSystem : Component
     }
 
     /// <summary>The control that a touch at the point would reach, whether or not it takes touches now.</summary>
-    private UiSelectable? ControlAt(Vector2 screenPoint)
+    UiSelectable? ControlAt(Vector2 screenPoint)
     {
         UiGraphic? hit = FrontMostHit(screenPoint);
         if (hit == null)
@@ -145,7 +147,7 @@ public sealed class EventSystem : Component
         return null;
     }
 
-    private void Lift(int slot, Vector2 screenPoint)
+    void Lift(int slot, Vector2 screenPoint)
     {
         UiSelectable? pressed = _pointers[slot].Pressed;
         _pointers[slot] = default;
@@ -155,14 +157,14 @@ public sealed class EventSystem : Component
             pressed?.ReleasePress();
     }
 
-    private void Release(int slot)
+    void Release(int slot)
     {
         UiSelectable? pressed = _pointers[slot].Pressed;
         _pointers[slot] = default;
         pressed?.ReleasePress();
     }
 
-    private int FindPointer(int? pointerId)
+    int FindPointer(int? pointerId)
     {
         for (int i = 0; i < _pointers.Length; i++)
         {
@@ -172,5 +174,5 @@ public sealed class EventSystem : Component
         return -1;
     }
 
-    private record struct Pointer(bool InUse, int Id, UiSelectable? Pressed);
+    record struct Pointer(bool InUse, int Id, UiSelectable? Pressed);
 }

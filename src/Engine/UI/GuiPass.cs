@@ -6,7 +6,7 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public static class GuiPass
 {
-    private static readonly List<GuiCommand> _commands = new(64);
+    static readonly List<GuiCommand> _commands = new(64);
 
     /// <summary>True between <see cref="Begin"/> and <see cref="End"/>: the only time <see cref="Gui"/> may draw.</summary>
     public static bool IsActive { get; private set; }
@@ -57,7 +57,7 @@ public static class GuiPass
     }
 
     // Insertion sort: stable, allocation-free, and the lists are short and mostly in order already.
-    private static void SortBackToFront()
+    static void SortBackToFront()
     {
         for (int i = 1; i < _commands.Count; i++)
         {

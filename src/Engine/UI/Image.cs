@@ -3,11 +3,12 @@ namespace RubbleRoll.Engine.UI;
 /// <summary>A sprite (or a plain rectangle when none) in a colour, optionally cut by a fill amount.</summary>
 public sealed class Image : UiGraphic
 {
-    [SceneValue] private float _fillAmount = 1;
+    [SceneValue] float _fillAmount = 1;
 
     /// <summary>The picture; null draws a plain rectangle in the colour.</summary>
     [field: SceneValue] public Sprite? Sprite { get; set; }
 
+    /// <summary>How <see cref="FillAmount"/> cuts the image.</summary>
     [field: SceneValue] public EImageFillMethod FillMethod { get; set; }
 
     /// <summary>The shown fraction of the image along <see cref="FillMethod"/>, kept within 0..1.</summary>

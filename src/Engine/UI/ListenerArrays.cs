@@ -4,7 +4,7 @@ namespace RubbleRoll.Engine.UI;
 /// Listener lists of the UI events. An edit makes a new array and never changes the old one, so a raise
 /// already walking the old array is not disturbed by listeners that add or remove others.
 /// </summary>
-internal static class ListenerArrays
+static class ListenerArrays
 {
     public static T[] Add<T>(T[] listeners, T listener) where T : Delegate
     {

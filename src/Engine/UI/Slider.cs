@@ -10,18 +10,19 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public sealed class Slider : UiSelectable
 {
-    [SceneValue] private float _minValue;
-    [SceneValue] private float _maxValue = 1;
-    [SceneValue] private bool _wholeNumbers;
-    [SceneValue] private float _value;
-    [SceneValue] private UiRect? _fillRect;
-    [SceneValue] private UiRect? _handleRect;
+    [SceneValue] float _minValue;
+    [SceneValue] float _maxValue = 1;
+    [SceneValue] bool _wholeNumbers;
+    [SceneValue] float _value;
+    [SceneValue] UiRect? _fillRect;
+    [SceneValue] UiRect? _handleRect;
 
-    private readonly UiValueEvent<float> _onValueChanged = new();
+    readonly UiValueEvent<float> _onValueChanged = new();
 
     /// <summary>Called with the new value whenever <see cref="Value"/> changes, by a finger or by code.</summary>
     public UiValueEvent<float> OnValueChanged => _onValueChanged;
 
+    /// <summary>The value at the left end; setting it keeps the value within the new range.</summary>
     public float MinValue
     {
         get => _minValue;
@@ -32,6 +33,7 @@ public sealed class Slider : UiSelectable
         }
     }
 
+    /// <summary>The value at the right end; setting it keeps the value within the new range.</summary>
     public float MaxValue
     {
         get => _maxValue;
@@ -67,6 +69,7 @@ public sealed class Slider : UiSelectable
         set => Set(_minValue + (_maxValue - _minValue) * Math.Clamp(value, 0, 1), true);
     }
 
+    /// <summary>The rectangle stretched from the left to the value; null shows no fill.</summary>
     public UiRect? FillRect
     {
         get => _fillRect;
@@ -77,6 +80,7 @@ public sealed class Slider : UiSelectable
         }
     }
 
+    /// <summary>The rectangle whose anchors follow the value across; null shows no handle.</summary>
     public UiRect? HandleRect
     {
         get => _handleRect;
@@ -102,13 +106,14 @@ public sealed class Slider : UiSelectable
             SetFromScreenPoint(screenPoint);
     }
 
+    /// <summary>Starts tinting its target graphic and brings the fill and handle up to the value.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();
         UpdateVisuals();
     }
 
-    private void SetFromScreenPoint(Vector2 screenPoint)
+    void SetFromScreenPoint(Vector2 screenPoint)
     {
         UiRect? own = GetComponent<UiRect>();
         if (own == null)
@@ -119,7 +124,7 @@ public sealed class Slider : UiSelectable
         NormalizedValue = (screenPoint.X - area.XMin) / area.Width;
     }
 
-    private void Set(float value, bool notify)
+    void Set(float value, bool notify)
     {
         float lo = MathF.Min(_minValue, _maxValue);
         float hi = MathF.Max(_minValue, _maxValue);
@@ -134,7 +139,7 @@ public sealed class Slider : UiSelectable
             _onValueChanged.Invoke(v);
     }
 
-    private void UpdateVisuals()
+    void UpdateVisuals()
     {
         float n = NormalizedValue;
         if (_fillRect != null)

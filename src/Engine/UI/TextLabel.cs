@@ -3,8 +3,8 @@ namespace RubbleRoll.Engine.UI;
 /// <summary>Text on a canvas, placed in its object's rectangle by <see cref="Alignment"/>.</summary>
 public sealed class TextLabel : UiGraphic
 {
-    [SceneValue] private StoredText _text = new("");
-    [SceneValue] private int _fontSize = 40;
+    [SceneValue] StoredText _text = new("");
+    [SceneValue] int _fontSize = 40;
 
     /// <summary>The text; null is stored as empty.</summary>
     public string Text
@@ -29,5 +29,6 @@ public sealed class TextLabel : UiGraphic
         set => _fontSize = Math.Max(0, value);
     }
 
+    /// <summary>Where the text sits inside the label's rectangle.</summary>
     [field: SceneValue] public ETextAlignment Alignment { get; set; } = ETextAlignment.MiddleCenter;
 }

@@ -10,13 +10,14 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public sealed class UiDrawList
 {
-    private readonly List<UiDrawItem> _items = new(128);
-    private readonly List<Canvas> _canvases = new(8);
-    private readonly List<UiGraphic> _graphics = new(4);
+    readonly List<UiDrawItem> _items = new(128);
+    readonly List<Canvas> _canvases = new(8);
+    readonly List<UiGraphic> _graphics = new(4);
 
     /// <summary>The items of the last <see cref="Build"/>, back to front.</summary>
     public IReadOnlyList<UiDrawItem> Items => _items;
 
+    /// <summary>Rebuilds <see cref="Items"/> from every root canvas and its graphics, back to front, with canvas-group alpha applied.</summary>
     public void Build()
     {
         _items.Clear();
@@ -30,7 +31,7 @@ public sealed class UiDrawList
         }
     }
 
-    private void CollectRootCanvases()
+    void CollectRootCanvases()
     {
         _canvases.Clear();
         IReadOnlyList<Canvas> enabled = Canvas.AllEnabled;
@@ -47,7 +48,7 @@ public sealed class UiDrawList
         }
     }
 
-    private void Visit(Canvas canvas, SceneObject obj, UiFrame parentFrame, UiGroupState parentGroups, bool isRoot)
+    void Visit(Canvas canvas, SceneObject obj, UiFrame parentFrame, UiGroupState parentGroups, bool isRoot)
     {
         UiFrame frame = isRoot ? parentFrame : FrameOf(obj, parentFrame);
         UiGroupState groups = parentGroups.Under(obj.GetComponent<CanvasGroup>());
@@ -71,13 +72,13 @@ public sealed class UiDrawList
         }
     }
 
-    private static UiFrame FrameOf(SceneObject obj, UiFrame parentFrame)
+    static UiFrame FrameOf(SceneObject obj, UiFrame parentFrame)
     {
         Canvas? nested = obj.GetComponent<Canvas>();
         return nested != null ? nested.Frame : UiRect.FrameUnder(obj, parentFrame);
     }
 
-    private static UiDrawItem MakeItem(Canvas canvas, UiGraphic graphic, UiFrame frame, UiGroupState groups)
+    static UiDrawItem MakeItem(Canvas canvas, UiGraphic graphic, UiFrame frame, UiGroupState groups)
     {
         Rect screen = frame.ScreenRect;
         Rect visible = screen;

@@ -6,15 +6,18 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public sealed class UiEvent
 {
-    private Action[] _listeners = [];
+    Action[] _listeners = [];
 
+    /// <summary>Number of listeners, counting a listener added twice twice.</summary>
     public int ListenerCount => _listeners.Length;
 
+    /// <summary>Adds <paramref name="listener"/>, called after those already there; the same one may be added twice.</summary>
     public void AddListener(Action listener) => _listeners = ListenerArrays.Add(_listeners, listener);
 
     /// <summary>Removes the last added listener equal to <paramref name="listener"/>, if any.</summary>
     public void RemoveListener(Action listener) => _listeners = ListenerArrays.Remove(_listeners, listener);
 
+    /// <summary>Removes every listener; a raise under way still calls them all.</summary>
     public void RemoveAllListeners() => _listeners = [];
 
     /// <summary>Calls every listener in the order they were added.</summary>

@@ -6,7 +6,7 @@ namespace RubbleRoll.Engine.UI;
 /// Where a UI rectangle sits on the screen: its pivot in screen pixels, the scale from its local
 /// units to pixels, and its rectangle in local units relative to the pivot.
 /// </summary>
-internal readonly record struct UiFrame(Vector2 Origin, Vector2 Scale, Rect Local)
+readonly record struct UiFrame(Vector2 Origin, Vector2 Scale, Rect Local)
 {
     /// <summary>The frame of a canvas: the whole screen, in canvas units of <paramref name="scaleFactor"/> pixels.</summary>
     public static UiFrame ForScreen(float width, float height, float scaleFactor) =>
@@ -38,10 +38,10 @@ internal readonly record struct UiFrame(Vector2 Origin, Vector2 Scale, Rect Loca
         return new Vector2(Scale.X != 0 ? d.X / Scale.X : 0, Scale.Y != 0 ? d.Y / Scale.Y : 0);
     }
 
-    private Vector2 AnchorMinPoint(in UiLayout layout) => Local.Min + layout.AnchorMin * Local.Size;
+    Vector2 AnchorMinPoint(in UiLayout layout) => Local.Min + layout.AnchorMin * Local.Size;
 
-    private Vector2 AnchorSpan(in UiLayout layout) => (layout.AnchorMax - layout.AnchorMin) * Local.Size;
+    Vector2 AnchorSpan(in UiLayout layout) => (layout.AnchorMax - layout.AnchorMin) * Local.Size;
 
     // The point the anchored position is measured from: between the anchors, at the pivot's fraction.
-    private Vector2 AnchorReference(in UiLayout layout) => AnchorMinPoint(layout) + AnchorSpan(layout) * layout.Pivot;
+    Vector2 AnchorReference(in UiLayout layout) => AnchorMinPoint(layout) + AnchorSpan(layout) * layout.Pivot;
 }

@@ -130,7 +130,7 @@ public sealed class UiRect : Component
         return TryGetFrame(parent.SceneObject, out frame);
     }
 
-    private static Vector2 LocalScale2(Transform t)
+    static Vector2 LocalScale2(Transform t)
     {
         Vector3 s = t.LocalScale;
         return new Vector2(s.X, s.Y);

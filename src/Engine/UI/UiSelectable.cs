@@ -9,10 +9,10 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public abstract class UiSelectable : Component
 {
-    [SceneValue] private UiGraphic? _targetGraphic;
+    [SceneValue] UiGraphic? _targetGraphic;
 
-    private UiGraphic? _linked;
-    private int _pressCount;
+    UiGraphic? _linked;
+    int _pressCount;
 
     private protected UiSelectable()
     {
@@ -34,10 +34,13 @@ public abstract class UiSelectable : Component
         }
     }
 
+    /// <summary>Tint of the target graphic while interactable and not pressed.</summary>
     [field: SceneValue] public Color NormalColor { get; set; } = Color.White;
 
+    /// <summary>Tint of the target graphic while a finger holds the control.</summary>
     [field: SceneValue] public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1);
 
+    /// <summary>Tint of the target graphic while not interactable.</summary>
     [field: SceneValue] public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>Whether a finger that went down on this control is still held.</summary>
@@ -65,15 +68,17 @@ public abstract class UiSelectable : Component
             _pressCount--;
     }
 
+    /// <summary>Starts tinting its target graphic, unless another control already tints it.</summary>
     protected override void OnEnable() => Link();
 
+    /// <summary>Stops tinting its target graphic and forgets any press.</summary>
     protected override void OnDisable()
     {
         Unlink();
         _pressCount = 0;
     }
 
-    private void Link()
+    void Link()
     {
         UiGraphic? target = _targetGraphic ?? GetComponent<UiGraphic>();
         if (target == null || target.TintedBy != null)
@@ -82,7 +87,7 @@ public abstract class UiSelectable : Component
         _linked = target;
     }
 
-    private void Unlink()
+    void Unlink()
     {
         if (_linked != null && _linked.TintedBy == this)
             _linked.TintedBy = null;

@@ -1,7 +1,7 @@
 namespace RubbleRoll.Engine.UI;
 
 /// <summary>Runs the immediate-mode GUI pass inside the frame and clears the UI's shared state when the runtime ends.</summary>
-internal sealed class UiSystem : IRuntimeSystem
+sealed class UiSystem : IRuntimeSystem
 {
     public void Attach(Runtime runtime)
     {

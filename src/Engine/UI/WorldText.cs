@@ -6,10 +6,10 @@ namespace RubbleRoll.Engine.UI;
 /// </summary>
 public sealed class WorldText : Component
 {
-    private static readonly List<WorldText> _enabled = new();
+    static readonly List<WorldText> _enabled = new();
 
-    [SceneValue] private StoredText _text = new("");
-    [SceneValue] private float _fontSize = 1;
+    [SceneValue] StoredText _text = new("");
+    [SceneValue] float _fontSize = 1;
 
     /// <summary>Every world text that is showing, in the order they were enabled. Read by the window host.</summary>
     public static IReadOnlyList<WorldText> AllEnabled => _enabled;
@@ -43,7 +43,9 @@ public sealed class WorldText : Component
     /// <summary>Which point of the text block sits at the object's position.</summary>
     [field: SceneValue] public ETextAlignment Alignment { get; set; } = ETextAlignment.MiddleCenter;
 
+    /// <summary>Joins the enabled world texts the window draws.</summary>
     protected override void OnEnable() => _enabled.Add(this);
 
+    /// <summary>Leaves the enabled world texts.</summary>
     protected override void OnDisable() => _enabled.Remove(this);
 }

@@ -4,7 +4,7 @@ namespace RubbleRoll.Game;
 /// Resets the game's process-wide state (the bus, every singleton slot) so each test starts clean.
 /// Never called by the game itself.
 /// </summary>
-internal static class GameStatics
+static class GameStatics
 {
     static readonly List<Action> _resets = new();
 

@@ -74,7 +74,9 @@ public sealed class SaveManager : Singleton<SaveManager>
         }
     }
 
+#pragma warning disable IDE1006 // the game's own name
     public void setKey(string key, string value)
+#pragma warning restore IDE1006
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
@@ -86,7 +88,9 @@ public sealed class SaveManager : Singleton<SaveManager>
     }
 
     /// <summary>The text under <paramref name="key"/>, which must exist.</summary>
+#pragma warning disable IDE1006 // the game's own name
     public string getKey(string key) => _data[key].Text;
+#pragma warning restore IDE1006
 
     /// <summary>Writes the dictionary as <see cref="SaveDictionnary.ToJson"/> does, into the settings store.</summary>
     public void Save()

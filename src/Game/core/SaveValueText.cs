@@ -6,7 +6,7 @@ namespace RubbleRoll.Game;
 /// Text forms of saved values. Always the invariant culture, so a save moves between machines whatever
 /// their number format.
 /// </summary>
-internal static class SaveValueText
+static class SaveValueText
 {
     internal static bool IsSupported(Type type) =>
         type == typeof(bool) || type == typeof(int) || type == typeof(double) || type == typeof(string);

@@ -13,8 +13,8 @@ public sealed class AddScoreDisplay : Component
 {
     public const int POOL_SIZE = 40;
 
-    private readonly Pooling<WorldScore> _scorePool = new();
-    private Camera? _camera;
+    readonly Pooling<WorldScore> _scorePool = new();
+    Camera? _camera;
 
     /// <summary>Template of a label with a screen text and a rectangle.</summary>
     [field: SceneValue] public WorldScore? UiTemplate { get; set; }

@@ -10,8 +10,8 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class BestScoreProgressBar : Component
 {
-    private float _percent;
-    private float _bestScorePercent;
+    float _percent;
+    float _bestScorePercent;
 
     /// <summary>Shows the milestone distance.</summary>
     [field: SceneValue] public TextLabel? NextLevelText { get; set; }

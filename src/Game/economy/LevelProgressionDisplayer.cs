@@ -11,10 +11,10 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class LevelProgressionDisplayer : Component
 {
-    private float _percent;
+    float _percent;
 
     // The level last printed: its two texts are made only when it changes.
-    private double _shownLevel = double.NaN;
+    double _shownLevel = double.NaN;
 
     [field: SceneValue] public TextLabel? CurrentLevelText { get; set; }
 

@@ -16,7 +16,7 @@ public sealed class MoneyDisplayer : Component
     const float FADE_OUT_DELAY = 2f;
 
     // Punch, fade in, delayed fade out of the popup.
-    private readonly TweenHandle[] _tween = new TweenHandle[3];
+    readonly TweenHandle[] _tween = new TweenHandle[3];
 
     /// <summary>The balance.</summary>
     [field: SceneValue] public TextLabel? Text { get; set; }

@@ -13,9 +13,9 @@ public sealed class ProgressBar : MonoSingleton<ProgressBar>
     public const string TOP_DISTANCE_INDEX_KEY = "topDistanceIndex";
     public const double DEFAULT_TOP_DISTANCE = 1500;
 
-    private readonly PersistentVariable<double> _bestDistanceVariable = new(BEST_DISTANCE_KEY, 0);
-    private readonly PersistentVariable<double> _topDistanceVariable = new(TOP_DISTANCE_KEY, DEFAULT_TOP_DISTANCE);
-    private readonly PersistentVariable<int> _topDistanceIndexVariable = new(TOP_DISTANCE_INDEX_KEY, 1);
+    readonly PersistentVariable<double> _bestDistanceVariable = new(BEST_DISTANCE_KEY, 0);
+    readonly PersistentVariable<double> _topDistanceVariable = new(TOP_DISTANCE_KEY, DEFAULT_TOP_DISTANCE);
+    readonly PersistentVariable<int> _topDistanceIndexVariable = new(TOP_DISTANCE_INDEX_KEY, 1);
 
     /// <summary>Farthest distance reached in any run, in world units; saved on every write.</summary>
     public double BestDistance

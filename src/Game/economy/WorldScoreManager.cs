@@ -8,7 +8,7 @@ public sealed class WorldScoreManager : Component
 {
     public const int POOL_SIZE = 4;
 
-    private readonly Pooling<WorldScore> _worldScorePool = new();
+    readonly Pooling<WorldScore> _worldScorePool = new();
 
     /// <summary>Template of a label with a world text.</summary>
     [field: SceneValue] public WorldScore? WorldScoreTemplate { get; set; }

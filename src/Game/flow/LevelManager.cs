@@ -11,9 +11,9 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
 {
     public const string LEVEL_KEY = "level";
 
-    [SceneValue] private List<LevelInfos> _infos = new();
-    private readonly PersistentVariable<double> _levelPersistentVariable = new(LEVEL_KEY, 0);
-    private bool _progressing;
+    [SceneValue] List<LevelInfos> _infos = new();
+    readonly PersistentVariable<double> _levelPersistentVariable = new(LEVEL_KEY, 0);
+    bool _progressing;
 
     /// <summary>The level table, used cyclically; filled when the scene is built.</summary>
     public List<LevelInfos> Infos => _infos;

@@ -32,15 +32,17 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     public bool PlayOnTouch = true;
     public EMenu CurrentMenu = EMenu.MainMenu;
 
-    private RoutineHandle? _deathRoutine;
-    private RoutineHandle _resetRoutine;
-    private Loader loader = null!;
-    private double _currentScore;
-    private bool _rv;
-    private RoutineHandle? _crossPromoRoutine;
+    RoutineHandle? _deathRoutine;
+    RoutineHandle _resetRoutine;
+#pragma warning disable IDE1006 // the game's own name
+    Loader loader = null!;
+#pragma warning restore IDE1006
+    double _currentScore;
+    bool _rv;
+    RoutineHandle? _crossPromoRoutine;
 
     // A collect asked for its advert and has not been turned down: the run must be credited once only.
-    private bool _collecting;
+    bool _collecting;
 
     readonly Action _onShowCrossPromoFail;
     readonly Action _onShowedInterstitial;

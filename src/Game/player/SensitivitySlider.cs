@@ -1,3 +1,4 @@
+using System.Globalization;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.UI;
 
@@ -43,6 +44,6 @@ public sealed class SensitivitySlider : Component
     void ShowValue(float value)
     {
         if (Text is not null)
-            Text.Text = value.ToString("N2");
+            Text.Text = value.ToString("N2", CultureInfo.InvariantCulture);
     }
 }

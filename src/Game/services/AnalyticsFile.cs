@@ -8,7 +8,7 @@ namespace RubbleRoll.Game;
 /// Where analytics go on desktop: one JSON object per line appended to analytics.jsonl in the data
 /// folder. Nothing leaves the machine. A file that cannot be written is logged and the game goes on.
 /// </summary>
-internal static class AnalyticsFile
+static class AnalyticsFile
 {
     public const string FILE_NAME = "analytics.jsonl";
 

@@ -9,7 +9,7 @@ namespace RubbleRoll.Game;
 /// Draws the demo back end's placeholder over everything, with its countdown and a close button, and
 /// keeps touches from reaching the game below while it shows.
 /// </summary>
-internal sealed class DemoAdvertOverlay : Component
+sealed class DemoAdvertOverlay : Component
 {
     /// <summary>In front of every other immediate-mode drawing, the loader's fades included.</summary>
     public const int GUI_DEPTH = -1000;

@@ -7,7 +7,7 @@ namespace RubbleRoll.Game;
 /// after start and after each one shown; adverts draw a full-screen placeholder with a countdown and a
 /// close button. Consent rules apply and cross-promotion always succeeds.
 /// </summary>
-internal sealed class DemoKivaroBackend : IKivaroBackend
+sealed class DemoKivaroBackend : IKivaroBackend
 {
     /// <summary>Real seconds after start before the first rewarded video is available.</summary>
     public float FirstVideoDelay = 3f;

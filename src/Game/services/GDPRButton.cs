@@ -6,7 +6,9 @@ namespace RubbleRoll.Game;
 /// <summary>The consent-settings button: shown only to players for whom consent rules apply.</summary>
 public sealed class GDPRButton : Component
 {
-    [SceneValue] private Image? m_Button;
+#pragma warning disable IDE1006 // the game's own name
+    [SceneValue] Image? m_Button;
+#pragma warning restore IDE1006
 
     /// <summary>The image of the consent-settings button.</summary>
     public Image? ButtonImage

@@ -11,7 +11,7 @@ public sealed class GameCenterIntegration : UIElement
     public const string LEADERBOARD_ID = "bestscoreleaderboard";
 
     // Shared by every panel for the life of the process.
-    private static bool _authenticated;
+    static bool _authenticated;
 
     static GameCenterIntegration() => GameStatics.Register(static () => _authenticated = false);
 

@@ -4,7 +4,7 @@ namespace RubbleRoll.Game;
 /// What answers the publishing facade. Every callback goes through the facade's queue, so it reaches
 /// the game on the main thread in a later frame.
 /// </summary>
-internal interface IKivaroBackend
+interface IKivaroBackend
 {
     /// <summary>The advert placeholder on screen, or null; only the demo back end shows one.</summary>
     DemoAdvert? ShowingAdvert { get; }

@@ -10,7 +10,7 @@ namespace RubbleRoll.Game;
 /// A file in the data folder that grows by one JSON object per line, each starting with the device's
 /// time. The line is built in a buffer kept between lines, so an append allocates only the file's handle.
 /// </summary>
-internal sealed class JsonLineFile(string fileName)
+sealed class JsonLineFile(string fileName)
 {
     readonly DataFile _file = new(fileName);
     // Sized up front, well past a line's length, so that appends in play never grow it.

@@ -6,7 +6,7 @@ namespace RubbleRoll.Game;
 /// Callbacks of the publishing services, held until a later frame of the main thread. A call posted
 /// in frame N runs in the first pump of frame N+1 or later, never inside the call that posted it.
 /// </summary>
-internal sealed class KivaroCallbackQueue
+sealed class KivaroCallbackQueue
 {
     // Either a plain call or a call with its answer, held as they are: posting makes no closure.
     readonly struct Pending

@@ -6,7 +6,7 @@ namespace RubbleRoll.Game;
 /// Delivers the publishing services' callbacks on the main thread and runs their placeholders. Lives
 /// on one object kept across scene loads, made when the facade first has something pending.
 /// </summary>
-internal sealed class KivaroRunner : Component
+sealed class KivaroRunner : Component
 {
     public const string OBJECT_NAME = "_Kivaro";
 

@@ -4,7 +4,7 @@ namespace RubbleRoll.Game;
 /// The default stand-in: nothing to show. Interstitials complete at once, videos are never available
 /// and fail, cross-promotion fails, consent never applies.
 /// </summary>
-internal sealed class OfflineKivaroBackend : IKivaroBackend
+sealed class OfflineKivaroBackend : IKivaroBackend
 {
     readonly KivaroCallbackQueue _queue;
 

@@ -3,7 +3,7 @@ using RubbleRoll.Engine;
 namespace RubbleRoll.Game;
 
 /// <summary>Delivers the social service's callbacks; one object kept across loads, made when one is pending.</summary>
-internal sealed class SocialServiceRunner : Component
+sealed class SocialServiceRunner : Component
 {
     public const string OBJECT_NAME = "_Social";
 

@@ -8,7 +8,9 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class MobileHapticManager : Component
 {
+#pragma warning disable IDE1006 // the game's own name
     public enum E_FeedBackType
+#pragma warning restore IDE1006
     {
         SelectionChange = 0,
         ImpactLight = 1,

@@ -11,20 +11,24 @@ namespace RubbleRoll.Game;
 /// </summary>
 public class UIElement : Component
 {
-    private RoutineHandle? _showHideRoutine;
-    private bool _visible;
-    private Animator? __anim;
-    private CanvasGroup? _canvasGroup;
-    private Fade? _showFade;
-    private Fade? _hideFade;
+    RoutineHandle? _showHideRoutine;
+    bool _visible;
+#pragma warning disable IDE1006 // the game's own name
+    Animator? __anim;
+#pragma warning restore IDE1006
+    CanvasGroup? _canvasGroup;
+    Fade? _showFade;
+    Fade? _hideFade;
 
+#pragma warning disable IDE1006 // the game's own name
     protected Animator? _anim
+#pragma warning restore IDE1006
     {
         get => __anim ??= GetComponent<Animator>();
         set => __anim = value;
     }
 
-    private CanvasGroup Group => _canvasGroup ??= GetComponent<CanvasGroup>()
+    CanvasGroup Group => _canvasGroup ??= GetComponent<CanvasGroup>()
         ?? throw new InvalidOperationException($"The panel '{Name}' has no CanvasGroup on its object.");
 
     /// <summary>Called by <see cref="Show(float, Action?)"/> before its fade starts.</summary>
@@ -81,17 +85,17 @@ public class UIElement : Component
     /// <summary>Locks or unlocks the panel's controls; it stays drawn and keeps catching touches.</summary>
     public void SetInteractable(bool interactable) => Group.Interactable = interactable;
 
-    private void StopShowHideRoutine() => StopRoutine(_showHideRoutine);
+    void StopShowHideRoutine() => StopRoutine(_showHideRoutine);
 
     // The fades are kept and started again: a show or hide in play allocates nothing.
-    private Fade ShowFade => _showFade ??= new Fade(this, show: true);
-    private Fade HideFade => _hideFade ??= new Fade(this, show: false);
+    Fade ShowFade => _showFade ??= new Fade(this, show: true);
+    Fade HideFade => _hideFade ??= new Fade(this, show: false);
 
     /// <summary>
     /// One fade in or out, written out by hand so that it can run again: the alpha moves each frame of
     /// scaled time, then the panel is shown or hidden at once and the callback is called.
     /// </summary>
-    private sealed class Fade(UIElement panel, bool show) : IEnumerator
+    sealed class Fade(UIElement panel, bool show) : IEnumerator
     {
         float _time, _elapsed;
         Action? _del;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace RubbleRoll.Engine.Tests.Physics;
 
 /// <summary>Records the contacts its object is told about (collisions copied, since the engine reuses them).</summary>
-internal sealed class ContactLog : Component
+sealed class ContactLog : Component
 {
     public readonly record struct Hit(Collider Other, Vector3 Impulse, Vector3 RelativeVelocity, int ContactCount, int Frame);
 

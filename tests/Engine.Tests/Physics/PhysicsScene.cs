@@ -3,7 +3,7 @@ using System.Numerics;
 namespace RubbleRoll.Engine.Tests.Physics;
 
 /// <summary>A headless host stepped at exactly one physics step per frame, and quick ways to make bodies.</summary>
-internal sealed class PhysicsScene : IDisposable
+sealed class PhysicsScene : IDisposable
 {
     public const float Step = 1f / 50f;
 
@@ -47,7 +47,7 @@ internal sealed class PhysicsScene : IDisposable
     }
 
     // The body comes first, so its collider is attached to it rather than standing alone.
-    private static RigidBody Body(string name, Vector3 position, float mass, bool kinematic, int layer)
+    static RigidBody Body(string name, Vector3 position, float mass, bool kinematic, int layer)
     {
         var obj = new SceneObject(name) { Layer = layer };
         obj.Transform.Position = position;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace RubbleRoll.Engine.Tests.Physics;
 
 /// <summary>Pushes its rigid body the same way before every physics step.</summary>
-internal sealed class StepPusher : Component
+sealed class StepPusher : Component
 {
     public Vector3 Force;
     public EForceMode Mode = EForceMode.Force;

@@ -5,11 +5,11 @@ namespace RubbleRoll.Engine.Tests.UI;
 
 public sealed class ButtonTests
 {
-    private static readonly Vector2 OnA = new(150, 150);
-    private static readonly Vector2 OnB = new(450, 150);
-    private static readonly Vector2 Off = new(800, 800);
+    static readonly Vector2 OnA = new(150, 150);
+    static readonly Vector2 OnB = new(450, 150);
+    static readonly Vector2 Off = new(800, 800);
 
-    private readonly List<string> _clicks = [];
+    readonly List<string> _clicks = [];
 
     [Theory]
     [InlineData("tap", true)]

@@ -5,7 +5,7 @@ namespace RubbleRoll.Engine.Tests.UI;
 
 public sealed class CanvasGroupRulesTests
 {
-    private static readonly Vector2 OnButton = new(200, 150);
+    static readonly Vector2 OnButton = new(200, 150);
 
     // An outer panel group, an inner group inside it, and a button inside that.
     [Theory]

@@ -4,7 +4,7 @@ namespace RubbleRoll.Engine.Tests.UI;
 
 public sealed class GuiFrameTests
 {
-    private sealed class Overlay : Component
+    sealed class Overlay : Component
     {
         public float Alpha = 0.5f;
 
@@ -16,12 +16,12 @@ public sealed class GuiFrameTests
         }
     }
 
-    private sealed class Caption : Component
+    sealed class Caption : Component
     {
         protected override void OnGui() => Gui.Label(new Rect(0, 0, 100, 20), "fps", new GuiStyle());
     }
 
-    private sealed class DrawsInUpdate : Component
+    sealed class DrawsInUpdate : Component
     {
         protected override void Update() => Gui.DrawRect(new Rect(0, 0, 1, 1));
     }

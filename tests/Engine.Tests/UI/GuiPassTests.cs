@@ -4,7 +4,7 @@ namespace RubbleRoll.Engine.Tests.UI;
 
 public sealed class GuiPassTests : IDisposable
 {
-    private static readonly GuiStyle Style = new() { FontSize = 20 };
+    static readonly GuiStyle Style = new() { FontSize = 20 };
 
     public GuiPassTests() => GuiPass.Reset();
 

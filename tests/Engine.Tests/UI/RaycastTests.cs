@@ -5,7 +5,7 @@ namespace RubbleRoll.Engine.Tests.UI;
 
 public sealed class RaycastTests
 {
-    private static readonly Vector2 Middle = new(540, 960);
+    static readonly Vector2 Middle = new(540, 960);
 
     [Fact]
     public void HitsComeFrontMostFirstAcrossCanvasesAndTheHierarchy()

@@ -6,7 +6,7 @@ namespace RubbleRoll.Engine.Tests.UI;
 public sealed class SliderTests
 {
     // A slider 400 units wide from x = 100 at the default screen size, ranging 1..3.
-    private static (UiTestScene Ui, Slider Slider, List<float> Changes) MakeSlider()
+    static (UiTestScene Ui, Slider Slider, List<float> Changes) MakeSlider()
     {
         var ui = new UiTestScene();
         UiRect track = UiTestScene.Rect("Sensitivity", ui.Root, new Rect(100, 100, 400, 40));

@@ -6,10 +6,10 @@ namespace RubbleRoll.Engine.Tests.UI;
 public sealed class UiFrameTests
 {
     // A 1000 x 500 parent whose lower-left corner is at (100, 200) on the screen, 2 pixels per unit.
-    private static readonly UiFrame Parent = new(new Vector2(100, 200), new Vector2(2), new Rect(0, 0, 500, 250));
+    static readonly UiFrame Parent = new(new Vector2(100, 200), new Vector2(2), new Rect(0, 0, 500, 250));
 
     // name -> layout, local scale, expected screen rectangle
-    private static readonly Dictionary<string, (UiLayout Layout, Vector2 Scale, Rect Expected)> Cases = new()
+    static readonly Dictionary<string, (UiLayout Layout, Vector2 Scale, Rect Expected)> Cases = new()
     {
         ["centred fixed size"] = (new UiLayout(new(0.5f), new(0.5f), Vector2.Zero, new(100, 50), new(0.5f)), Vector2.One, new Rect(500, 400, 200, 100)),
         ["stretched over the parent"] = (new UiLayout(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new(0.5f)), Vector2.One, new Rect(100, 200, 1000, 500)),
@@ -63,7 +63,7 @@ public sealed class UiFrameTests
         Assert.Equal(new Rect(0, 0, 540, 960), screen.ScreenRect);
     }
 
-    private static void AssertClose(Rect expected, Rect actual, string name)
+    static void AssertClose(Rect expected, Rect actual, string name)
     {
         const float eps = 1e-3f;
         bool ok = MathF.Abs(expected.X - actual.X) < eps && MathF.Abs(expected.Y - actual.Y) < eps

@@ -4,7 +4,7 @@ using RubbleRoll.Engine.UI;
 namespace RubbleRoll.Engine.Tests.UI;
 
 /// <summary>A headless runtime with one canvas and an event system; at the default screen size canvas units are pixels.</summary>
-internal sealed class UiTestScene : IDisposable
+sealed class UiTestScene : IDisposable
 {
     public UiTestScene(int screenWidth = 1080, int screenHeight = 1920)
     {

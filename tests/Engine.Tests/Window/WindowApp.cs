@@ -6,7 +6,7 @@ namespace RubbleRoll.Engine.Tests.Window;
 /// Runs the window's check program (the bench's "visual-check") as its own process: these tests
 /// reference no Raylib and need no display of their own.
 /// </summary>
-internal static class WindowApp
+static class WindowApp
 {
     // Taken as built when it is there: the game's tests may be building the bench at the same moment.
     static readonly BuiltProgram Bench = new("bench", "Bench", rebuild: false);
