@@ -8,6 +8,9 @@ namespace RubbleRoll;
 /// <summary>Sets up the data folder and the log, then runs the game in the host the options ask for.</summary>
 public static class Launcher
 {
+    const string DATA_FOLDER_NAME = "RubbleRoll";
+    const string DATA_FOLDER_VARIABLE = "RUBBLEROLL_DATA_DIR";
+
     /// <summary>Why the data folder cannot hold the save and the log, or null when it can.</summary>
     static string? DataFolderProblem()
     {
@@ -22,7 +25,7 @@ public static class Launcher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"the data folder cannot be written ({e.Message}); give a writable folder with --data-dir or RUBBLEROLL_DATA_DIR.";
+            return $"the data folder cannot be written ({e.Message}); give a writable folder with --data-dir or {DATA_FOLDER_VARIABLE}.";
         }
     }
 
@@ -49,6 +52,7 @@ public static class Launcher
             Console.Error.WriteLine(noDisplay);
             return WindowHost.NoDisplayExitCode;
         }
+        DataFolder.Configure(DATA_FOLDER_NAME, DATA_FOLDER_VARIABLE);
         if (options.DataDir is not null)
             DataFolder.Override(Path.GetFullPath(options.DataDir));
         if (DataFolderProblem() is { } problem)

@@ -57,7 +57,7 @@ public sealed class ExplosiveObject : Component
         foreach (var hit in _hits)
         {
             var target = hit.SceneObject;
-            if (target.Layer != Layers.Destructible)
+            if (target.Layer != GameLayers.Destructible)
                 continue;
             _bodies.Clear();
             target.GetComponentsInChildren(_bodies);

@@ -96,13 +96,13 @@ public sealed class ExplosiveObjectTests : IDisposable
     [Fact]
     public void ALoosePieceInTheSphereIsFreedMadeSolidAndThrown()
     {
-        var piece = new SceneObject("Crate") { Layer = Layers.Destructible };
+        var piece = new SceneObject("Crate") { Layer = GameLayers.Destructible };
         piece.Transform.Position = new Vector3(4f, 0f, 0f);
         var body = piece.AddComponent<RigidBody>();
         body.IsKinematic = true;
         var box = piece.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        var bare = new SceneObject("Sign") { Layer = Layers.Destructible };
+        var bare = new SceneObject("Sign") { Layer = GameLayers.Destructible };
         bare.Transform.Position = new Vector3(-4f, 0f, 0f);
         var bareBox = bare.AddComponent<BoxCollider>();
         bareBox.IsTrigger = true;
