@@ -33,7 +33,7 @@ internal static class ScreenTour
             .At(1.5f, "buy power", () => s.Tap("Upgrades", "POWER Upgrade"))
             .At(1.8f, "buy power", () => s.Tap("Upgrades", "POWER Upgrade"))
             .At(2.1f, "buy size", () => s.Tap("Upgrades", "SIZE Upgrade"))),
-        ["menu-rv"] = new(10.5f, IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT, "demo", s => s
+        ["menu-rv"] = new(10.5f, Cohorts.REWARD_VIDEO_UPGRADE, "demo", s => s
             .At(1f, "two runs already", () => VideoMenu()!.GameCountBuffer = 2)
             .At(1f, "no tutorial", () => NoTutorial())
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))

@@ -17,7 +17,7 @@ public static class CommandLine
     static readonly string[] Controllers = [.. ControllerChoice.Names];
     static readonly string[] AdBackends = [.. KivaroOptions.AdBackendNames];
 
-    static readonly Option<string> CohortOption = new("--cohort") { Description = "Publisher cohort, e.g. LevelBased, RandomLevels, AddAnim (any name is accepted)." };
+    static readonly Option<string> CohortOption = new("--cohort") { Description = $"Publisher cohort, e.g. {Cohorts.LEVEL_BASED}, {Cohorts.RANDOM_LEVELS}, {Cohorts.ADD_ANIM} (any name is accepted)." };
     static readonly Option<string> ControllerOption = new("--controller") { Description = "How the boulder is steered: swipe (default) or joystick.", DefaultValueFactory = _ => Defaults.Controller };
     static readonly Option<string> AdsOption = new("--ads") { Description = "Advert back end: offline (default) or demo (placeholder adverts to try every flow).", DefaultValueFactory = _ => Defaults.Ads };
     static readonly Option<string> DataDirOption = new("--data-dir") { Description = "Folder for the save, settings and logs (default: $XDG_DATA_HOME/RubbleRoll)." };

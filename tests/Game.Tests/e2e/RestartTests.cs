@@ -11,7 +11,7 @@ public sealed class RestartTests : IDisposable
     public void MoneyLevelsRecordsAndTheUncollectedPotSurviveARestart()
     {
         // A returning player strong enough to finish the first level.
-        var game = _game = GameSession.Start("LevelBased", save: new Dictionary<string, string> { ["power"] = "30", ["size"] = "10", ["needsTutorial"] = "False" });
+        var game = _game = GameSession.Start(Cohorts.LEVEL_BASED, save: new Dictionary<string, string> { ["power"] = "30", ["size"] = "10", ["needsTutorial"] = "False" });
         game.TapFreeScreen();
         Assert.True(game.RunUntil(() => !game.Player.Alive, 120f));
         game.Press(GameSession.Button("Collect Button", game.WaitForDeathMenu()));

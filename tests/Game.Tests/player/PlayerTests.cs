@@ -35,9 +35,9 @@ public sealed class PlayerTests : IDisposable
 
     [Theory]
     [InlineData(null, false)]
-    [InlineData("LevelBased", false)]
+    [InlineData(Cohorts.LEVEL_BASED, false)]
     [InlineData("trail", false)]
-    [InlineData("Trail", true)]
+    [InlineData(Cohorts.TRAIL, true)]
     public void ALaunchStartsTheRunWithFeedbackAndTheTrailOnlyInItsCohort(string? cohort, bool trail)
     {
         Start(cohort, size: 5);

@@ -126,7 +126,7 @@ public sealed class KivaroTests : IDisposable
     }
 
     [Theory]
-    [InlineData("LevelBased", "LevelBased")]
+    [InlineData(Cohorts.LEVEL_BASED, Cohorts.LEVEL_BASED)]
     [InlineData("SomethingNobodyKnows", "SomethingNobodyKnows")]
     [InlineData("levelbased", "levelbased")]
     [InlineData("", null)]

@@ -32,7 +32,7 @@ public sealed class CarTests : IDisposable
     [Fact]
     public void WithAnimationsTheCarDrivesToItsEndAndStartsOver()
     {
-        TestServices.SetCohort("AddAnim");
+        TestServices.SetCohort(Cohorts.ADD_ANIM);
         var car = Car(new Vector3(2f, 0.5f, 0f));
 
         _host.RunSeconds(1.9f);
@@ -47,8 +47,8 @@ public sealed class CarTests : IDisposable
 
     [Theory]
     [InlineData(null)]
-    [InlineData("Trail")]
-    [InlineData("ExplosionObject")]
+    [InlineData(Cohorts.TRAIL)]
+    [InlineData(Cohorts.EXPLOSION_OBJECT)]
     public void WithoutAnimationsTheCarStandsStill(string? cohort)
     {
         TestServices.SetCohort(cohort);

@@ -11,7 +11,7 @@ public sealed class ExplosiveObjectTests : IDisposable
 
     public ExplosiveObjectTests()
     {
-        TestServices.SetCohort(ExplosiveObject.EXPLOSIVE_COHORT);
+        TestServices.SetCohort(Cohorts.EXPLOSION_OBJECT);
         var obj = new SceneObject("Barrel");
         obj.SetActive(false);
         obj.AddComponent<SphereCollider>().IsTrigger = true;
@@ -48,7 +48,7 @@ public sealed class ExplosiveObjectTests : IDisposable
 
     [Theory]
     [InlineData(null)]
-    [InlineData("AddAnim")]
+    [InlineData(Cohorts.ADD_ANIM)]
     public void ForOtherCohortsTheBodyPassesWithoutAnExplosion(string? cohort)
     {
         TestServices.SetCohort(cohort);
