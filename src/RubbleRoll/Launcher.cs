@@ -36,7 +36,7 @@ public static class Launcher
             GameRandom.Seed(seed);
         GameScenes.Configure(new GameLaunchSettings
         {
-            Controller = ControllerChoice.Current,
+            Controller = options.Controller,
             FpsOverlay = options.FpsOverlay,
         });
         if (options.Autoplay)
@@ -77,8 +77,7 @@ public static class Launcher
 
         try
         {
-            Kivaro.Configure(KivaroOptions.FromCommandLine(options.Ads, options.Cohort));
-            ControllerChoice.Current = ControllerChoice.TryParse(options.Controller, out var kind) ? kind : EControllerKind.Swipe;
+            Kivaro.Configure(new KivaroOptions { Ads = options.Ads, Cohort = options.Cohort });
             SocialService.Configure(available: !options.NoSocial);
             if (options.Headless)
                 return HeadlessRun.Run(options, BuildGame(options), Console.Out);

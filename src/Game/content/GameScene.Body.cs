@@ -49,7 +49,7 @@ public static partial class GameScene
         player.Trail = trail;
 
         body.AddComponent<PlayerStats>();
-        ControllerChoice.AddController(body);
+        ControllerChoice.AddController(body, GameScenes.Settings.Controller);
 
         var explosion = body.AddComponent<PlayerExplosion>();
         explosion.PlayerVisual = mesh;
