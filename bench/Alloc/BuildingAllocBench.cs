@@ -188,14 +188,14 @@ static class BuildingAllocBench
 
     static void MakeBuilding(Transform parent, Vector3 at, DestructibleProfile profile, Material material)
     {
-        var root = new SceneObject("Building", parent) { Layer = Layers.Destructible };
+        var root = new SceneObject("Building", parent) { Layer = GameLayers.Destructible };
         root.Transform.LocalPosition = at;
         var own = root.AddComponent<BoxCollider>();
         own.Size = new Vector3(4f, 2f * PartsPerBuilding / 2f, 4f);
         own.IsTrigger = true;
         for (int i = 0; i < PartsPerBuilding; i++)
         {
-            var part = new SceneObject("Part " + i.ToString(CultureInfo.InvariantCulture), root.Transform) { Layer = Layers.Debris };
+            var part = new SceneObject("Part " + i.ToString(CultureInfo.InvariantCulture), root.Transform) { Layer = GameLayers.Debris };
             part.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -1f : 1f, i / 2 * 2f, 0f);
             part.AddComponent<RigidBody>().IsKinematic = true;
             var box = part.AddComponent<BoxCollider>();

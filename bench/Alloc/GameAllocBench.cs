@@ -55,8 +55,7 @@ static class GameAllocBench
         var deaths = new DeathCounter();
         try
         {
-            Kivaro.Configure(KivaroOptions.FromCommandLine(null, cohort));
-            ControllerChoice.Current = EControllerKind.Swipe;
+            Kivaro.Configure(new KivaroOptions { Cohort = cohort });
             SocialService.Configure(available: true);
             using var host = new HeadlessHost(new HeadlessOptions { Seed = seed });
             Events.Instance.AddListener<OnPlayerDeathEvent>(deaths.HandleOnPlayerDeath);

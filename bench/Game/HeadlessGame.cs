@@ -14,11 +14,11 @@ sealed class HeadlessGame : IDisposable
 
     readonly DeathCounter _deaths = new();
 
-    public HeadlessGame(string dataDir, string? cohort = null, string ads = "offline", int seed = 1)
+    public HeadlessGame(string dataDir, string? cohort = null, EAdBackend ads = EAdBackend.Offline, int seed = 1)
     {
         DataFolder.Override(Path.GetFullPath(dataDir));
         SettingsStore.Reload();
-        Kivaro.Configure(KivaroOptions.FromCommandLine(ads, cohort));
+        Kivaro.Configure(new KivaroOptions { Ads = ads, Cohort = cohort });
         Host = new HeadlessHost(new HeadlessOptions { Seed = seed });
         Events.Instance.AddListener<OnPlayerDeathEvent>(_deaths.HandleOnPlayerDeath);
         GameScenes.Configure(new GameLaunchSettings { Controller = EControllerKind.Swipe });

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RubbleRoll.Engine;
+using RubbleRoll.Game;
 
 namespace RubbleRoll.Bench.Physics;
 
@@ -27,7 +28,7 @@ sealed class EngineStreet : IStreet
             var building = new SceneObject($"building{b}");
             foreach (Vector3 p in StreetLayout.PartCentres(b))
             {
-                var part = new SceneObject("part", building.Transform) { Layer = Layers.Destructible };
+                var part = new SceneObject("part", building.Transform) { Layer = GameLayers.Destructible };
                 part.Transform.Position = p;
                 var rb = part.AddComponent<RigidBody>();
                 rb.IsKinematic = true;
@@ -36,7 +37,7 @@ sealed class EngineStreet : IStreet
                 _parts.Add(rb);
             }
         }
-        var ball = new SceneObject("ball") { Layer = Layers.Player, Tag = "Player" };
+        var ball = new SceneObject("ball") { Layer = GameLayers.Player, Tag = "Player" };
         ball.Transform.Position = StreetLayout.BallStart;
         _ball = ball.AddComponent<RigidBody>();
         _ball.Mass = StreetLayout.BallMass;
@@ -64,7 +65,7 @@ sealed class EngineStreet : IStreet
     /// <summary>What an explosive does: gather the colliders in the sphere, free their parts and push them.</summary>
     public int Explode(Vector3 centre, float radius, float strength, float upwards)
     {
-        Engine.Physics.OverlapSphere(centre, radius, _found, 1 << Layers.Destructible);
+        Engine.Physics.OverlapSphere(centre, radius, _found, 1 << GameLayers.Destructible);
         int pushed = 0;
         foreach (Collider c in _found)
         {

@@ -92,7 +92,7 @@ static class StreetView
         RenderSettings.FogStartDistance = 60f;
         RenderSettings.FogEndDistance = 260f;
 
-        var bodyObject = new SceneObject("Body") { Tag = Player.TAG, Layer = Layers.Player };
+        var bodyObject = new SceneObject("Body") { Tag = Player.TAG, Layer = GameLayers.Player };
         bodyObject.Transform.Position = GameScene.BodyStart;
         var rb = bodyObject.AddComponent<RigidBody>();
         rb.Mass = ControlTuning.BODY_MASS;

@@ -109,7 +109,7 @@ static class TuningBench
         {
             DataFolder.Override(folder);
             SettingsStore.Reload();
-            Kivaro.Configure(KivaroOptions.FromCommandLine("offline", null));
+            Kivaro.Configure(new KivaroOptions());
             using var host = new HeadlessHost(new HeadlessOptions { Seed = seed });
             var watch = new RunWatch();
             Events.Instance.AddListener<OnLaunchGameEvent>(watch.HandleOnLaunch);

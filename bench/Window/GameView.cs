@@ -27,7 +27,7 @@ static class GameView
                 case "--at": at = float.Parse(value, System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--launch": launch = float.Parse(value, System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--data-dir": dataDir = value; break;
-                case "--controller": ControllerChoice.TryParse(value, out controller); break;
+                case "--controller": Enum.TryParse(value, ignoreCase: true, out controller); break;
                 case "--size":
                     if (!WindowOptions.TryParseSize(value, out width, out height))
                         return Fail($"bad size '{value}'");

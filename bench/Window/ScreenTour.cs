@@ -14,119 +14,119 @@ static class ScreenTour
 {
     const float LAUNCH = 1.5f;
 
-    sealed record Shot(float At, string? Cohort, string Ads, Action<TourScript> Script, EControllerKind Controller = EControllerKind.Swipe);
+    sealed record Shot(float At, string? Cohort, EAdBackend Ads, Action<TourScript> Script, EControllerKind Controller = EControllerKind.Swipe);
 
     static readonly ManualClock Clock = new(DateTime.UtcNow);
 
     static readonly Dictionary<string, Shot> Shots = new()
     {
         // Just after the preload scene has handed over to the game (it does so without a cover).
-        ["startup"] = new(0.35f, null, "offline", _ => { }),
-        ["menu-fresh"] = new(2.5f, null, "offline", _ => { }),
-        ["menu-some-money"] = new(2.5f, null, "offline", s => s.At(1f, "money 1500", () => Money(1500))),
-        ["menu-rich"] = new(2.5f, null, "offline", s => s.At(1f, "money 1M", () => Money(1e6))),
-        ["menu-pressed"] = new(2.3f, null, "offline", s => s
+        ["startup"] = new(0.35f, null, EAdBackend.Offline, _ => { }),
+        ["menu-fresh"] = new(2.5f, null, EAdBackend.Offline, _ => { }),
+        ["menu-some-money"] = new(2.5f, null, EAdBackend.Offline, s => s.At(1f, "money 1500", () => Money(1500))),
+        ["menu-rich"] = new(2.5f, null, EAdBackend.Offline, s => s.At(1f, "money 1M", () => Money(1e6))),
+        ["menu-pressed"] = new(2.3f, null, EAdBackend.Offline, s => s
             .At(1f, "money 1M", () => Money(1e6))
             .At(2f, "hold power", () => s.Press("Upgrades", "POWER Upgrade"))),
-        ["menu-bought"] = new(3f, null, "offline", s => s
+        ["menu-bought"] = new(3f, null, EAdBackend.Offline, s => s
             .At(1f, "money 1M", () => Money(1e6))
             .At(1.5f, "buy power", () => s.Tap("Upgrades", "POWER Upgrade"))
             .At(1.8f, "buy power", () => s.Tap("Upgrades", "POWER Upgrade"))
             .At(2.1f, "buy size", () => s.Tap("Upgrades", "SIZE Upgrade"))),
-        ["menu-rv"] = new(10.5f, IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT, "demo", s => s
+        ["menu-rv"] = new(10.5f, Cohorts.REWARD_VIDEO_UPGRADE, EAdBackend.Demo, s => s
             .At(1f, "two runs already", () => VideoMenu()!.GameCountBuffer = 2)
             .At(1f, "no tutorial", () => NoTutorial())
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3.5f, "die", () => Player.Instance.Die())
             .At(4.5f, "collect", () => s.Tap("Death Menu", "Collect Button"))
             .At(7f, "close interstitial", () => s.CloseAdvert())),
-        ["settings-open"] = new(2.5f, null, "offline", s => s.At(1.5f, "settings", () => s.Tap("Main Menu", "Settings Button"))),
+        ["settings-open"] = new(2.5f, null, EAdBackend.Offline, s => s.At(1.5f, "settings", () => s.Tap("Main Menu", "Settings Button"))),
         // Every item of the row: the joystick's sensitivity, and privacy where consent rules apply.
-        ["settings-full"] = new(3f, null, "demo", s => s.At(2f, "settings", () => s.Tap("Main Menu", "Settings Button")),
+        ["settings-full"] = new(3f, null, EAdBackend.Demo, s => s.At(2f, "settings", () => s.Tap("Main Menu", "Settings Button")),
             EControllerKind.Joystick),
-        ["settings-vibration-off"] = new(3f, null, "offline", s => s
+        ["settings-vibration-off"] = new(3f, null, EAdBackend.Offline, s => s
             .At(1.5f, "settings", () => s.Tap("Main Menu", "Settings Button"))
             .At(2.2f, "vibration", () => s.Tap("Settings Row", "Vibration Button"))),
-        ["settings-closed-again"] = new(3.2f, null, "offline", s => s
+        ["settings-closed-again"] = new(3.2f, null, EAdBackend.Offline, s => s
             .At(1.5f, "settings", () => s.Tap("Main Menu", "Settings Button"))
             .At(2.5f, "settings", () => s.Tap("Main Menu", "Settings Button"))),
-        ["leaderboard"] = new(3f, null, "offline", s => s.At(2f, "leaderboard", () => s.Tap("Main Menu", "Leaderboard Button"))),
-        ["leaderboard-scores"] = new(3f, null, "offline", s => s
+        ["leaderboard"] = new(3f, null, EAdBackend.Offline, s => s.At(2f, "leaderboard", () => s.Tap("Main Menu", "Leaderboard Button"))),
+        ["leaderboard-scores"] = new(3f, null, EAdBackend.Offline, s => s
             .At(1f, "reports", () => File.WriteAllLines(SocialService.Path, ScoreLines()))
             .At(2f, "leaderboard", () => s.Tap("Main Menu", "Leaderboard Button"))),
-        ["leaderboard-closed"] = new(3.5f, null, "offline", s => s
+        ["leaderboard-closed"] = new(3.5f, null, EAdBackend.Offline, s => s
             .At(2f, "leaderboard", () => s.Tap("Main Menu", "Leaderboard Button"))
             .At(2.8f, "close", () => s.Tap("Leaderboard", "Close Button"))),
-        ["hud"] = new(4.5f, null, "offline", s => s.At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))),
-        ["hud-labels"] = new(3.2f, null, "offline", s => s
+        ["hud"] = new(4.5f, null, EAdBackend.Offline, s => s.At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))),
+        ["hud-labels"] = new(3.2f, null, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(2.8f, "payouts", () => FakePayouts())),
-        ["hud-level"] = new(4.5f, Cohorts.LEVEL_BASED, "offline", s => s.At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))),
-        ["level-finish"] = new(4f, Cohorts.LEVEL_BASED, "offline", s => s
+        ["hud-level"] = new(4.5f, Cohorts.LEVEL_BASED, EAdBackend.Offline, s => s.At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))),
+        ["level-finish"] = new(4f, Cohorts.LEVEL_BASED, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3f, "finish", () => Events.Instance.Raise(new OnLevelFinishEvent()))),
-        ["paused"] = new(4f, null, "offline", s => s
+        ["paused"] = new(4f, null, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3f, "pause", () => s.Tap("Gameplay", "Pause Button"))),
-        ["paused-settings"] = new(4.5f, null, "offline", s => s
+        ["paused-settings"] = new(4.5f, null, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3f, "pause", () => s.Tap("Gameplay", "Pause Button"))
             .At(3.6f, "settings", () => s.Tap("Gameplay", "Pause Settings Button"))),
-        ["resumed"] = new(4.5f, null, "offline", s => s
+        ["resumed"] = new(4.5f, null, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3f, "pause", () => s.Tap("Gameplay", "Pause Button"))
             .At(3.6f, "resume", () => s.Tap("Gameplay", "Resume Button"))),
-        ["death-flash"] = new(3.55f, null, "offline", s => s
+        ["death-flash"] = new(3.55f, null, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3.5f, "die", () => Player.Instance.Die())),
-        ["death"] = new(5f, null, "offline", s => s
+        ["death"] = new(5f, null, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3.5f, "die", () => Player.Instance.Die())),
-        ["death-late"] = new(8f, null, "offline", s => s
+        ["death-late"] = new(8f, null, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3.5f, "die", () => Player.Instance.Die())),
-        ["death-demo"] = new(5f, null, "demo", s => s
+        ["death-demo"] = new(5f, null, EAdBackend.Demo, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3.5f, "die", () => Player.Instance.Die())),
-        ["death-pressed"] = new(5.2f, null, "demo", s => s
+        ["death-pressed"] = new(5.2f, null, EAdBackend.Demo, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3.5f, "die", () => Player.Instance.Die())
             .At(5f, "hold collect", () => s.Press("Death Menu", "Collect Button"))),
-        ["demo-video"] = new(6f, null, "demo", s => s
+        ["demo-video"] = new(6f, null, EAdBackend.Demo, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3.5f, "die", () => Player.Instance.Die())
             .At(4.8f, "double", () => s.Tap("Death Menu", "Double Collect Button"))),
-        ["demo-interstitial"] = new(5.5f, null, "demo", s => s
+        ["demo-interstitial"] = new(5.5f, null, EAdBackend.Demo, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3.5f, "die", () => Player.Instance.Die())
             .At(4.8f, "collect", () => s.Tap("Death Menu", "Collect Button"))),
-        ["reset-fade"] = new(6.4f, null, "offline", s => s
+        ["reset-fade"] = new(6.4f, null, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3.5f, "die", () => Player.Instance.Die())
             .At(4.5f, "collect", () => s.Tap("Death Menu", "Collect Button"))),
-        ["reset-fade-half"] = new(5.75f, null, "offline", s => s
+        ["reset-fade-half"] = new(5.75f, null, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3.5f, "die", () => Player.Instance.Die())
             .At(4.5f, "collect", () => s.Tap("Death Menu", "Collect Button"))),
-        ["tutorial"] = new(8.5f, null, "offline", s => s
+        ["tutorial"] = new(8.5f, null, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3.5f, "die", () => Player.Instance.Die())
             .At(4.5f, "collect", () => s.Tap("Death Menu", "Collect Button"))),
-        ["tutorial-done"] = new(9.5f, null, "offline", s => s
+        ["tutorial-done"] = new(9.5f, null, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3.5f, "die", () => Player.Instance.Die())
             .At(4.5f, "collect", () => s.Tap("Death Menu", "Collect Button"))
             .At(8.5f, "buy power", () => s.Tap("Upgrades", "POWER Upgrade"))),
-        ["second-run-menu"] = new(9f, null, "offline", s => s
+        ["second-run-menu"] = new(9f, null, EAdBackend.Offline, s => s
             .At(1f, "no tutorial", () => NoTutorial())
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3.5f, "die", () => Player.Instance.Die())
             .At(4.5f, "collect", () => s.Tap("Death Menu", "Collect Button"))),
-        ["offline"] = new(3f, null, "offline", s => s
+        ["offline"] = new(3f, null, EAdBackend.Offline, s => s
             .At(1.5f, "away 6 hours", () => Away(6))),
-        ["offline-demo"] = new(6f, null, "demo", s => s
+        ["offline-demo"] = new(6f, null, EAdBackend.Demo, s => s
             .At(1.5f, "away 6 hours", () => Away(6))),
-        ["offline-collected"] = new(4.5f, null, "offline", s => s
+        ["offline-collected"] = new(4.5f, null, EAdBackend.Offline, s => s
             .At(1.5f, "away 6 hours", () => Away(6))
             .At(3f, "collect", () => s.Tap("Offline Earnings", "Collect Button"))),
     };
@@ -179,7 +179,7 @@ static class ScreenTour
         DeviceClock.Current = Clock;
         using var log = new TextLogSink(Console.Error);
         Log.AddSink(log);
-        Kivaro.Configure(KivaroOptions.FromCommandLine(shot.Ads, shot.Cohort));
+        Kivaro.Configure(new KivaroOptions { Ads = shot.Ads, Cohort = shot.Cohort });
         SocialService.Configure(available: true);
         GameScenes.Configure(new GameLaunchSettings { Controller = shot.Controller });
         var options = new WindowOptions

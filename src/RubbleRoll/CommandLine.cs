@@ -14,12 +14,13 @@ public static class CommandLine
     // What an option left out means: the launch options' own defaults.
     static readonly LaunchOptions Defaults = new();
 
-    static readonly string[] Controllers = [.. ControllerChoice.Names];
-    static readonly string[] AdBackends = [.. KivaroOptions.AdBackendNames];
+    // The words --controller and --ads accept, in the order they are listed to the user.
+    static readonly Words<EControllerKind> Controllers = new(("swipe", EControllerKind.Swipe), ("joystick", EControllerKind.Joystick));
+    static readonly Words<EAdBackend> AdBackends = new(("offline", EAdBackend.Offline), ("demo", EAdBackend.Demo));
 
-    static readonly Option<string> CohortOption = new("--cohort") { Description = "Publisher cohort, e.g. LevelBased, RandomLevels, AddAnim (any name is accepted)." };
-    static readonly Option<string> ControllerOption = new("--controller") { Description = "How the boulder is steered: swipe (default) or joystick.", DefaultValueFactory = _ => Defaults.Controller };
-    static readonly Option<string> AdsOption = new("--ads") { Description = "Advert back end: offline (default) or demo (placeholder adverts to try every flow).", DefaultValueFactory = _ => Defaults.Ads };
+    static readonly Option<string> CohortOption = new("--cohort") { Description = $"Publisher cohort, e.g. {Cohorts.LEVEL_BASED}, {Cohorts.RANDOM_LEVELS}, {Cohorts.ADD_ANIM} (any name is accepted)." };
+    static readonly Option<string> ControllerOption = new("--controller") { Description = "How the boulder is steered: swipe (default) or joystick.", DefaultValueFactory = _ => Controllers.WordOf(Defaults.Controller) };
+    static readonly Option<string> AdsOption = new("--ads") { Description = "Advert back end: offline (default) or demo (placeholder adverts to try every flow).", DefaultValueFactory = _ => AdBackends.WordOf(Defaults.Ads) };
     static readonly Option<string> DataDirOption = new("--data-dir") { Description = "Folder for the save, settings and logs (default: $XDG_DATA_HOME/RubbleRoll)." };
     static readonly Option<string> SizeOption = new("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 540x960 (default)." };
     static readonly Option<bool> FpsOverlayOption = new("--fps-overlay") { Description = "Show the frame-time overlay." };
@@ -35,11 +36,11 @@ public static class CommandLine
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Rubble Roll: steer a boulder down the street and break everything you can.");
-        OneOf(ControllerOption, Controllers);
-        OneOf(AdsOption, AdBackends);
+        OneOf(ControllerOption, Controllers.All);
+        OneOf(AdsOption, AdBackends.All);
         CohortOption.HelpName = "NAME";
-        ControllerOption.HelpName = string.Join('|', Controllers);
-        AdsOption.HelpName = string.Join('|', AdBackends);
+        ControllerOption.HelpName = string.Join('|', Controllers.All);
+        AdsOption.HelpName = string.Join('|', AdBackends.All);
         DataDirOption.HelpName = "PATH";
         SizeOption.HelpName = "WxH";
         FramesOption.HelpName = "N";
@@ -107,8 +108,8 @@ public static class CommandLine
         return new LaunchOptions
         {
             Cohort = r.GetValue(CohortOption),
-            Controller = r.GetValue(ControllerOption) ?? Defaults.Controller,
-            Ads = r.GetValue(AdsOption) ?? Defaults.Ads,
+            Controller = r.GetValue(ControllerOption) is { } controller ? Controllers.ValueOf(controller) : Defaults.Controller,
+            Ads = r.GetValue(AdsOption) is { } ads ? AdBackends.ValueOf(ads) : Defaults.Ads,
             DataDir = r.GetValue(DataDirOption),
             Width = size.Item1,
             Height = size.Item2,
@@ -135,4 +136,28 @@ public static class CommandLine
             return null;
         return (w, h);
     }
+}
+
+/// <summary>The words an option accepts and the value each stands for; the words are exact and lower case.</summary>
+sealed class Words<T> where T : struct, Enum
+{
+    readonly (string Word, T Value)[] _entries;
+
+    public Words(params (string Word, T Value)[] entries)
+    {
+        _entries = entries;
+        All = Array.ConvertAll(entries, e => e.Word);
+    }
+
+    /// <summary>The words, in the order they are listed to the user.</summary>
+    public string[] All { get; }
+
+    /// <summary>The value of a word the option's validator has already accepted.</summary>
+    public T ValueOf(string word) => Array.Find(_entries, e => e.Word == word) is { Word: not null } entry
+        ? entry.Value
+        : throw new ArgumentOutOfRangeException(nameof(word), word, "Not one of the option's words.");
+
+    /// <summary>The word that stands for <paramref name="value"/>, as the help shows it.</summary>
+    public string WordOf(T value) => Array.Find(_entries, e => EqualityComparer<T>.Default.Equals(e.Value, value)).Word
+        ?? throw new ArgumentOutOfRangeException(nameof(value), value, "No word stands for this value.");
 }

@@ -1,11 +1,13 @@
+using RubbleRoll.Game;
+
 namespace RubbleRoll;
 
 /// <summary>What the command line asked for, validated.</summary>
 public sealed record LaunchOptions
 {
     public string? Cohort { get; init; }
-    public string Controller { get; init; } = "swipe";
-    public string Ads { get; init; } = "offline";
+    public EControllerKind Controller { get; init; } = EControllerKind.Swipe;
+    public EAdBackend Ads { get; init; } = EAdBackend.Offline;
     public string? DataDir { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;

@@ -8,6 +8,9 @@ namespace RubbleRoll;
 /// <summary>Sets up the data folder and the log, then runs the game in the host the options ask for.</summary>
 public static class Launcher
 {
+    const string DATA_FOLDER_NAME = "RubbleRoll";
+    const string DATA_FOLDER_VARIABLE = "RUBBLEROLL_DATA_DIR";
+
     /// <summary>Why the data folder cannot hold the save and the log, or null when it can.</summary>
     static string? DataFolderProblem()
     {
@@ -22,7 +25,7 @@ public static class Launcher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"the data folder cannot be written ({e.Message}); give a writable folder with --data-dir or RUBBLEROLL_DATA_DIR.";
+            return $"the data folder cannot be written ({e.Message}); give a writable folder with --data-dir or {DATA_FOLDER_VARIABLE}.";
         }
     }
 
@@ -33,7 +36,7 @@ public static class Launcher
             GameRandom.Seed(seed);
         GameScenes.Configure(new GameLaunchSettings
         {
-            Controller = ControllerChoice.Current,
+            Controller = options.Controller,
             FpsOverlay = options.FpsOverlay,
         });
         if (options.Autoplay)
@@ -49,6 +52,7 @@ public static class Launcher
             Console.Error.WriteLine(noDisplay);
             return WindowHost.NoDisplayExitCode;
         }
+        DataFolder.Configure(DATA_FOLDER_NAME, DATA_FOLDER_VARIABLE);
         if (options.DataDir is not null)
             DataFolder.Override(Path.GetFullPath(options.DataDir));
         if (DataFolderProblem() is { } problem)
@@ -73,8 +77,7 @@ public static class Launcher
 
         try
         {
-            Kivaro.Configure(KivaroOptions.FromCommandLine(options.Ads, options.Cohort));
-            ControllerChoice.Current = ControllerChoice.TryParse(options.Controller, out var kind) ? kind : EControllerKind.Swipe;
+            Kivaro.Configure(new KivaroOptions { Ads = options.Ads, Cohort = options.Cohort });
             SocialService.Configure(available: !options.NoSocial);
             if (options.Headless)
                 return HeadlessRun.Run(options, BuildGame(options), Console.Out);

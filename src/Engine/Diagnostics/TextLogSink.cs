@@ -1,6 +1,6 @@
 namespace RubbleRoll.Engine;
 
-/// <summary>Writes lines to a text writer (standard error, or the player.log file).</summary>
+/// <summary>Writes lines to a text writer (standard error, or a log file).</summary>
 public sealed class TextLogSink : ILogSink, IDisposable
 {
     readonly TextWriter _writer;

@@ -7,7 +7,7 @@ namespace RubbleRoll.Engine;
 /// start time starts the schedule over, so a stall is not followed by a burst of frames.
 /// Times are in any one clock's ticks (the window uses Stopwatch timestamps).
 /// </summary>
-sealed class FrameSchedule
+public sealed class FrameSchedule
 {
     long _due;
     bool _started;

@@ -1,7 +1,7 @@
 namespace RubbleRoll.Engine;
 
 /// <summary>
-/// Names of the 32 object layers. The first five are built in; content may define more.
+/// Names of the 32 object layers. Only layer 0 (Default) is built in; the game names the others.
 /// Which layers collide is set per world through <see cref="Physics.IgnoreLayerCollision"/>.
 /// </summary>
 public static class Layers
@@ -10,14 +10,6 @@ public static class Layers
     public const int Count = 32;
     /// <summary>Built-in layer of objects that set none.</summary>
     public const int Default = 0;
-    /// <summary>Built-in layer of the player's body.</summary>
-    public const int Player = 1;
-    /// <summary>Built-in layer of breakable objects.</summary>
-    public const int Destructible = 2;
-    /// <summary>Built-in layer of broken pieces.</summary>
-    public const int Debris = 3;
-    /// <summary>Built-in layer of pick-ups.</summary>
-    public const int Collectible = 4;
 
     static readonly string?[] _names = CreateBuiltIn();
 
@@ -57,6 +49,23 @@ public static class Layers
         return free;
     }
 
+    /// <summary>
+    /// Gives the name the layer <paramref name="layer"/> and returns it. Naming a layer again with the same name
+    /// does nothing; a name that has another layer, or a layer that has another name, throws.
+    /// </summary>
+    public static int Define(string name, int layer)
+    {
+        if (string.IsNullOrEmpty(name)) throw new ArgumentException("A layer needs a name.", nameof(name));
+        Check(layer, nameof(layer));
+        int existing = NameToLayer(name);
+        if (existing >= 0 && existing != layer)
+            throw new InvalidOperationException($"\"{name}\" is already layer {existing}; cannot make it layer {layer}.");
+        if (_names[layer] is { } taken && taken != name)
+            throw new InvalidOperationException($"Layer {layer} is already \"{taken}\"; cannot name it \"{name}\".");
+        _names[layer] = name;
+        return layer;
+    }
+
     /// <summary>A bit mask with one bit per named layer, for queries.</summary>
     public static int GetMask(params ReadOnlySpan<string> names)
     {
@@ -74,10 +83,6 @@ public static class Layers
     {
         var names = new string?[Count];
         names[Default] = "Default";
-        names[Player] = "Player";
-        names[Destructible] = "Destructible";
-        names[Debris] = "Debris";
-        names[Collectible] = "Collectible";
         return names;
     }
 }

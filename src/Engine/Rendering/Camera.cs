@@ -71,7 +71,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>Tangent of half the vertical field of view: half the view's height at a depth of 1.</summary>
-    internal float TanHalfFieldOfView => MathF.Tan(_fieldOfView * MathEx.Deg2Rad * 0.5f);
+    public float TanHalfFieldOfView => MathF.Tan(_fieldOfView * MathEx.Deg2Rad * 0.5f);
 
     /// <summary>Width over height of the screen this camera draws to.</summary>
     public float Aspect => Screen.Width / (float)Screen.Height;

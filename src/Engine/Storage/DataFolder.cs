@@ -1,18 +1,29 @@
 namespace RubbleRoll.Engine.Storage;
 
 /// <summary>
-/// The folder that holds the player's data (settings store, logs, kept-aside files). Chosen in this
-/// order: an explicit override (the command line's --data-dir), the RUBBLEROLL_DATA_DIR variable,
-/// $XDG_DATA_HOME/RubbleRoll, ~/.local/share/RubbleRoll. Created on first use.
+/// The folder that holds the user's data (settings store, logs, kept-aside files). Chosen in this
+/// order: an explicit override (the command line's --data-dir), the variable named in
+/// <see cref="Configure"/>, $XDG_DATA_HOME/NAME, ~/.local/share/NAME. Created on first use.
 /// </summary>
 public static class DataFolder
 {
-    /// <summary>The environment variable that names the data folder when no override is given.</summary>
-    public const string ENVIRONMENT_VARIABLE = "RUBBLEROLL_DATA_DIR";
-    const string FOLDER_NAME = "RubbleRoll";
-
+    static string? _folderName;
+    static string? _environmentVariable;
     static string? _override;
     static string? _path;
+
+    /// <summary>
+    /// Names the application's folder under the XDG data folder and the environment variable that can
+    /// point elsewhere. The executable calls this once, before the folder is first used.
+    /// </summary>
+    public static void Configure(string folderName, string environmentVariable)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folderName);
+        ArgumentException.ThrowIfNullOrWhiteSpace(environmentVariable);
+        _folderName = folderName;
+        _environmentVariable = environmentVariable;
+        _path = null;
+    }
 
     /// <summary>Absolute path of the data folder, created when it is first resolved.</summary>
     public static string Path
@@ -56,9 +67,11 @@ public static class DataFolder
         }
     }
 
-    /// <summary>Forgets the override and the resolved path, so the environment is read again.</summary>
+    /// <summary>Forgets the names, the override and the resolved path, as in a process that has set none.</summary>
     internal static void ResetForTests()
     {
+        _folderName = null;
+        _environmentVariable = null;
         _override = null;
         _path = null;
     }
@@ -67,16 +80,18 @@ public static class DataFolder
     {
         if (_override is not null)
             return _override;
-        string? fromEnvironment = Environment.GetEnvironmentVariable(ENVIRONMENT_VARIABLE);
+        if (_folderName is null || _environmentVariable is null)
+            throw new InvalidOperationException("The data folder has no name: call DataFolder.Configure or Override first.");
+        string? fromEnvironment = Environment.GetEnvironmentVariable(_environmentVariable);
         if (!string.IsNullOrWhiteSpace(fromEnvironment))
             return fromEnvironment;
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         // The XDG rules say a relative XDG_DATA_HOME is invalid and must be ignored.
         if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
-            return System.IO.Path.Combine(xdg, FOLDER_NAME);
+            return System.IO.Path.Combine(xdg, _folderName);
         string? home = Environment.GetEnvironmentVariable("HOME");
         if (string.IsNullOrWhiteSpace(home))
             home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
-        return System.IO.Path.Combine(home, ".local", "share", FOLDER_NAME);
+        return System.IO.Path.Combine(home, ".local", "share", _folderName);
     }
 }

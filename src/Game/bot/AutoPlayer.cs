@@ -261,7 +261,7 @@ public sealed class AutoPlayer : Component
         }
 
         Vector2 next;
-        if (ControllerChoice.Current == EControllerKind.Joystick)
+        if (GameScenes.Settings.Controller == EControllerKind.Joystick)
         {
             // The joystick steers by how far the finger is from where it went down.
             float speed = MathF.Max(player.GetComponent<RigidBody>()?.Velocity.Length() ?? 1f, 1f);

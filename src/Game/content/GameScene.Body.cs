@@ -25,7 +25,7 @@ public static partial class GameScene
 
     static SceneObject BuildBody()
     {
-        var body = new SceneObject("Boulder") { Tag = Player.TAG, Layer = Layers.Player };
+        var body = new SceneObject("Boulder") { Tag = Player.TAG, Layer = GameLayers.Player };
         body.Transform.Position = BodyStart;
         body.AddComponent<SphereCollider>().Radius = BODY_RADIUS;
         var rb = body.AddComponent<RigidBody>();
@@ -49,7 +49,7 @@ public static partial class GameScene
         player.Trail = trail;
 
         body.AddComponent<PlayerStats>();
-        ControllerChoice.AddController(body);
+        ControllerChoice.AddController(body, GameScenes.Settings.Controller);
 
         var explosion = body.AddComponent<PlayerExplosion>();
         explosion.PlayerVisual = mesh;
@@ -122,7 +122,7 @@ public static partial class GameScene
             float r = MathF.Sqrt(1f - y * y);
             float angle = i * 2.3999631f;
             var direction = new Vector3(MathF.Cos(angle) * r, y, MathF.Sin(angle) * r);
-            var shard = new SceneObject("Shard " + i, body) { Layer = Layers.Debris };
+            var shard = new SceneObject("Shard " + i, body) { Layer = GameLayers.Debris };
             shard.Transform.LocalPosition = direction * (BODY_RADIUS * 0.5f);
             shard.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(random.NextSingle() * 6f, random.NextSingle() * 6f, random.NextSingle() * 6f);
             shard.Transform.LocalScale = new Vector3(SHARD_SIZE * (0.8f + 0.4f * random.NextSingle()));

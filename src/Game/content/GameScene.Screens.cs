@@ -34,14 +34,14 @@ public static partial class GameScene
         var plainHolder = new SceneObject("Upgrades", root);
         var plainCohort = plainHolder.AddComponent<ActivateOnCohort>();
         plainCohort.Activate = false;
-        plainCohort.CohortsNames.Add(IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT);
+        plainCohort.CohortsNames.Add(Cohorts.REWARD_VIDEO_UPGRADE);
         var plain = new SceneObject("Upgrade Menu", plainHolder.Transform).AddComponent<IncrementalMenu>();
         Fill(plain, ui);
 
         var video = new SceneObject("Upgrade Menu With Videos", root).AddComponent<IncrementalMenu>();
         var videoCohort = video.SceneObject.AddComponent<ActivateOnCohort>();
         videoCohort.Activate = true;
-        videoCohort.CohortsNames.Add(IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT);
+        videoCohort.CohortsNames.Add(Cohorts.REWARD_VIDEO_UPGRADE);
         Fill(video, ui);
 
         ui.Power!.Button.OnClick.AddListener(plain.BuyPower);

@@ -22,7 +22,7 @@ public static partial class GameScene
     public static void Populate(Scene scene)
     {
         ApplyRenderSettings();
-        Physics.IgnoreLayerCollision(Layers.Player, Layers.Debris);
+        Physics.IgnoreLayerCollision(GameLayers.Player, GameLayers.Debris);
 
         // The body first: its stats are read by everything that sizes itself on the size level.
         var body = BuildBody();

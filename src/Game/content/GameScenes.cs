@@ -23,7 +23,6 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(settings);
         _settings = settings;
-        ControllerChoice.Current = settings.Controller;
     }
 
     /// <summary>The two scenes in build order.</summary>

@@ -10,8 +10,6 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class IncrementalMenu : Component
 {
-    public const string REWARD_VIDEO_UPGRADE_COHORT = "RewardVideoUpgrade";
-
     const int OFFER_POWER = 0;
     const int OFFER_SIZE = 1;
     const int OFFER_OFFLINE = 2;
@@ -53,7 +51,7 @@ public sealed class IncrementalMenu : Component
     public bool IsRewardedVideoVariant()
     {
         var cohort = GetComponent<ActivateOnCohort>();
-        return cohort is not null && cohort.CohortsNames is { Count: > 0 } names && names[0] == REWARD_VIDEO_UPGRADE_COHORT;
+        return cohort is not null && cohort.CohortsNames is { Count: > 0 } names && names[0] == Cohorts.REWARD_VIDEO_UPGRADE;
     }
 
     protected override void OnCreate()

@@ -37,7 +37,7 @@ public sealed class Player : MonoSingleton<Player>
     /// <summary>Upgrade bursts: power, size, offline earnings, in that order.</summary>
     public ParticleEffect?[] UpgradeEffect = [];
 
-    /// <summary>Trail behind the body, used only in the "Trail" cohort.</summary>
+    /// <summary>Trail behind the body, used only in the <see cref="Cohorts.TRAIL"/> cohort.</summary>
     public ParticleEffect? Trail;
 
     /// <summary>World z of the body: the street runs along +z from the start.</summary>

@@ -23,7 +23,7 @@ public sealed class Car : Component
 
     protected override void Start()
     {
-        if (Kivaro.GetPlayerCohort() != Peasent.ANIMATED_COHORT)
+        if (Kivaro.GetPlayerCohort() != Cohorts.ADD_ANIM)
         {
             Enabled = false;
             return;

@@ -9,7 +9,6 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class ExplosiveObject : Component
 {
-    public const string EXPLOSIVE_COHORT = "ExplosionObject";
     const float UPWARDS_MODIFIER = 3f;
 
     public ParticleEffect? ExplosionFx;
@@ -30,7 +29,7 @@ public sealed class ExplosiveObject : Component
 
     protected override void Start()
     {
-        if (Kivaro.GetPlayerCohort() != EXPLOSIVE_COHORT)
+        if (Kivaro.GetPlayerCohort() != Cohorts.EXPLOSION_OBJECT)
         {
             SceneObject.Destroy(this);
             return;
@@ -57,7 +56,7 @@ public sealed class ExplosiveObject : Component
         foreach (var hit in _hits)
         {
             var target = hit.SceneObject;
-            if (target.Layer != Layers.Destructible)
+            if (target.Layer != GameLayers.Destructible)
                 continue;
             _bodies.Clear();
             target.GetComponentsInChildren(_bodies);

@@ -5,8 +5,6 @@ namespace RubbleRoll.Game;
 /// <summary>Lets a person's animation play only for the cohort that animates people.</summary>
 public sealed class Peasent : Component
 {
-    public const string ANIMATED_COHORT = "AddAnim";
-
     /// <summary>The animator on the same scene object.</summary>
     public Animator? AnimationController;
 
@@ -15,6 +13,6 @@ public sealed class Peasent : Component
     protected override void Start()
     {
         if (AnimationController is not null)
-            AnimationController.Enabled = Kivaro.GetPlayerCohort() == ANIMATED_COHORT;
+            AnimationController.Enabled = Kivaro.GetPlayerCohort() == Cohorts.ADD_ANIM;
     }
 }

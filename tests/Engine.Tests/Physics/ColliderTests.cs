@@ -43,14 +43,14 @@ public sealed class ColliderTests : IDisposable
     public void OverlapSphereHonoursLayersTriggersAndDisabledColliders()
     {
         PhysicsScene.StaticBox("wall", new Vector3(1f, 0f, 0f), Vector3.One);
-        PhysicsScene.StaticBox("house", new Vector3(-1f, 0f, 0f), Vector3.One, layer: Layers.Destructible);
+        PhysicsScene.StaticBox("house", new Vector3(-1f, 0f, 0f), Vector3.One, layer: TestLayers.Building);
         PhysicsScene.StaticBox("gate", new Vector3(0f, 1f, 0f), Vector3.One, trigger: true);
         var off = PhysicsScene.StaticBox("off", new Vector3(0f, -1f, 0f), Vector3.One);
         off.GetComponent<BoxCollider>()!.Enabled = false;
 
         Engine.Physics.OverlapSphere(Vector3.Zero, 1f, _found);
         Assert.Equal(["gate", "house", "wall"], Names(_found));
-        Engine.Physics.OverlapSphere(Vector3.Zero, 1f, _found, Layers.GetMask("Destructible"));
+        Engine.Physics.OverlapSphere(Vector3.Zero, 1f, _found, Layers.GetMask("Building"));
         Assert.Equal(["house"], Names(_found));
         Engine.Physics.OverlapSphere(Vector3.Zero, 1f, _found, includeTriggers: false);
         Assert.Equal(["house", "wall"], Names(_found));

@@ -14,7 +14,7 @@ public sealed class ContactTests : IDisposable
         return (gate, gate.AddComponent<ContactLog>());
     }
 
-    static (RigidBody ball, ContactLog log) LoggedBall(Vector3 position, Vector3 velocity, float mass = 1f, int layer = Layers.Player)
+    static (RigidBody ball, ContactLog log) LoggedBall(Vector3 position, Vector3 velocity, float mass = 1f, int layer = TestLayers.Ball)
     {
         var ball = PhysicsScene.Ball("ball", position, mass: mass, layer: layer);
         ball.SceneObject.Tag = "Player";
@@ -145,11 +145,11 @@ public sealed class ContactTests : IDisposable
 
     [Theory]
     [InlineData(Layers.Default, false)]
-    [InlineData(Layers.Debris, true)]
-    [InlineData(Layers.Collectible, false)]
+    [InlineData(TestLayers.Debris, true)]
+    [InlineData(TestLayers.Pickup, false)]
     public void IgnoredLayerPairsNeitherCollideNorTrigger(int wallLayer, bool passes)
     {
-        Engine.Physics.IgnoreLayerCollision(Layers.Player, Layers.Debris);
+        Engine.Physics.IgnoreLayerCollision(TestLayers.Ball, TestLayers.Debris);
         var wall = PhysicsScene.StaticBox("wall", new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 1f), layer: wallLayer);
         var gate = PhysicsScene.StaticBox("gate", new Vector3(0f, 0f, 2f), new Vector3(4f, 4f, 1f), trigger: true, layer: wallLayer);
         var gateLog = gate.AddComponent<ContactLog>();
@@ -157,7 +157,7 @@ public sealed class ContactTests : IDisposable
 
         _scene.Seconds(2f);
 
-        Assert.Equal(passes, Engine.Physics.GetIgnoreLayerCollision(Layers.Player, wallLayer));
+        Assert.Equal(passes, Engine.Physics.GetIgnoreLayerCollision(TestLayers.Ball, wallLayer));
         Assert.Equal(passes, ball.Transform.Position.Z > 6f);
         Assert.Equal(passes ? 0 : 1, gateLog.Triggers.Count);
         Assert.Equal(passes ? 0 : 1, ballLog.Collisions.Count);
@@ -166,12 +166,16 @@ public sealed class ContactTests : IDisposable
     [Fact]
     public void LayersKeepTheirNamesAndContentCanAddMore()
     {
-        Assert.Equal(Layers.Destructible, Layers.NameToLayer("Destructible"));
-        Assert.Equal("Debris", Layers.LayerToName(Layers.Debris));
+        Assert.Equal(TestLayers.Building, Layers.NameToLayer("Building"));
+        Assert.Equal("Debris", Layers.LayerToName(TestLayers.Debris));
+        Assert.Equal(TestLayers.Building, Layers.Define("Building", TestLayers.Building));
+        Assert.Throws<InvalidOperationException>(() => Layers.Define("Building", 20));
+        Assert.Throws<InvalidOperationException>(() => Layers.Define("Roof", TestLayers.Building));
+        Assert.Equal(-1, Layers.NameToLayer("Roof"));
         int added = Layers.Define("Shards");
         Assert.Equal(added, Layers.Define("Shards"));
         Assert.Equal(added, Layers.NameToLayer("Shards"));
-        Assert.Equal((1 << Layers.Player) | (1 << added), Layers.GetMask("Player", "Shards"));
+        Assert.Equal((1 << TestLayers.Ball) | (1 << added), Layers.GetMask("Ball", "Shards"));
         Assert.Equal(-1, Layers.NameToLayer("Nothing"));
         Assert.Throws<ArgumentOutOfRangeException>(() => Engine.Physics.IgnoreLayerCollision(0, 32));
     }

@@ -10,6 +10,7 @@ sealed class PhysicsScene : IDisposable
     public PhysicsScene(bool gravity = true)
     {
         Host = new HeadlessHost();
+        TestLayers.Define();
         if (!gravity) Engine.Physics.Gravity = Vector3.Zero;
     }
 

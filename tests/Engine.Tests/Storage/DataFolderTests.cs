@@ -4,7 +4,9 @@ namespace RubbleRoll.Engine.Tests.Storage;
 
 public sealed class DataFolderTests : IDisposable
 {
-    static readonly string[] _variables = { DataFolder.ENVIRONMENT_VARIABLE, "XDG_DATA_HOME", "HOME" };
+    const string FOLDER_NAME = "TestApp";
+    const string VARIABLE = "TESTAPP_DATA_DIR";
+    static readonly string[] _variables = { VARIABLE, "XDG_DATA_HOME", "HOME" };
     readonly Dictionary<string, string?> _saved = new();
     readonly string _root = Path.Combine(Path.GetTempPath(), "rubbleroll-tests", Guid.NewGuid().ToString("N"));
 
@@ -13,6 +15,7 @@ public sealed class DataFolderTests : IDisposable
         foreach (var name in _variables)
             _saved[name] = Environment.GetEnvironmentVariable(name);
         DataFolder.ResetForTests();
+        DataFolder.Configure(FOLDER_NAME, VARIABLE);
     }
 
     public void Dispose()
@@ -28,13 +31,13 @@ public sealed class DataFolderTests : IDisposable
     [Theory]
     [InlineData("cli", "env", "xdg", "cli")]
     [InlineData(null, "env", "xdg", "env")]
-    [InlineData(null, "-", "xdg", "xdg/RubbleRoll")]
-    [InlineData(null, "-", "-", "home/.local/share/RubbleRoll")]
-    [InlineData(null, "", "", "home/.local/share/RubbleRoll")]
+    [InlineData(null, "-", "xdg", "xdg/" + FOLDER_NAME)]
+    [InlineData(null, "-", "-", "home/.local/share/" + FOLDER_NAME)]
+    [InlineData(null, "", "", "home/.local/share/" + FOLDER_NAME)]
     public void FolderIsChosenByPriority(string? commandLine, string environment, string xdg, string expected)
     {
         Environment.SetEnvironmentVariable("HOME", Path.Combine(_root, "home"));
-        Environment.SetEnvironmentVariable(DataFolder.ENVIRONMENT_VARIABLE, Under(environment));
+        Environment.SetEnvironmentVariable(VARIABLE, Under(environment));
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", Under(xdg));
         if (commandLine is not null)
             DataFolder.Override(Path.Combine(_root, commandLine));
@@ -47,10 +50,19 @@ public sealed class DataFolderTests : IDisposable
     public void RelativeXdgDataHomeIsIgnored()
     {
         Environment.SetEnvironmentVariable("HOME", Path.Combine(_root, "home"));
-        Environment.SetEnvironmentVariable(DataFolder.ENVIRONMENT_VARIABLE, null);
+        Environment.SetEnvironmentVariable(VARIABLE, null);
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/data");
 
-        Assert.Equal(Path.Combine(_root, "home", ".local", "share", "RubbleRoll"), DataFolder.Path);
+        Assert.Equal(Path.Combine(_root, "home", ".local", "share", FOLDER_NAME), DataFolder.Path);
+    }
+
+    [Fact]
+    public void AFolderWithNeitherANameNorAnOverrideIsRefused()
+    {
+        DataFolder.ResetForTests();
+        Assert.Throws<InvalidOperationException>(() => DataFolder.Path);
+        DataFolder.Override(Path.Combine(_root, "cli"));
+        Assert.Equal(Path.Combine(_root, "cli"), DataFolder.Path);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public sealed class StreetContentTests : IClassFixture<StreetContentFixture>
         foreach (var obj in objects)
         {
             Assert.NotNull(obj.Profile);
-            Assert.Equal(Layers.Destructible, obj.SceneObject.Layer);
+            Assert.Equal(GameLayers.Destructible, obj.SceneObject.Layer);
             var own = obj.GetComponent<BoxCollider>();
             Assert.True(own is { IsTrigger: true, Enabled: true }, $"{obj.Name} needs its own trigger.");
             Assert.Null(obj.GetComponent<RigidBody>());
@@ -58,7 +58,7 @@ public sealed class StreetContentTests : IClassFixture<StreetContentFixture>
             foreach (var part in parts)
             {
                 Assert.True(part.IsKinematic, $"{obj.Name}/{part.Name} must rest until the object breaks.");
-                Assert.Equal(Layers.Destructible, part.SceneObject.Layer);
+                Assert.Equal(GameLayers.Destructible, part.SceneObject.Layer);
                 // The break puts every part back at scale 1, so its size lives in its collider and its look.
                 Assert.Equal(System.Numerics.Vector3.One, part.Transform.LocalScale);
                 var collider = part.GetComponent<BoxCollider>();
@@ -95,7 +95,7 @@ public sealed class StreetContentTests : IClassFixture<StreetContentFixture>
             Assert.NotEmpty(collectibles);
             Assert.All(collectibles, c =>
             {
-                Assert.Equal(Layers.Collectible, c.SceneObject.Layer);
+                Assert.Equal(GameLayers.Collectible, c.SceneObject.Layer);
                 Assert.True(c.GetComponent<Collider>()!.IsTrigger);
                 Assert.NotNull(c._visual);
                 Assert.NotNull(c._idleParticles);

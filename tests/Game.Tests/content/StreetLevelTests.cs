@@ -118,7 +118,7 @@ public sealed class StreetLevelTests : HostedTest
     {
         Kivaro.Configure(new KivaroOptions { Cohort = cohort });
         StreetContent.ApplyLayerRules();
-        var body = new SceneObject("Body") { Tag = Player.TAG, Layer = Layers.Player };
+        var body = new SceneObject("Body") { Tag = Player.TAG, Layer = GameLayers.Player };
         body.Transform.Position = GameScene.BodyStart;
         _stats = body.AddComponent<PlayerStats>();
         body.AddComponent<Player>();

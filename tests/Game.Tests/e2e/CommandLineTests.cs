@@ -58,6 +58,39 @@ public sealed class CommandLineTests : IDisposable
         Assert.False(Directory.Exists(data));
     }
 
+    // BuildCommand adds its validators to the options each time, so the process builds the command once, as the executable does.
+    static readonly System.CommandLine.RootCommand Command = RubbleRoll.CommandLine.BuildCommand();
+
+    // The words of --controller and --ads, exact and lower case; an option left out is the first word.
+    [Theory]
+    [InlineData(new string[0], EControllerKind.Swipe, EAdBackend.Offline)]
+    [InlineData(new[] { "--controller", "swipe", "--ads", "offline" }, EControllerKind.Swipe, EAdBackend.Offline)]
+    [InlineData(new[] { "--controller", "joystick", "--ads", "demo" }, EControllerKind.Joystick, EAdBackend.Demo)]
+    public void ControllerAndAdsWordsAreReadIntoTheirChoices(string[] arguments, EControllerKind controller, EAdBackend ads)
+    {
+        var parsed = Command.Parse(arguments);
+
+        Assert.Empty(parsed.Errors);
+        var options = RubbleRoll.CommandLine.ToOptions(parsed);
+        Assert.Equal(controller, options.Controller);
+        Assert.Equal(ads, options.Ads);
+    }
+
+    [Theory]
+    [InlineData("--controller", "Joystick", "swipe, joystick")]
+    [InlineData("--controller", "tilt", "swipe, joystick")]
+    [InlineData("--controller", "", "swipe, joystick")]
+    [InlineData("--ads", "Demo", "offline, demo")]
+    [InlineData("--ads", "", "offline, demo")]
+    [InlineData("--ads", "online", "offline, demo")]
+    public void AnUnknownWordIsRefusedNamingTheAllowedOnes(string option, string word, string allowed)
+    {
+        var parsed = Command.Parse([option, word]);
+
+        var error = Assert.Single(parsed.Errors);
+        Assert.Equal($"{option} must be one of {allowed}; got '{word}'.", error.Message);
+    }
+
     public static TheoryData<string?> BrokenDisplays => new() { null, "", ":77" };
 
     [Theory]

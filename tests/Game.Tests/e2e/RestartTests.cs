@@ -13,7 +13,7 @@ public sealed class RestartTests : IDisposable
     public void MoneyLevelsRecordsAndTheUncollectedPotSurviveARestart()
     {
         // A returning player strong enough to finish the first level.
-        var game = _game = TestGame.Start("LevelBased", save: new Dictionary<string, string> { ["power"] = "30", ["size"] = "10", ["needsTutorial"] = "False" });
+        var game = _game = TestGame.Start(Cohorts.LEVEL_BASED, save: new Dictionary<string, string> { ["power"] = "30", ["size"] = "10", ["needsTutorial"] = "False" });
         game.TapFreeScreen();
         Assert.True(game.RunUntil(() => !game.Player.Alive, 120f));
         game.Press(TestGame.Button("Collect Button", game.WaitForDeathMenu()));

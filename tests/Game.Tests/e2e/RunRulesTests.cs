@@ -14,12 +14,12 @@ public sealed class RunRulesTests : IDisposable
 
     [Theory]
     [InlineData(null)]
-    [InlineData("RandomLevels")]
-    [InlineData("LevelBased")]
+    [InlineData(Cohorts.RANDOM_LEVELS)]
+    [InlineData(Cohorts.LEVEL_BASED)]
     public void ARunGoesFromTheTapToTheDeathMenuAndItsCollectBanksTheScoreAndSetsTheRecords(string? cohort)
     {
         var game = _game = TestGame.Start(cohort);
-        if (cohort == "LevelBased")
+        if (cohort == Cohorts.LEVEL_BASED)
             Assert.Equal(ETerrainCategory.End, Street[^1].Category);
         else
             Assert.DoesNotContain(Street, s => s.Category == ETerrainCategory.End);
@@ -81,7 +81,7 @@ public sealed class RunRulesTests : IDisposable
     public void InTheLevelRuleCrossingTheFinishLineCountsTheLevelAndTheNextRunIsTheNextLevel()
     {
         // A returning player strong enough to break everything on the first level's street.
-        var game = _game = TestGame.Start("LevelBased", save: new Dictionary<string, string> { ["power"] = "30", ["size"] = "10", ["money"] = "0" });
+        var game = _game = TestGame.Start(Cohorts.LEVEL_BASED, save: new Dictionary<string, string> { ["power"] = "30", ["size"] = "10", ["money"] = "0" });
         var levels = LevelManager.Instance;
         var finish = TestGame.Find<LevelFinishDisplayer>();
         var firstTheme = levels.LevelType;

@@ -16,7 +16,7 @@ public sealed class IncrementalMenuTests : HostedTest
     /// The menu as the scene builds it: four buttons bound to their plain purchases, each with its price,
     /// level and (hidden) video icon, and the cohort list beside the menu. Runs its first frame.
     /// </summary>
-    IncrementalMenu StartMenu(string cohortName = "Trail", int gameCountMaxBeforeRV = 3, float firstVideoDelay = 0f, Action<IncrementalMenu>? alter = null)
+    IncrementalMenu StartMenu(string cohortName = Cohorts.TRAIL, int gameCountMaxBeforeRV = 3, float firstVideoDelay = 0f, Action<IncrementalMenu>? alter = null)
     {
         // The player is in the listed cohort, so the cohort switch keeps the menu on.
         Kivaro.Configure(new KivaroOptions { Ads = EAdBackend.Demo, Cohort = cohortName });
@@ -105,8 +105,8 @@ public sealed class IncrementalMenuTests : HostedTest
     }
 
     [Theory]
-    [InlineData("Trail")]
-    [InlineData(IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT)]
+    [InlineData(Cohorts.TRAIL)]
+    [InlineData(Cohorts.REWARD_VIDEO_UPGRADE)]
     public void AFreshSaveShowsFourDisabledButtonsAtTheirFirstPrices(string cohortName)
     {
         StartMenu(cohortName);
@@ -189,7 +189,7 @@ public sealed class IncrementalMenuTests : HostedTest
     [InlineData(0, "offer offer offer offer offer offer offer offer")]
     public void AnOfferComesEveryGameCountMaxBeforeRVRuns(int max, string expected)
     {
-        StartMenu(IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT, max);
+        StartMenu(Cohorts.REWARD_VIDEO_UPGRADE, max);
         var story = new List<string>();
         for (int run = 0; run < 8; run++)
         {
@@ -206,7 +206,7 @@ public sealed class IncrementalMenuTests : HostedTest
     [Fact]
     public void OffersFallOnPowerSizeAndOfflineEarningsButNeverOnMarketing()
     {
-        StartMenu(IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT, 1);
+        StartMenu(Cohorts.REWARD_VIDEO_UPGRADE, 1);
         var picked = new HashSet<string>();
         for (int run = 0; run < 40; run++)
         {
@@ -222,7 +222,7 @@ public sealed class IncrementalMenuTests : HostedTest
     [Fact]
     public void AnOfferedButtonIsOnWithTheIconInsteadOfThePriceAndAsksForAVideo()
     {
-        StartMenu(IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT, 1);
+        StartMenu(Cohorts.REWARD_VIDEO_UPGRADE, 1);
         EndRun();
         string offered = Assert.Single(Offers());
 
@@ -243,7 +243,7 @@ public sealed class IncrementalMenuTests : HostedTest
     [InlineData("offline")]
     public void AWatchedVideoGrantsTheOfferedLevelForFreeAndEndsTheOffer(string upgrade)
     {
-        StartMenu(IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT, 1);
+        StartMenu(Cohorts.REWARD_VIDEO_UPGRADE, 1);
         while (!Offers().Contains(upgrade))
             EndRun();
         _menu.GameCountBuffer = 2;
@@ -262,7 +262,7 @@ public sealed class IncrementalMenuTests : HostedTest
     [Fact]
     public void AVideoClosedEarlyGrantsNothingKeepsTheCountAndResetsTheButtons()
     {
-        StartMenu(IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT, 1);
+        StartMenu(Cohorts.REWARD_VIDEO_UPGRADE, 1);
         EndRun();
         string offered = Assert.Single(Offers());
         _menu.GameCountBuffer = 2;
@@ -281,7 +281,7 @@ public sealed class IncrementalMenuTests : HostedTest
     [Fact]
     public void LaunchingARunWithdrawsTheStandingOffer()
     {
-        StartMenu(IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT, 1);
+        StartMenu(Cohorts.REWARD_VIDEO_UPGRADE, 1);
         EndRun();
         string offered = Assert.Single(Offers());
 
@@ -295,7 +295,7 @@ public sealed class IncrementalMenuTests : HostedTest
     [Fact]
     public void AnOfferWithdrawnOnceThePlayerCanPayIsAPlainPurchaseAgain()
     {
-        StartMenu(IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT, 1);
+        StartMenu(Cohorts.REWARD_VIDEO_UPGRADE, 1);
         EndRun();
         string offered = Assert.Single(Offers());
         Stats.Money = 5000;
@@ -312,7 +312,7 @@ public sealed class IncrementalMenuTests : HostedTest
     [Fact]
     public void ARunEndBeforeTheCountWithdrawsTheOfferAndLeavesPlainButtonsByTheMoney()
     {
-        StartMenu(IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT, 2);
+        StartMenu(Cohorts.REWARD_VIDEO_UPGRADE, 2);
         EndRun();
         EndRun();
         Assert.Single(Offers());
@@ -327,7 +327,7 @@ public sealed class IncrementalMenuTests : HostedTest
     [Fact]
     public void AnAffordablePickIsNotOfferedAndTheCountStillRestarts()
     {
-        StartMenu(IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT, 1);
+        StartMenu(Cohorts.REWARD_VIDEO_UPGRADE, 1);
         Stats.Money = 1000;
 
         EndRun();
@@ -340,7 +340,7 @@ public sealed class IncrementalMenuTests : HostedTest
     [Fact]
     public void WithoutAVideoTheCountKeepsGrowingUntilOneIsAvailable()
     {
-        StartMenu(IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT, 2, firstVideoDelay: 1f);
+        StartMenu(Cohorts.REWARD_VIDEO_UPGRADE, 2, firstVideoDelay: 1f);
         for (int run = 0; run < 4; run++)
             EndRun();
         Assert.Empty(Offers());
@@ -356,7 +356,7 @@ public sealed class IncrementalMenuTests : HostedTest
     [Fact]
     public void OutsideTheVideoCohortNoRunEverBringsAnOffer()
     {
-        StartMenu("Trail", 1);
+        StartMenu(Cohorts.TRAIL, 1);
         for (int run = 0; run < 10; run++)
             EndRun();
 
@@ -367,7 +367,7 @@ public sealed class IncrementalMenuTests : HostedTest
     [Fact]
     public void AnUpgradeWithoutAButtonIsLeftAlone()
     {
-        StartMenu(IncrementalMenu.REWARD_VIDEO_UPGRADE_COHORT, 1, alter: menu => menu.Size.Button = null);
+        StartMenu(Cohorts.REWARD_VIDEO_UPGRADE, 1, alter: menu => menu.Size.Button = null);
         Stats.Money = 900;
         for (int run = 0; run < 20; run++)
         {

@@ -230,8 +230,8 @@ public sealed class MenuManagerTests : IDisposable
 
     [Theory]
     [InlineData(null, false)]
-    [InlineData("RandomLevels", false)]
-    [InlineData("LevelBased", true)]
+    [InlineData(Cohorts.RANDOM_LEVELS, false)]
+    [InlineData(Cohorts.LEVEL_BASED, true)]
     public void OnlyTheLevelBasedCohortKeepsTheDeathMenuDrawnButInertUntilTheReset(string? cohort, bool staysDrawn)
     {
         Start(cohort);
@@ -252,7 +252,7 @@ public sealed class MenuManagerTests : IDisposable
 
     [Theory]
     [InlineData(null)]
-    [InlineData("LevelBased")]
+    [InlineData(Cohorts.LEVEL_BASED)]
     public void ACollectPressedWhileTheDeathMenuFadesInStillLeavesItInert(string? cohort)
     {
         Start(cohort);

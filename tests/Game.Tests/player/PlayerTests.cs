@@ -27,9 +27,9 @@ public sealed class PlayerTests : HostedTest
 
     [Theory]
     [InlineData(null, false)]
-    [InlineData("LevelBased", false)]
+    [InlineData(Cohorts.LEVEL_BASED, false)]
     [InlineData("trail", false)]
-    [InlineData("Trail", true)]
+    [InlineData(Cohorts.TRAIL, true)]
     public void ALaunchStartsTheRunWithFeedbackAndTheTrailOnlyInItsCohort(string? cohort, bool trail)
     {
         Start(cohort, size: 5);

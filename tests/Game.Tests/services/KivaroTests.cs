@@ -117,38 +117,24 @@ public sealed class KivaroTests : HostedTest
     }
 
     [Theory]
-    [InlineData("LevelBased", "LevelBased")]
+    [InlineData(Cohorts.LEVEL_BASED, Cohorts.LEVEL_BASED)]
     [InlineData("SomethingNobodyKnows", "SomethingNobodyKnows")]
     [InlineData("levelbased", "levelbased")]
     [InlineData("", null)]
     [InlineData(null, null)]
     public void TheCohortIsTheOneGivenAndAnyNameIsAccepted(string? given, string? expected)
     {
-        Kivaro.Configure(KivaroOptions.FromCommandLine("offline", given));
+        Kivaro.Configure(new KivaroOptions { Cohort = given });
         Assert.Equal(expected, Kivaro.GetPlayerCohort());
     }
 
     [Theory]
-    [InlineData("offline", EAdBackend.Offline)]
-    [InlineData("demo", EAdBackend.Demo)]
-    [InlineData(null, EAdBackend.Offline)]
-    public void AdsValuesChooseTheBackend(string? ads, EAdBackend expected)
+    [InlineData(EAdBackend.Offline, typeof(OfflineKivaroBackend))]
+    [InlineData(EAdBackend.Demo, typeof(DemoKivaroBackend))]
+    public void TheAdsOptionChoosesTheBackend(EAdBackend ads, Type backend)
     {
-        var options = KivaroOptions.FromCommandLine(ads, null);
-        Assert.Equal(expected, options.Ads);
-        Kivaro.Configure(options);
-        Assert.IsType(expected == EAdBackend.Demo ? typeof(DemoKivaroBackend) : typeof(OfflineKivaroBackend), Kivaro.Backend);
-    }
-
-    [Theory]
-    [InlineData("online")]
-    [InlineData("Demo")]
-    [InlineData("")]
-    public void AnUnknownAdsValueIsRefusedNamingTheAllowedOnes(string ads)
-    {
-        var e = Assert.Throws<ArgumentException>(() => KivaroOptions.FromCommandLine(ads, null));
-        Assert.Contains("offline, demo", e.Message);
-        Assert.Contains($"'{ads}'", e.Message);
+        Kivaro.Configure(new KivaroOptions { Ads = ads });
+        Assert.IsType(backend, Kivaro.Backend);
     }
 
     [Fact]

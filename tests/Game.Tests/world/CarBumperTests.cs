@@ -17,10 +17,10 @@ public sealed class CarBumperTests : HostedTest
     }
 
     [Theory]
-    [InlineData("AddAnim", LANE, true)]
-    [InlineData("AddAnim", LANE - 1.2f, true)]
-    [InlineData("AddAnim", 0f, false)]
-    [InlineData("AddAnim", 8.5f, false)]
+    [InlineData(Cohorts.ADD_ANIM, LANE, true)]
+    [InlineData(Cohorts.ADD_ANIM, LANE - 1.2f, true)]
+    [InlineData(Cohorts.ADD_ANIM, 0f, false)]
+    [InlineData(Cohorts.ADD_ANIM, 8.5f, false)]
     [InlineData(null, LANE, false)]
     public void ACarKnocksAPersonOutOfItsLaneInsteadOfDrivingThroughThem(string? cohort, float personX, bool struck)
     {

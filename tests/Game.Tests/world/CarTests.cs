@@ -28,7 +28,7 @@ public sealed class CarTests : HostedTest
     [Fact]
     public void WithAnimationsTheCarDrivesToItsEndAndStartsOver()
     {
-        TestServices.SetCohort("AddAnim");
+        TestServices.SetCohort(Cohorts.ADD_ANIM);
         var car = Car(new Vector3(2f, 0.5f, 0f));
 
         Host.RunSeconds(1.9f);
@@ -43,8 +43,8 @@ public sealed class CarTests : HostedTest
 
     [Theory]
     [InlineData(null)]
-    [InlineData("Trail")]
-    [InlineData("ExplosionObject")]
+    [InlineData(Cohorts.TRAIL)]
+    [InlineData(Cohorts.EXPLOSION_OBJECT)]
     public void WithoutAnimationsTheCarStandsStill(string? cohort)
     {
         TestServices.SetCohort(cohort);

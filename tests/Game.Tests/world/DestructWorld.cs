@@ -29,7 +29,7 @@ sealed class DestructWorld : IDisposable
         Score = new SceneObject("ScoreManager").AddComponent<ScoreManager>();
         Terrain = new SceneObject("TerrainManager").AddComponent<TerrainManager>();
         Terrain.ObstacleColor = Obstacle;
-        Body = new SceneObject("Body") { Tag = Player.TAG, Layer = Layers.Player };
+        Body = new SceneObject("Body") { Tag = Player.TAG, Layer = GameLayers.Player };
         Body.Transform.Position = new Vector3(0f, 0f, -20f);
         BodyRigidBody = Body.AddComponent<RigidBody>();
         Body.AddComponent<SphereCollider>().Radius = 0.5f;
@@ -78,7 +78,7 @@ sealed class DestructWorld : IDisposable
     public static DestructibleObject Building(Vector3 position, DestructibleProfile? profile, TerrainLevel? parent,
         Material? material = null, int parts = 2, string name = "Building", int ownColliders = 1)
     {
-        var root = new SceneObject(name) { Layer = Layers.Destructible };
+        var root = new SceneObject(name) { Layer = GameLayers.Destructible };
         root.SetActive(false);
         root.Transform.Position = position;
         for (int i = 0; i < ownColliders; i++)
@@ -89,7 +89,7 @@ sealed class DestructWorld : IDisposable
         }
         for (int i = 0; i < parts; i++)
         {
-            var part = new SceneObject(name + " part " + i, root.Transform) { Layer = Layers.Debris };
+            var part = new SceneObject(name + " part " + i, root.Transform) { Layer = GameLayers.Debris };
             part.Transform.LocalPosition = new Vector3(2f * i - (parts - 1), 0f, 0f);
             part.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.1f * i, 0f, 0f);
             part.AddComponent<RigidBody>().IsKinematic = true;

@@ -11,7 +11,7 @@ public sealed class ExplosiveObjectTests : IDisposable
 
     public ExplosiveObjectTests()
     {
-        TestServices.SetCohort(ExplosiveObject.EXPLOSIVE_COHORT);
+        TestServices.SetCohort(Cohorts.EXPLOSION_OBJECT);
         var obj = new SceneObject("Barrel");
         obj.SetActive(false);
         obj.AddComponent<SphereCollider>().IsTrigger = true;
@@ -48,7 +48,7 @@ public sealed class ExplosiveObjectTests : IDisposable
 
     [Theory]
     [InlineData(null)]
-    [InlineData("AddAnim")]
+    [InlineData(Cohorts.ADD_ANIM)]
     public void ForOtherCohortsTheBodyPassesWithoutAnExplosion(string? cohort)
     {
         TestServices.SetCohort(cohort);
@@ -96,13 +96,13 @@ public sealed class ExplosiveObjectTests : IDisposable
     [Fact]
     public void ALoosePieceInTheSphereIsFreedMadeSolidAndThrown()
     {
-        var piece = new SceneObject("Crate") { Layer = Layers.Destructible };
+        var piece = new SceneObject("Crate") { Layer = GameLayers.Destructible };
         piece.Transform.Position = new Vector3(4f, 0f, 0f);
         var body = piece.AddComponent<RigidBody>();
         body.IsKinematic = true;
         var box = piece.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        var bare = new SceneObject("Sign") { Layer = Layers.Destructible };
+        var bare = new SceneObject("Sign") { Layer = GameLayers.Destructible };
         bare.Transform.Position = new Vector3(-4f, 0f, 0f);
         var bareBox = bare.AddComponent<BoxCollider>();
         bareBox.IsTrigger = true;

@@ -12,9 +12,9 @@ public sealed class PeasentTests : HostedTest
     }
 
     [Theory]
-    [InlineData("AddAnim", true)]
+    [InlineData(Cohorts.ADD_ANIM, true)]
     [InlineData(null, false)]
-    [InlineData("LevelBased", false)]
+    [InlineData(Cohorts.LEVEL_BASED, false)]
     public void PeopleAreAnimatedOnlyForTheAnimatedCohort(string? cohort, bool animated)
     {
         TestServices.SetCohort(cohort);

@@ -20,7 +20,7 @@ static class CollectibleKit
     public static Collectible Gem(Transform segment, Vector3 position, EffectKit effects)
     {
         var root = PartKit.Node("Collectible", segment, position);
-        root.Layer = Layers.Collectible;
+        root.Layer = GameLayers.Collectible;
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(1.8f, 2.6f, 1.8f);

@@ -29,7 +29,7 @@ sealed class DestructibleBuilder
         _root = PartKit.Node(name, parent, position, PartKit.Yaw(yawDegrees));
         if (scenery)
             return;
-        _root.Layer = Layers.Destructible;
+        _root.Layer = GameLayers.Destructible;
         _object = _root.AddComponent<DestructibleObject>();
         _object.Profile = profile;
     }
@@ -47,7 +47,7 @@ sealed class DestructibleBuilder
         var part = PartKit.Node(name, _root.Transform, center, rotation);
         if (_object is not null)
         {
-            part.Layer = Layers.Destructible;
+            part.Layer = GameLayers.Destructible;
             var body = part.AddComponent<RigidBody>();
             body.IsKinematic = true;
             body.Mass = mass;

@@ -129,8 +129,8 @@ public sealed class StreetContent
     {
         for (int layer = 0; layer < Layers.Count; layer++)
         {
-            if (layer != Layers.Player)
-                Physics.IgnoreLayerCollision(Layers.Collectible, layer);
+            if (layer != GameLayers.Player)
+                Physics.IgnoreLayerCollision(GameLayers.Collectible, layer);
         }
     }
 
