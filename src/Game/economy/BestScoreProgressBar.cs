@@ -1,4 +1,3 @@
-using System.Numerics;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.UI;
 
@@ -8,15 +7,11 @@ namespace RubbleRoll.Game;
 /// The distance bar of endless runs: the current distance, the best distance and the milestone as
 /// numbers, a fill, and the player's and the best distance's icons along the bar.
 /// </summary>
-public sealed class BestScoreProgressBar : Component
+public sealed class BestScoreProgressBar : RunProgressBar
 {
     [SceneValue] private TextLabel? _nextLevelText;
     [SceneValue] private TextLabel? _bestScoreText;
-    [SceneValue] private TextLabel? _currentDistanceText;
-    [SceneValue] private Image? _fillBarImage;
-    [SceneValue] private UiRect? _characterIconTransform;
     [SceneValue] private UiRect? _bestScoreIconTransform;
-    private float _percent;
     private float _bestScorePercent;
 
     /// <summary>Shows the milestone distance.</summary>
@@ -33,71 +28,29 @@ public sealed class BestScoreProgressBar : Component
         set => _bestScoreText = value;
     }
 
-    public TextLabel? CurrentDistanceText
-    {
-        get => _currentDistanceText;
-        set => _currentDistanceText = value;
-    }
-
-    public Image? FillBarImage
-    {
-        get => _fillBarImage;
-        set => _fillBarImage = value;
-    }
-
-    public UiRect? CharacterIconTransform
-    {
-        get => _characterIconTransform;
-        set => _characterIconTransform = value;
-    }
-
     public UiRect? BestScoreIconTransform
     {
         get => _bestScoreIconTransform;
         set => _bestScoreIconTransform = value;
     }
 
-    /// <summary>The player's distance as a fraction of the bar, as last drawn.</summary>
-    public float Percent => _percent;
-
     /// <summary>The best distance as a fraction of the bar, as last drawn.</summary>
     public float BestScorePercent => _bestScorePercent;
 
-    protected override void OnEnable() => Events.Instance.AddListener<OnResetGameEvent>(HandleOnResetGame);
+    private protected override bool Progressing => Player.Instance is { Playing: true };
 
-    protected override void OnDisable() => Events.Instance.RemoveListener<OnResetGameEvent>(HandleOnResetGame);
-
-    protected override void Start() => UpdateVisual();
-
-    protected override void Update()
-    {
-        if (Player.Instance is { Playing: true })
-            UpdateVisual();
-    }
-
-    void HandleOnResetGame(OnResetGameEvent e) => UpdateVisual();
-
-    public void UpdateVisual()
+    private protected override float DrawOwnParts()
     {
         var bar = ProgressBar.Instance;
         double best = bar.BestDistance;
         _bestScoreText?.SetWhole(best);
-        _currentDistanceText?.SetWhole(Math.Max(0, Player.Instance.GetDistanceTraveled()));
-        _percent = Math.Clamp(bar.GetPlayerDistancePercent(), 0f, 1f);
         _bestScorePercent = Math.Clamp(bar.GetBestDistancePercent(), 0f, 1f);
         _nextLevelText?.SetWhole(bar.TopDistance);
-        if (_fillBarImage is not null)
-            _fillBarImage.FillAmount = _percent;
-        if (_characterIconTransform is not null)
-        {
-            _characterIconTransform.AnchorMin = new Vector2(_percent, 0);
-            _characterIconTransform.AnchoredPosition = Vector2.Zero;
-        }
         if (_bestScoreIconTransform is not null)
         {
             _bestScoreIconTransform.SceneObject.SetActive(best > 0);
-            _bestScoreIconTransform.AnchorMin = new Vector2(_bestScorePercent, 0);
-            _bestScoreIconTransform.AnchoredPosition = Vector2.Zero;
+            PlaceIcon(_bestScoreIconTransform, _bestScorePercent);
         }
+        return Math.Clamp(bar.GetPlayerDistancePercent(), 0f, 1f);
     }
 }

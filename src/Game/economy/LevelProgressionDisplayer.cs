@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.UI;
 
@@ -9,14 +8,10 @@ namespace RubbleRoll.Game;
 /// The level bar of level-based runs: the current and next level numbers, the current distance, a
 /// fill and the player's icon, which may move past the bar's ends.
 /// </summary>
-public sealed class LevelProgressionDisplayer : Component
+public sealed class LevelProgressionDisplayer : RunProgressBar
 {
     [SceneValue] private TextLabel? _currentLevelText;
     [SceneValue] private TextLabel? _nextLevelText;
-    [SceneValue] private TextLabel? _currentDistanceText;
-    [SceneValue] private Image? _fillBarImage;
-    [SceneValue] private UiRect? _characterIconTransform;
-    private float _percent;
 
     // The level last printed: its two texts are made only when it changes.
     private double _shownLevel = double.NaN;
@@ -33,47 +28,13 @@ public sealed class LevelProgressionDisplayer : Component
         set => _nextLevelText = value;
     }
 
-    public TextLabel? CurrentDistanceText
-    {
-        get => _currentDistanceText;
-        set => _currentDistanceText = value;
-    }
+    private protected override bool Progressing => LevelManager.Instance is { Progressing: true };
 
-    public Image? FillBarImage
-    {
-        get => _fillBarImage;
-        set => _fillBarImage = value;
-    }
-
-    public UiRect? CharacterIconTransform
-    {
-        get => _characterIconTransform;
-        set => _characterIconTransform = value;
-    }
-
-    /// <summary>The progress through the level as last drawn; not limited to 0..1.</summary>
-    public float Percent => _percent;
-
-    protected override void OnEnable() => Events.Instance.AddListener<OnResetGameEvent>(HandleOnResetGame);
-
-    protected override void OnDisable() => Events.Instance.RemoveListener<OnResetGameEvent>(HandleOnResetGame);
-
-    protected override void Start() => UpdateVisual();
-
-    protected override void Update()
-    {
-        if (LevelManager.Instance is { Progressing: true })
-            UpdateVisual();
-    }
-
-    void HandleOnResetGame(OnResetGameEvent e) => UpdateVisual();
-
-    public void UpdateVisual()
+    // Not limited to 0..1: the icon may move past the bar's ends.
+    private protected override float DrawOwnParts()
     {
         var levels = LevelManager.Instance;
         double n = levels.Level + 1;
-        _currentDistanceText?.SetWhole(Math.Max(0, Player.Instance.GetDistanceTraveled()));
-        _percent = levels.GetProgressPercent();
         if (n != _shownLevel)
         {
             _shownLevel = n;
@@ -82,12 +43,6 @@ public sealed class LevelProgressionDisplayer : Component
             if (_nextLevelText is not null)
                 _nextLevelText.Text = (n + 1).ToString(CultureInfo.InvariantCulture);
         }
-        if (_fillBarImage is not null)
-            _fillBarImage.FillAmount = _percent;
-        if (_characterIconTransform is not null)
-        {
-            _characterIconTransform.AnchorMin = new Vector2(_percent, 0);
-            _characterIconTransform.AnchoredPosition = Vector2.Zero;
-        }
+        return levels.GetProgressPercent();
     }
 }
