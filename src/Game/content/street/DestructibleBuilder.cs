@@ -78,28 +78,19 @@ sealed class DestructibleBuilder
     /// <summary>A row of windows on a face of a part: <paramref name="count"/> panes spread along x, centred on the part.</summary>
     public static void WindowRow(Transform part, float y, float faceZ, float width, int count, Vector2 pane, Material glass)
     {
-        if (count <= 0)
-            return;
-        float step = width / count;
         for (int i = 0; i < count; i++)
-        {
-            float x = -width / 2f + step * (i + 0.5f);
-            Detail(part, "window", new Vector3(x, y, faceZ), new Vector3(pane.X, pane.Y, 0.08f), glass);
-        }
+            Detail(part, "window", new Vector3(PaneCentre(width, count, i), y, faceZ), new Vector3(pane.X, pane.Y, 0.08f), glass);
     }
 
     /// <summary>The same row on a side face (x = <paramref name="faceX"/>), spread along z.</summary>
     public static void SideWindowRow(Transform part, float y, float faceX, float depth, int count, Vector2 pane, Material glass)
     {
-        if (count <= 0)
-            return;
-        float step = depth / count;
         for (int i = 0; i < count; i++)
-        {
-            float z = -depth / 2f + step * (i + 0.5f);
-            Detail(part, "window", new Vector3(faceX, y, z), new Vector3(0.08f, pane.Y, pane.X), glass);
-        }
+            Detail(part, "window", new Vector3(faceX, y, PaneCentre(depth, count, i)), new Vector3(0.08f, pane.Y, pane.X), glass);
     }
+
+    // The centre of pane i of count spread evenly along a row of that length, centred on the part.
+    static float PaneCentre(float length, int count, int i) => -length / 2f + length / count * (i + 0.5f);
 
     /// <summary>Adds the root's box; the object, or null for scenery.</summary>
     public DestructibleObject? Finish(ParticleEffect? particles = null)
