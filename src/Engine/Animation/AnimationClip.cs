@@ -27,8 +27,6 @@ public sealed class AnimationClip
     /// <summary>Starts over at its end instead of holding its last values.</summary>
     public bool Loop { get; }
 
-    public IReadOnlyList<AnimationTrack> Tracks => _tracks;
-
     /// <summary>In time order.</summary>
     public IReadOnlyList<AnimationEvent> Events => _events;
 

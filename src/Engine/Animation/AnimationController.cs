@@ -55,14 +55,6 @@ public sealed class AnimationController
         return transition;
     }
 
-    public AnimationState? FindState(string name)
-    {
-        foreach (var s in _states)
-            if (s.Name == name)
-                return s;
-        return null;
-    }
-
     /// <summary>The index of a parameter of that name and type.</summary>
     public int IndexOf(string parameter, EAnimationParameterType type)
     {

@@ -67,9 +67,6 @@ public sealed class Animator : Component
         EvaluateNow();
     }
 
-    public void ResetTrigger(string name) =>
-        _values[RequireController().IndexOf(name, EAnimationParameterType.Trigger)] = false;
-
     public bool IsTriggerSet(string name) =>
         _values[RequireController().IndexOf(name, EAnimationParameterType.Trigger)];
 

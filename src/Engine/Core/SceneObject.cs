@@ -69,12 +69,6 @@ public sealed class SceneObject
 
     internal List<Component> ComponentList => _components;
 
-    public int ComponentCount => _components.Count;
-
-    public Component GetComponentAt(int index) => _components[index];
-
-    public bool CompareTag(string tag) => Tag == tag;
-
     public void SetActive(bool active)
     {
         if (_activeSelf == active || IsDestroyed)

@@ -64,12 +64,6 @@ public sealed class Transform
         }
     }
 
-    public Vector3 LocalEulerAngles
-    {
-        get => MathEx.ToEuler(_localRotation);
-        set => LocalRotation = MathEx.Euler(value);
-    }
-
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
@@ -84,12 +78,6 @@ public sealed class Transform
             return _worldRotation;
         }
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
-    }
-
-    public Vector3 EulerAngles
-    {
-        get => MathEx.ToEuler(Rotation);
-        set => Rotation = MathEx.Euler(value);
     }
 
     /// <summary>The world scale, as the product of the local scales up the hierarchy (rotations ignored).</summary>
@@ -126,15 +114,11 @@ public sealed class Transform
         return Vector3.Transform(world, inverse);
     }
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
-
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
-
-    public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
     /// <summary>Turns the transform so that its forward axis points at <paramref name="target"/>.</summary>
     public void LookAt(Vector3 target, Vector3? worldUp = null)

@@ -44,9 +44,6 @@ public sealed partial class Runtime : IDisposable
 
     public IFrameRenderer? Renderer { get; set; }
 
-    /// <summary>Live components (enabled, on active objects).</summary>
-    public int LiveComponentCount => Lifecycle.LiveCount;
-
     public int RunningRoutineCount => Routines.RunningCount;
 
     // Hooks for the engine's subsystems, in frame order.

@@ -8,8 +8,6 @@ public static class SceneManager
     /// <summary>Sets the build list: index 0 first.</summary>
     public static void SetBuildList(params SceneDefinition[] scenes) => Scenes.SetBuildList(scenes);
 
-    public static int BuildCount => Scenes.BuildList.Count;
-
     public static string NameOf(int buildIndex) => Scenes.Find(buildIndex).Name;
 
     public static Scene? ActiveScene => Scenes.Active;

@@ -12,7 +12,6 @@ public sealed class BestScoreProgressBar : RunProgressBar
     [SceneValue] private TextLabel? _nextLevelText;
     [SceneValue] private TextLabel? _bestScoreText;
     [SceneValue] private UiRect? _bestScoreIconTransform;
-    private float _bestScorePercent;
 
     /// <summary>Shows the milestone distance.</summary>
     public TextLabel? NextLevelText
@@ -34,9 +33,6 @@ public sealed class BestScoreProgressBar : RunProgressBar
         set => _bestScoreIconTransform = value;
     }
 
-    /// <summary>The best distance as a fraction of the bar, as last drawn.</summary>
-    public float BestScorePercent => _bestScorePercent;
-
     private protected override bool Progressing => Player.Instance is { Playing: true };
 
     private protected override float DrawOwnParts()
@@ -44,12 +40,11 @@ public sealed class BestScoreProgressBar : RunProgressBar
         var bar = ProgressBar.Instance;
         double best = bar.BestDistance;
         _bestScoreText?.SetWhole(best);
-        _bestScorePercent = Math.Clamp(bar.GetBestDistancePercent(), 0f, 1f);
         _nextLevelText?.SetWhole(bar.TopDistance);
         if (_bestScoreIconTransform is not null)
         {
             _bestScoreIconTransform.SceneObject.SetActive(best > 0);
-            PlaceIcon(_bestScoreIconTransform, _bestScorePercent);
+            PlaceIcon(_bestScoreIconTransform, Math.Clamp(bar.GetBestDistancePercent(), 0f, 1f));
         }
         return Math.Clamp(bar.GetPlayerDistancePercent(), 0f, 1f);
     }

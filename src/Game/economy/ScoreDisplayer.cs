@@ -45,9 +45,6 @@ public sealed class ScoreDisplayer : UIElement
         set => _bestScore = value;
     }
 
-    /// <summary>The score in short form, without a prefix.</summary>
-    public static string StyleScore(double score) => score.ToShortString();
-
     protected override void OnEnable()
     {
         Events.Instance.AddListener<OnLaunchGameEvent>(HandleOnGameReady);

@@ -17,9 +17,6 @@ public sealed class PlayerShadow : Component
         set => _projector = value;
     }
 
-    /// <summary>The projector's size at body scale 1, read from it when this component is enabled.</summary>
-    public float BaseShadowSize => _baseShadowSize;
-
     public void UpdateSize() =>
         RequireProjector().OrthographicSize = _baseShadowSize * Player.Instance.Transform.LocalScale.X;
 

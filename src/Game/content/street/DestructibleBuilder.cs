@@ -21,7 +21,6 @@ sealed class DestructibleBuilder
     readonly DestructibleObject? _object;
     Vector3 _min = new(float.MaxValue);
     Vector3 _max = new(float.MinValue);
-    int _parts;
 
     public DestructibleBuilder(Transform parent, string name, Vector3 position, float yawDegrees, DestructibleProfile? profile,
         bool scenery = false)
@@ -37,8 +36,6 @@ sealed class DestructibleBuilder
     public bool IsScenery => _object is null;
 
     public SceneObject Root => _root;
-
-    public int PartCount => _parts;
 
     /// <summary>A part centred at <paramref name="center"/> (object space), drawn as <paramref name="shape"/> of that size.</summary>
     public Transform Part(string name, Vector3 center, Vector3 size, Material material, EMeshShape shape = EMeshShape.Box,
@@ -57,7 +54,6 @@ sealed class DestructibleBuilder
         }
         PartKit.Shape(part.Transform, name + " look", shape, Vector3.Zero, size, material);
         Grow(center, size, rotation ?? Quaternion.Identity);
-        _parts++;
         return part.Transform;
     }
 

@@ -16,7 +16,6 @@ sealed class ModernKit : ThemeKit
     readonly Material _curb = M("curb", 0.84f, 0.84f, 0.82f);
     readonly Material _lot = M("lot", 0.55f, 0.56f, 0.55f);
     readonly Material _paint = M("lane paint", 0.96f, 0.96f, 0.92f);
-    readonly Material _yellowPaint = M("yellow paint", 0.96f, 0.80f, 0.20f);
     readonly Material _concrete = M("concrete", 0.74f, 0.74f, 0.72f);
     readonly Material _concreteDark = M("concrete dark", 0.52f, 0.53f, 0.56f);
     readonly Material _white = M("white render", 0.92f, 0.92f, 0.90f);

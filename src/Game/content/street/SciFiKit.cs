@@ -13,7 +13,6 @@ sealed class SciFiKit : ThemeKit
 {
     readonly Material _road = M("road", 0.13f, 0.14f, 0.21f);
     readonly Material _walk = M("walkway", 0.32f, 0.34f, 0.44f);
-    readonly Material _edge = M("edge", 0.55f, 0.58f, 0.68f);
     readonly Material _lot = M("lot", 0.20f, 0.21f, 0.30f);
     readonly Material _hull = M("hull white", 0.88f, 0.90f, 0.94f);
     readonly Material _hullGrey = M("hull grey", 0.56f, 0.59f, 0.66f);
