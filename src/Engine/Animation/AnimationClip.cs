@@ -29,9 +29,6 @@ public sealed class AnimationClip
     /// <summary>Starts over at its end instead of holding its last values.</summary>
     public bool Loop { get; }
 
-    /// <summary>In the order added; each drives one float of the animated object.</summary>
-    public IReadOnlyList<AnimationTrack> Tracks => _tracks;
-
     /// <summary>In time order.</summary>
     public IReadOnlyList<AnimationEvent> Events => _events;
 

@@ -63,15 +63,6 @@ public sealed class AnimationController
         return transition;
     }
 
-    /// <summary>The state of that name (ordinal match), or null.</summary>
-    public AnimationState? FindState(string name)
-    {
-        foreach (var s in _states)
-            if (s.Name == name)
-                return s;
-        return null;
-    }
-
     /// <summary>The index of a parameter of that name and type.</summary>
     public int IndexOf(string parameter, EAnimationParameterType type)
     {

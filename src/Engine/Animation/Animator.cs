@@ -73,10 +73,6 @@ public sealed class Animator : Component
         EvaluateNow();
     }
 
-    /// <summary>Clears a trigger that no transition has consumed yet.</summary>
-    public void ResetTrigger(string name) =>
-        _values[RequireController().IndexOf(name, EAnimationParameterType.Trigger)] = false;
-
     /// <summary>Whether a trigger is set and still waiting for a transition to consume it.</summary>
     public bool IsTriggerSet(string name) =>
         _values[RequireController().IndexOf(name, EAnimationParameterType.Trigger)];

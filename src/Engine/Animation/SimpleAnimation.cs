@@ -20,9 +20,6 @@ public sealed class SimpleAnimation : Component
     /// <summary>True from <see cref="Play"/> until a non-looping clip reaches its end or <see cref="Stop"/>.</summary>
     public bool IsPlaying => _playing;
 
-    /// <summary>Seconds into the clip.</summary>
-    public float PlaybackTime => _time;
-
     /// <summary>Plays the default clip from its start; its first values are applied at once.</summary>
     public void Play()
     {

@@ -21,8 +21,6 @@ sealed class Lifecycle
             Lists[i] = new CallbackList(i);
     }
 
-    public int LiveCount { get; private set; }
-
     /// <summary>Brings a component that was just added (or whose object just became active) to life.</summary>
     public void Activate(Component c)
     {
@@ -41,7 +39,6 @@ sealed class Lifecycle
         if (c.Live || c.Destroyed || !c.Created || !c.EnabledSelf || !c.SceneObject.ActiveInHierarchy)
             return;
         c.Live = true;
-        LiveCount++;
         var flags = ComponentCallbacks.For(c.GetType());
         for (int i = 0; i < flags.Length; i++)
             if (flags[i])
@@ -56,7 +53,6 @@ sealed class Lifecycle
         if (!c.Live)
             return;
         c.Live = false;
-        LiveCount--;
         foreach (var list in Lists)
             list.Remove(c);
         Call(c, static x => x.CallOnDisable(), "OnDisable");

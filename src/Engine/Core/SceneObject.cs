@@ -50,7 +50,7 @@ public sealed class SceneObject
     /// <summary>For logs, lookups and the tree view; not required to be unique.</summary>
     public string Name { get; set; }
 
-    /// <summary>A free label the game compares with <see cref="CompareTag"/>; <see cref="Untagged"/> by default.</summary>
+    /// <summary>A free label the game compares; <see cref="Untagged"/> by default.</summary>
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Physics layer index (see the physics layer table).</summary>
@@ -77,15 +77,6 @@ public sealed class SceneObject
     public bool ActiveInHierarchy => _activeInHierarchy;
 
     internal List<Component> ComponentList => _components;
-
-    /// <summary>Components on this object, destroyed ones not yet removed included.</summary>
-    public int ComponentCount => _components.Count;
-
-    /// <summary>The component at <paramref name="index"/> in the order added (0 to <see cref="ComponentCount"/> − 1).</summary>
-    public Component GetComponentAt(int index) => _components[index];
-
-    /// <summary>Whether <see cref="Tag"/> is exactly <paramref name="tag"/> (ordinal).</summary>
-    public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>Sets <see cref="ActiveSelf"/>; enabled and disabled callbacks below it run at once. Ignored on a destroyed object.</summary>
     public void SetActive(bool active)

@@ -71,13 +71,6 @@ public sealed class Transform
         }
     }
 
-    /// <summary><see cref="LocalRotation"/> as Euler angles in degrees (each read back in 0..360), in <see cref="MathEx.Euler(float,float,float)"/>'s order.</summary>
-    public Vector3 LocalEulerAngles
-    {
-        get => MathEx.ToEuler(_localRotation);
-        set => LocalRotation = MathEx.Euler(value);
-    }
-
     /// <summary>World position; setting it moves the local position under the current parent.</summary>
     public Vector3 Position
     {
@@ -94,13 +87,6 @@ public sealed class Transform
             return _worldRotation;
         }
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
-    }
-
-    /// <summary><see cref="Rotation"/> as Euler angles in degrees (each read back in 0..360).</summary>
-    public Vector3 EulerAngles
-    {
-        get => MathEx.ToEuler(Rotation);
-        set => Rotation = MathEx.Euler(value);
     }
 
     /// <summary>The world scale, as the product of the local scales up the hierarchy (rotations ignored).</summary>
@@ -143,18 +129,12 @@ public sealed class Transform
         return Vector3.Transform(world, inverse);
     }
 
-    /// <summary>A world direction to local space; rotation only, so lengths are kept.</summary>
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
-
     /// <summary>Sets world <paramref name="position"/> and <paramref name="rotation"/> together.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
-
-    /// <summary>Moves the world position by <paramref name="worldOffset"/>, whatever the rotation.</summary>
-    public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
     /// <summary>Turns the transform so that its forward axis points at <paramref name="target"/>.</summary>
     public void LookAt(Vector3 target, Vector3? worldUp = null)

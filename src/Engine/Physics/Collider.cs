@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace RubbleRoll.Engine;
@@ -12,6 +13,7 @@ namespace RubbleRoll.Engine;
 public abstract class Collider : Component
 {
     [SceneValue] bool _isTrigger;
+    [SceneValue] Vector3 _center;
 
     // Set while the collider is in a physics world.
     internal PhysicsWorld? World;
@@ -37,6 +39,17 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>Centre of the shape in the object's own space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            OnGeometryChanged();
+        }
+    }
+
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public RigidBody? AttachedRigidBody => AttachedTo;
 
@@ -54,13 +67,42 @@ public abstract class Collider : Component
     }
 
     /// <summary>Builds the Jitter2 shape for a world scale.</summary>
-    internal abstract RigidBodyShape CreateShape(Vector3 worldScale);
+    internal RigidBodyShape CreateShape(Vector3 worldScale) =>
+        _center == Vector3.Zero
+            ? NewShape(worldScale, owned: true)
+            : new ColliderOffsetShape(this, NewShape(worldScale, owned: false), Offset(worldScale));
 
     /// <summary>Gives the existing shape the size for a new world scale, without replacing it.</summary>
-    internal abstract void ResizeShape(RigidBodyShape shape, Vector3 worldScale);
+    internal void ResizeShape(RigidBodyShape shape, Vector3 worldScale)
+    {
+        if (shape is ColliderOffsetShape offset)
+        {
+            ResizePrimitive(offset.OriginalShape, worldScale);
+            // Setting the translation is what refreshes the wrapper's bounds.
+            offset.Translation = Offset(worldScale);
+        }
+        else
+        {
+            ResizePrimitive(shape, worldScale);
+        }
+    }
 
     /// <summary>Whether the shape is of the kind the collider's current settings need (a centre needs a wrapper).</summary>
-    internal abstract bool FitsShape(RigidBodyShape shape);
+    internal bool FitsShape(RigidBodyShape shape) =>
+        _center == Vector3.Zero
+            ? shape is IColliderShape && IsPrimitive(shape)
+            : shape is ColliderOffsetShape offset && IsPrimitive(offset.OriginalShape);
+
+    /// <summary>The collider's primitive at a world scale: its own shape type when <paramref name="owned"/>, else Jitter2's plain one for a wrapper.</summary>
+    private protected abstract RigidBodyShape NewShape(Vector3 worldScale, bool owned);
+
+    /// <summary>Sizes a primitive <see cref="NewShape"/> built for a new world scale.</summary>
+    private protected abstract void ResizePrimitive(RigidBodyShape shape, Vector3 worldScale);
+
+    /// <summary>Whether the shape is this collider's kind of primitive.</summary>
+    private protected abstract bool IsPrimitive(RigidBodyShape shape);
+
+    JVector Offset(Vector3 worldScale) => (_center * worldScale).ToJitter();
 
     /// <summary>Resizes the shape after a change of size or centre made through the collider's own properties.</summary>
     private protected void OnGeometryChanged() => World?.OnColliderGeometryChanged(this);

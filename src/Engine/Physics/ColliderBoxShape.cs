@@ -10,6 +10,6 @@ sealed class ColliderBoxShape(Collider owner, JVector size) : BoxShape(size), IC
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
         base.CalculateBoundingBox(orientation, position, out box);
-        if (Owner.IsTrigger) TriggerBounds.Enlarge(ref box);
+        TriggerBounds.Enlarge(Owner, ref box);
     }
 }

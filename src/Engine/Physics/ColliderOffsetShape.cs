@@ -12,6 +12,6 @@ sealed class ColliderOffsetShape(Collider owner, RigidBodyShape inner, JVector o
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
         base.CalculateBoundingBox(orientation, position, out box);
-        if (Owner.IsTrigger) TriggerBounds.Enlarge(ref box);
+        TriggerBounds.Enlarge(Owner, ref box);
     }
 }

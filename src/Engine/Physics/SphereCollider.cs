@@ -7,7 +7,6 @@ namespace RubbleRoll.Engine;
 public sealed class SphereCollider : Collider
 {
     [SceneValue] float _radius = 0.5f;
-    [SceneValue] Vector3 _center;
 
     /// <summary>Radius before the object's scale; 0.5 by default.</summary>
     public float Radius
@@ -22,17 +21,6 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    /// <summary>Centre of the sphere in the object's own space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            OnGeometryChanged();
-        }
-    }
-
     /// <summary>The sphere's radius in world units.</summary>
     public float WorldRadius => ScaledRadius(Transform.LossyScale);
 
@@ -42,26 +30,14 @@ public sealed class SphereCollider : Collider
         return MathF.Max(_radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MinExtent);
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 worldScale)
+    private protected override RigidBodyShape NewShape(Vector3 worldScale, bool owned)
     {
-        if (_center == Vector3.Zero) return new ColliderSphereShape(this, ScaledRadius(worldScale));
-        return new ColliderOffsetShape(this, new SphereShape(ScaledRadius(worldScale)), (_center * worldScale).ToJitter());
+        float radius = ScaledRadius(worldScale);
+        return owned ? new ColliderSphereShape(this, radius) : new SphereShape(radius);
     }
 
-    internal override void ResizeShape(RigidBodyShape shape, Vector3 worldScale)
-    {
-        switch (shape)
-        {
-            case ColliderSphereShape sphere:
-                sphere.Radius = ScaledRadius(worldScale);
-                break;
-            case ColliderOffsetShape offset:
-                ((SphereShape)offset.OriginalShape).Radius = ScaledRadius(worldScale);
-                offset.Translation = (_center * worldScale).ToJitter();
-                break;
-        }
-    }
+    private protected override void ResizePrimitive(RigidBodyShape shape, Vector3 worldScale) =>
+        ((SphereShape)shape).Radius = ScaledRadius(worldScale);
 
-    internal override bool FitsShape(RigidBodyShape shape) =>
-        _center == Vector3.Zero ? shape is ColliderSphereShape : shape is ColliderOffsetShape { OriginalShape: SphereShape };
+    private protected override bool IsPrimitive(RigidBodyShape shape) => shape is SphereShape;
 }

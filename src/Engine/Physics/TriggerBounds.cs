@@ -12,8 +12,10 @@ static class TriggerBounds
     /// <summary>Covers one step of travel at up to 50 m/s.</summary>
     public const float Margin = 1f;
 
-    public static void Enlarge(ref JBoundingBox box)
+    /// <summary>Grows the bounds of a shape of <paramref name="owner"/> when it is a trigger.</summary>
+    public static void Enlarge(Collider owner, ref JBoundingBox box)
     {
+        if (!owner.IsTrigger) return;
         var margin = new JVector(Margin);
         box.Min -= margin;
         box.Max += margin;

@@ -61,14 +61,6 @@ public sealed class MeshRenderer : Component
         _sharedMaterials[index] = material;
     }
 
-    /// <summary>Gives this renderer its own new array of <paramref name="materials"/>; the materials themselves stay shared.</summary>
-    public void SetSharedMaterials(params ReadOnlySpan<Material> materials)
-    {
-        foreach (var m in materials)
-            ArgumentNullException.ThrowIfNull(m, nameof(materials));
-        _sharedMaterials = materials.ToArray();
-    }
-
     /// <summary>The colour the mesh is drawn in: the first material's, or white.</summary>
     public Color DrawColor => _sharedMaterials.Length > 0 ? _sharedMaterials[0].Color : Color.White;
 

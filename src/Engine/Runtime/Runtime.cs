@@ -46,9 +46,6 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Called once per frame after the GUI pass, if set; the window host sets it, the headless host leaves it null.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
-    /// <summary>Live components (enabled, on active objects).</summary>
-    public int LiveComponentCount => Lifecycle.LiveCount;
-
     /// <summary>Timed routines not yet finished or stopped.</summary>
     public int RunningRoutineCount => Routines.RunningCount;
 

@@ -8,9 +8,6 @@ public static class SceneManager
     /// <summary>Sets the build list: index 0 first.</summary>
     public static void SetBuildList(params SceneDefinition[] scenes) => Scenes.SetBuildList(scenes);
 
-    /// <summary>Number of scenes in the build list.</summary>
-    public static int BuildCount => Scenes.BuildList.Count;
-
     /// <summary>The name of the build-list scene at <paramref name="buildIndex"/>; throws for an index outside the list.</summary>
     public static string NameOf(int buildIndex) => Scenes.Find(buildIndex).Name;
 

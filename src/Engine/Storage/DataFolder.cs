@@ -54,15 +54,19 @@ public static class DataFolder
     /// A path in the data folder for keeping a copy aside: <paramref name="fileName"/> itself when it is
     /// free, else the name followed by ".2", ".3"... so an older copy is never overwritten.
     /// </summary>
-    public static string GetFreeFile(string fileName)
+    public static string GetFreeFile(string fileName) => FindKeptFile(fileName, null);
+
+    /// <summary>
+    /// Walks the names <see cref="GetFreeFile"/> hands out, in order, and returns the first existing copy
+    /// that <paramref name="match"/> accepts, or else the first free name.
+    /// </summary>
+    public static string FindKeptFile(string fileName, Func<string, bool>? match)
     {
         string first = GetFile(fileName);
-        if (!File.Exists(first))
-            return first;
-        for (int i = 2; ; i++)
+        for (int i = 1; ; i++)
         {
-            string candidate = first + "." + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (!File.Exists(candidate))
+            string candidate = i == 1 ? first : first + "." + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!File.Exists(candidate) || match?.Invoke(candidate) == true)
                 return candidate;
         }
     }

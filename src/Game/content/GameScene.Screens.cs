@@ -82,31 +82,32 @@ public static partial class GameScene
         money.Text = ui.MoneyText;
         money.GainText = ui.MoneyGainText;
 
-        var distance = ui.DistanceBar!.AddComponent<BestScoreProgressBar>();
-        distance.CurrentDistanceText = ui.DistanceText;
+        var distance = AddRunBar<BestScoreProgressBar>(ui.DistanceBar!, ui.DistanceText, ui.DistanceFill, ui.DistanceIcon, levelBased: false);
         distance.BestScoreText = ui.BestDistanceText;
         distance.NextLevelText = ui.NextMilestoneText;
-        distance.FillBarImage = ui.DistanceFill;
-        distance.CharacterIconTransform = ui.DistanceIcon;
         distance.BestScoreIconTransform = ui.BestDistanceIcon;
-        var endless = ui.DistanceBar.AddComponent<ActivateOnCohort>();
-        endless.Activate = false;
-        endless.CohortsNames.Add(Cohorts.LEVEL_BASED);
 
-        var level = ui.LevelBar!.AddComponent<LevelProgressionDisplayer>();
-        level.CurrentDistanceText = ui.LevelDistanceText;
+        var level = AddRunBar<LevelProgressionDisplayer>(ui.LevelBar!, ui.LevelDistanceText, ui.LevelFill, ui.LevelIcon, levelBased: true);
         level.CurrentLevelText = ui.CurrentLevelText;
         level.NextLevelText = ui.NextLevelText;
-        level.FillBarImage = ui.LevelFill;
-        level.CharacterIconTransform = ui.LevelIcon;
-        var levelBased = ui.LevelBar.AddComponent<ActivateOnCohort>();
-        levelBased.Activate = true;
-        levelBased.CohortsNames.Add(Cohorts.LEVEL_BASED);
 
         ((LevelFinishDisplayer)ui.LevelFinish!).GainText = ui.LevelFinishGainText;
         var sign = BuildSign();
         sign.AddComponent<HideInMainMenu>();
         body.GetComponent<Player>()!.ProgressionSign = sign;
+    }
+
+    // Each bar shows only in its cohort's runs: the level bar in level-based ones, the distance bar in the others.
+    static T AddRunBar<T>(SceneObject bar, TextLabel? distance, Image? fill, UiRect? icon, bool levelBased) where T : RunProgressBar, new()
+    {
+        var display = bar.AddComponent<T>();
+        display.CurrentDistanceText = distance;
+        display.FillBarImage = fill;
+        display.CharacterIconTransform = icon;
+        var cohort = bar.AddComponent<ActivateOnCohort>();
+        cohort.Activate = levelBased;
+        cohort.CohortsNames.Add(Cohorts.LEVEL_BASED);
+        return display;
     }
 
     static void WirePause(Transform root, GameUi ui)

@@ -82,14 +82,8 @@ public static partial class GameScene
             var t = o.GetComponent<TextLabel>()!;
             return a => t.Color = t.Color.WithAlpha(a);
         }, new Keyframe(0f, 1f), new Keyframe(SCREEN_LABEL_SECONDS * 0.55f, 1f), new Keyframe(SCREEN_LABEL_SECONDS, 0f));
-        clip.AddEvent(SCREEN_LABEL_SECONDS, static o => o.GetComponent<WorldScore>()?.Finish());
-        var controller = new AnimationController("Screen Score");
-        controller.AddState("Popup", clip);
-        var animator = root.AddComponent<Animator>();
-        animator.Controller = controller;
-
         label.TextMeshUI = text;
-        label.Anim = animator;
+        label.Anim = EffectKit.PopupAnimator(root, "Screen Score", clip);
         label.RareColor = UiKit.Gold;
         return label;
     }

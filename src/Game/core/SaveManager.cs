@@ -158,31 +158,15 @@ public sealed class SaveManager : Singleton<SaveManager>
     {
         try
         {
-            string? aside = FindKeptCopy(text);
-            if (aside is null)
-            {
-                aside = DataFolder.GetFreeFile(CORRUPT_FILE_NAME);
+            // Until the next write the same unreadable text is met at every start: keep one copy of it.
+            string aside = DataFolder.FindKeptFile(CORRUPT_FILE_NAME, copy => File.ReadAllText(copy) == text);
+            if (!File.Exists(aside))
                 File.WriteAllText(aside, text);
-            }
             Log.Error($"Save \"{StoreKey}\" is unreadable ({reason}); its text is kept in {aside}. Starting from an empty save.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Save \"{StoreKey}\" is unreadable ({reason}) and could not be kept aside ({e.Message}). Starting from an empty save.");
-        }
-    }
-
-    // Until the next write the same unreadable text is met at every start: keep one copy of it.
-    static string? FindKeptCopy(string text)
-    {
-        string first = DataFolder.GetFile(CORRUPT_FILE_NAME);
-        for (int i = 1; ; i++)
-        {
-            string candidate = i == 1 ? first : first + "." + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (!File.Exists(candidate))
-                return null;
-            if (File.ReadAllText(candidate) == text)
-                return candidate;
         }
     }
 }

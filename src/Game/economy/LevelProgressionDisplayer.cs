@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.UI;
 
@@ -9,9 +8,8 @@ namespace RubbleRoll.Game;
 /// The level bar of level-based runs: the current and next level numbers, the current distance, a
 /// fill and the player's icon, which may move past the bar's ends.
 /// </summary>
-public sealed class LevelProgressionDisplayer : Component
+public sealed class LevelProgressionDisplayer : RunProgressBar
 {
-    float _percent;
 
     // The level last printed: its two texts are made only when it changes.
     double _shownLevel = double.NaN;
@@ -20,35 +18,13 @@ public sealed class LevelProgressionDisplayer : Component
 
     [field: SceneValue] public TextLabel? NextLevelText { get; set; }
 
-    [field: SceneValue] public TextLabel? CurrentDistanceText { get; set; }
+    private protected override bool Progressing => LevelManager.Instance is { Progressing: true };
 
-    [field: SceneValue] public Image? FillBarImage { get; set; }
-
-    [field: SceneValue] public UiRect? CharacterIconTransform { get; set; }
-
-    /// <summary>The progress through the level as last drawn; not limited to 0..1.</summary>
-    public float Percent => _percent;
-
-    protected override void OnEnable() => Events.Instance.AddListener<OnResetGameEvent>(HandleOnResetGame);
-
-    protected override void OnDisable() => Events.Instance.RemoveListener<OnResetGameEvent>(HandleOnResetGame);
-
-    protected override void Start() => UpdateVisual();
-
-    protected override void Update()
-    {
-        if (LevelManager.Instance is { Progressing: true })
-            UpdateVisual();
-    }
-
-    void HandleOnResetGame(OnResetGameEvent e) => UpdateVisual();
-
-    public void UpdateVisual()
+    // Not limited to 0..1: the icon may move past the bar's ends.
+    private protected override float DrawOwnParts()
     {
         var levels = LevelManager.Instance;
         double n = levels.Level + 1;
-        CurrentDistanceText?.SetWhole(Math.Max(0, Player.Instance.GetDistanceTraveled()));
-        _percent = levels.GetProgressPercent();
         if (n != _shownLevel)
         {
             _shownLevel = n;
@@ -57,12 +33,6 @@ public sealed class LevelProgressionDisplayer : Component
             if (NextLevelText is not null)
                 NextLevelText.Text = (n + 1).ToString(CultureInfo.InvariantCulture);
         }
-        if (FillBarImage is not null)
-            FillBarImage.FillAmount = _percent;
-        if (CharacterIconTransform is not null)
-        {
-            CharacterIconTransform.AnchorMin = new Vector2(_percent, 0);
-            CharacterIconTransform.AnchoredPosition = Vector2.Zero;
-        }
+        return levels.GetProgressPercent();
     }
 }

@@ -24,9 +24,6 @@ public sealed class ScoreDisplayer : UIElement
     /// <summary>The best score panel, shown between runs.</summary>
     [field: SceneValue] public UIElement? BestScore { get; set; }
 
-    /// <summary>The score in short form, without a prefix.</summary>
-    public static string StyleScore(double score) => score.ToShortString();
-
     protected override void OnEnable()
     {
         Events.Instance.AddListener<OnLaunchGameEvent>(HandleOnGameReady);

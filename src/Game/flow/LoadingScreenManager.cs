@@ -17,8 +17,6 @@ public sealed class LoadingScreenManager : MonoSingleton<LoadingScreenManager>
     /// <summary>Transition length in seconds used when a caller passes -1.</summary>
     public float DefaultTimer;
 
-    public Scene? CurrentScene { get; set; }
-
     /// <summary>A load is under way; further requests are dropped.</summary>
     public bool Loading { get; set; }
 

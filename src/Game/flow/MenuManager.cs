@@ -185,7 +185,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
         _deathRoutine = StartRoutine(_showDeathMenu.Restart(_deathWait));
     }
 
-    // The death waiting time after the death.
+    // Called once the death wait has passed.
     void ShowDeathMenu()
     {
         Require(DeathMenuUI).Show(DeathTransitionTime, null);

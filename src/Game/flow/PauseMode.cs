@@ -14,7 +14,6 @@ public sealed class PauseMode : Component
     public SceneObject? PauseButton;
     public SceneObject? SettingsButton;
     public bool PauseEnable;
-    public Sprite? ActualImg;
 
     /// <summary>Toggles the pause; bound to the pause and resume buttons.</summary>
     public void PauseModeButton()

@@ -11,9 +11,6 @@ public sealed class PlayerShadow : Component
     /// <summary>The projector that casts the shadow onto the ground.</summary>
     [field: SceneValue] public Projector? ShadowProjector { get; set; }
 
-    /// <summary>The projector's size at body scale 1, read from it when this component is enabled.</summary>
-    public float BaseShadowSize => _baseShadowSize;
-
     public void UpdateSize() =>
         RequireProjector().OrthographicSize = _baseShadowSize * Player.Instance.Transform.LocalScale.X;
 

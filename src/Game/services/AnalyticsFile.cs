@@ -13,9 +13,8 @@ static class AnalyticsFile
     public const string FILE_NAME = "analytics.jsonl";
 
     static readonly JsonLineFile _file = new(FILE_NAME);
-    static bool _warned;
 
-    static AnalyticsFile() => GameStatics.Register(static () => _warned = false);
+    static AnalyticsFile() => GameStatics.Register(_file.ResetWarning);
 
     public static string Path => _file.Path;
 
@@ -53,21 +52,7 @@ static class AnalyticsFile
         Append();
     }
 
-    static void Append()
-    {
-        try
-        {
-            _file.Append();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Once per launch: a read-only disk would otherwise fill the log with the same line.
-            if (_warned)
-                return;
-            _warned = true;
-            Log.Warning($"Analytics could not be written to {FILE_NAME}: {e.Message}");
-        }
-    }
+    static void Append() => _file.TryAppend("Analytics");
 
     static void WriteProperty(Utf8JsonWriter w, string name, object? value)
     {

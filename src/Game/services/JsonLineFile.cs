@@ -16,6 +16,7 @@ sealed class JsonLineFile(string fileName)
     // Sized up front, well past a line's length, so that appends in play never grow it.
     readonly ArrayBufferWriter<byte> _bytes = new(4096);
     Utf8JsonWriter? _json;
+    bool _warned;
 
     public string Path => _file.Path;
 
@@ -32,10 +33,33 @@ sealed class JsonLineFile(string fileName)
         return json;
     }
 
-    /// <summary>Ends the line begun by <see cref="Begin"/> and adds it to the end of the file, made if missing.</summary>
-    /// <exception cref="IOException">The file cannot be written.</exception>
-    /// <exception cref="UnauthorizedAccessException">The file cannot be written.</exception>
-    public void Append()
+    /// <summary>
+    /// Ends the line begun by <see cref="Begin"/> and adds it to the end of the file, made if missing. A file
+    /// that cannot be written is logged once, as "<paramref name="what"/> could not be written to …", and false returned.
+    /// </summary>
+    public bool TryAppend(string what)
+    {
+        try
+        {
+            Append();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Once per launch: a read-only disk would otherwise fill the log with the same line.
+            if (!_warned)
+            {
+                _warned = true;
+                Log.Warning($"{what} could not be written to {fileName}: {e.Message}");
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Lets the next failed write be logged again, as at launch.</summary>
+    public void ResetWarning() => _warned = false;
+
+    void Append()
     {
         var json = _json!;
         json.WriteEndObject();

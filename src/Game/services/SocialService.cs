@@ -15,7 +15,6 @@ public static class SocialService
     static readonly JsonLineFile _file = new(FILE_NAME);
     static bool _available = true;
     static bool _signedIn;
-    static bool _warned;
 
     static SocialService() => GameStatics.Register(ResetForTests);
 
@@ -59,7 +58,7 @@ public static class SocialService
         _queue.Clear();
         _available = true;
         _signedIn = false;
-        _warned = false;
+        _file.ResetWarning();
     }
 
     static void Post(Action<bool> answer, bool value)
@@ -73,20 +72,6 @@ public static class SocialService
         var w = _file.Begin();
         w.WriteString("leaderboard", leaderboardId);
         w.WriteNumber("score", score);
-        try
-        {
-            _file.Append();
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Once per launch, like the analytics file.
-            if (!_warned)
-            {
-                _warned = true;
-                Log.Warning($"Leaderboard report could not be written to {FILE_NAME}: {e.Message}");
-            }
-            return false;
-        }
+        return _file.TryAppend("Leaderboard report");
     }
 }

@@ -272,9 +272,6 @@ public sealed class TerrainManager : MonoSingleton<TerrainManager>
         return terrainIndex * WORLD_SIZE_MULTIPLIER + f;
     }
 
-    /// <summary>Scale of the next segment to be placed.</summary>
-    public float GetCurrentTerrainScale() => GetTerrainScale(_currentTerrain);
-
     /// <summary>
     /// Length of the chain from its start to the far end of segment <paramref name="terrainNumber"/>: the
     /// sizes of the segments now standing (by list position, wrapping) times the scales of the indices.

@@ -55,14 +55,4 @@ public sealed class TransformTests : IDisposable
         a.Transform.LocalScale = new Vector3(3, 3, 3);
         Assert.True(b.Transform.ChangeCount > before);
     }
-
-    [Theory]
-    [InlineData(30, 0, 0)]
-    [InlineData(0, 45, 0)]
-    [InlineData(10, 200, 30)]
-    public void EulerAnglesRoundTrip(float x, float y, float z)
-    {
-        var back = MathEx.ToEuler(MathEx.Euler(x, y, z));
-        Near(new Vector3(x, y, z), back);
-    }
 }

@@ -21,7 +21,6 @@ sealed class DestructibleBuilder
     readonly DestructibleObject? _object;
     Vector3 _min = new(float.MaxValue);
     Vector3 _max = new(float.MinValue);
-    int _parts;
 
     public DestructibleBuilder(Transform parent, string name, Vector3 position, float yawDegrees, DestructibleProfile? profile,
         bool scenery = false)
@@ -37,8 +36,6 @@ sealed class DestructibleBuilder
     public bool IsScenery => _object is null;
 
     public SceneObject Root => _root;
-
-    public int PartCount => _parts;
 
     /// <summary>A part centred at <paramref name="center"/> (object space), drawn as <paramref name="shape"/> of that size.</summary>
     public Transform Part(string name, Vector3 center, Vector3 size, Material material, EMeshShape shape = EMeshShape.Box,
@@ -57,7 +54,6 @@ sealed class DestructibleBuilder
         }
         PartKit.Shape(part.Transform, name + " look", shape, Vector3.Zero, size, material);
         Grow(center, size, rotation ?? Quaternion.Identity);
-        _parts++;
         return part.Transform;
     }
 
@@ -78,28 +74,19 @@ sealed class DestructibleBuilder
     /// <summary>A row of windows on a face of a part: <paramref name="count"/> panes spread along x, centred on the part.</summary>
     public static void WindowRow(Transform part, float y, float faceZ, float width, int count, Vector2 pane, Material glass)
     {
-        if (count <= 0)
-            return;
-        float step = width / count;
         for (int i = 0; i < count; i++)
-        {
-            float x = -width / 2f + step * (i + 0.5f);
-            Detail(part, "window", new Vector3(x, y, faceZ), new Vector3(pane.X, pane.Y, 0.08f), glass);
-        }
+            Detail(part, "window", new Vector3(PaneCentre(width, count, i), y, faceZ), new Vector3(pane.X, pane.Y, 0.08f), glass);
     }
 
     /// <summary>The same row on a side face (x = <paramref name="faceX"/>), spread along z.</summary>
     public static void SideWindowRow(Transform part, float y, float faceX, float depth, int count, Vector2 pane, Material glass)
     {
-        if (count <= 0)
-            return;
-        float step = depth / count;
         for (int i = 0; i < count; i++)
-        {
-            float z = -depth / 2f + step * (i + 0.5f);
-            Detail(part, "window", new Vector3(faceX, y, z), new Vector3(0.08f, pane.Y, pane.X), glass);
-        }
+            Detail(part, "window", new Vector3(faceX, y, PaneCentre(depth, count, i)), new Vector3(0.08f, pane.Y, pane.X), glass);
     }
+
+    // The centre of pane i of count spread evenly along a row of that length, centred on the part.
+    static float PaneCentre(float length, int count, int i) => -length / 2f + length / count * (i + 0.5f);
 
     /// <summary>Adds the root's box; the object, or null for scenery.</summary>
     public DestructibleObject? Finish(ParticleEffect? particles = null)

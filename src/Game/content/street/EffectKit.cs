@@ -20,16 +20,11 @@ sealed class EffectKit
     /// <summary>The debris burst at a broken object: dust and chips, travelling with the camera that carries it.</summary>
     public FX DestroyTemplate()
     {
-        var root = SceneObject.CreateTemplate("FX Destroy");
-        var fx = root.AddComponent<FX>();
-        fx.Type = EFXType.Destroy;
-        var dust = root.AddComponent<ParticleEffect>();
+        var (fx, dust) = FxTemplate("FX Destroy", EFXType.Destroy);
         Burst(dust, count: 18, lifetime: (0.5f, 0.9f), speed: (2.5f, 5f), size: (0.5f, 0.9f), endSize: 1.8f,
             start: new Color(0.92f, 0.88f, 0.8f, 0.85f), end: new Color(0.85f, 0.82f, 0.78f, 0f), gravity: 1f, radius: 0.4f);
-        dust.DeactivateWhenFinished = true;
-        fx.Particles = dust;
 
-        var chips = new SceneObject("chips", root.Transform).AddComponent<ParticleEffect>();
+        var chips = new SceneObject("chips", dust.Transform).AddComponent<ParticleEffect>();
         Burst(chips, count: 14, lifetime: (0.4f, 0.7f), speed: (5f, 9f), size: (0.15f, 0.3f), endSize: 0.6f,
             start: new Color(0.45f, 0.38f, 0.3f), end: new Color(0.35f, 0.3f, 0.25f, 0.4f), gravity: -18f, radius: 0.3f);
         return fx;
@@ -38,15 +33,22 @@ sealed class EffectKit
     /// <summary>A small puff; the type is declared but nothing spawns it yet.</summary>
     public FX DamagedTemplate()
     {
-        var root = SceneObject.CreateTemplate("FX Damaged");
-        var fx = root.AddComponent<FX>();
-        fx.Type = EFXType.Damaged;
-        var puff = root.AddComponent<ParticleEffect>();
+        var (fx, puff) = FxTemplate("FX Damaged", EFXType.Damaged);
         Burst(puff, count: 8, lifetime: (0.3f, 0.5f), speed: (1.5f, 3f), size: (0.3f, 0.5f), endSize: 1.5f,
             start: new Color(0.85f, 0.85f, 0.85f, 0.7f), end: new Color(0.85f, 0.85f, 0.85f, 0f), gravity: 0.5f, radius: 0.2f);
-        puff.DeactivateWhenFinished = true;
-        fx.Particles = puff;
         return fx;
+    }
+
+    // A pooled effect's template: its root carries the FX and the main particles, which turn the copy off once done.
+    static (FX Fx, ParticleEffect Main) FxTemplate(string name, EFXType type)
+    {
+        var root = SceneObject.CreateTemplate(name);
+        var fx = root.AddComponent<FX>();
+        fx.Type = type;
+        var main = root.AddComponent<ParticleEffect>();
+        main.DeactivateWhenFinished = true;
+        fx.Particles = main;
+        return (fx, main);
     }
 
     /// <summary>A fireball and smoke for an explosive prop, played in the world where it stands.</summary>
@@ -128,16 +130,21 @@ sealed class EffectKit
         clip.AddTrack(BindRise, new Keyframe(0f, 2f), new Keyframe(LABEL_SECONDS, 2f + LABEL_RISE));
         clip.AddTrack(BindSize, new Keyframe(0f, 0.6f), new Keyframe(0.12f, 1.25f), new Keyframe(0.25f, 1f), new Keyframe(LABEL_SECONDS, 1f));
         clip.AddTrack(BindAlpha, new Keyframe(0f, 1f), new Keyframe(LABEL_SECONDS * 0.6f, 1f), new Keyframe(LABEL_SECONDS, 0f));
-        clip.AddEvent(LABEL_SECONDS, static o => o.GetComponent<WorldScore>()?.Finish());
-        var controller = new AnimationController("World Score");
+        label.TextMesh = text;
+        label.Anim = PopupAnimator(root, "World Score", clip);
+        label.RareColor = RareColor;
+        return label;
+    }
+
+    /// <summary>Plays a score label's popup <paramref name="clip"/>, whose end hands the label back to its pool.</summary>
+    internal static Animator PopupAnimator(SceneObject root, string name, AnimationClip clip)
+    {
+        clip.AddEvent(clip.Length, static o => o.GetComponent<WorldScore>()?.Finish());
+        var controller = new AnimationController(name);
         controller.AddState("Popup", clip);
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
-
-        label.TextMesh = text;
-        label.Anim = animator;
-        label.RareColor = RareColor;
-        return label;
+        return animator;
     }
 
     static Action<float> BindRise(SceneObject root)

@@ -90,18 +90,18 @@ sealed class MedievalKit : ThemeKit
         var b = make.Begin("cottage", Profiles.SmallBuilding);
         var plaster = Pick(rng, _plasters);
         var lowerMat = rng.Next(2) == 0 ? _stoneLight : plaster;
-        float front = -d / 2f - 0.04f;
+        float front = -d / 2f - FACADE_INSET;
         for (int half = 0; half < 2; half++)
         {
             float x = (half - 0.5f) * w / 2f;
-            var lower = b.Part("ground floor", new Vector3(x, 1.3f, 0f), new Vector3(w / 2f, 2.6f, d), lowerMat);
+            var lower = b.Part("ground floor", new Vector3(x, 1.3f, 0f), new Vector3(w / 2f, HOUSE_STOREY_HEIGHT, d), lowerMat);
             if (half == 0)
                 DestructibleBuilder.Detail(lower, "door", new Vector3(0f, -0.35f, front), new Vector3(1f, 1.9f, 0.1f), _door);
             else
                 DestructibleBuilder.Detail(lower, "window", new Vector3(0f, 0.2f, front), new Vector3(1.1f, 0.9f, 0.1f), _window);
         }
         var upper = b.Part("upper floor", new Vector3(0f, 3.8f, -0.25f), new Vector3(w + 0.2f, 2.4f, d + 0.5f), plaster);
-        TimberFrame(upper, w + 0.2f, 2.4f, -(d + 0.5f) / 2f - 0.04f, 4);
+        TimberFrame(upper, w + 0.2f, 2.4f, -(d + 0.5f) / 2f - FACADE_INSET, 4);
         DestructibleBuilder.WindowRow(upper, 0.05f, -(d + 0.5f) / 2f - 0.07f, w * 0.7f, 2, new Vector2(0.8f, 0.8f), rng.Next(3) == 0 ? _windowLit : _window);
         b.MeshPart("roof", StreetMeshes.Gable, new Vector3(0f, 6.2f, -0.25f), new Vector3(w + 0.6f, 2.4f, d + 1.2f), rng.Next(4) == 0 ? _thatch : Pick(rng, _roofs));
         b.Part("chimney", new Vector3(w / 3f, 6.8f, 0.9f), new Vector3(0.6f, 1.8f, 0.6f), _stoneDark);
@@ -113,16 +113,16 @@ sealed class MedievalKit : ThemeKit
         var b = make.Begin("town house", Profiles.MediumBuilding);
         var plaster = Pick(rng, _plasters);
         var roof = Pick(rng, _roofs);
-        float front = -d / 2f - 0.04f;
+        float front = -d / 2f - FACADE_INSET;
         var ground = b.Part("ground floor", new Vector3(0f, 1.4f, 0f), new Vector3(w, 2.8f, d), _stone);
         DestructibleBuilder.Detail(ground, "door", new Vector3(-w / 4f, -0.4f, front), new Vector3(1.2f, 2f, 0.1f), _door);
         DestructibleBuilder.Detail(ground, "shop window", new Vector3(w / 5f, 0.1f, front), new Vector3(w / 3f, 1.2f, 0.1f), _windowLit);
         for (int floor = 0; floor < 2; floor++)
         {
-            float y = 2.8f + 1.3f + floor * 2.6f;
-            var part = b.Part("floor", new Vector3(0f, y, -0.2f * (floor + 1)), new Vector3(w + 0.2f * floor, 2.6f, d + 0.4f * (floor + 1)), plaster);
-            float face = -(d + 0.4f * (floor + 1)) / 2f - 0.04f;
-            TimberFrame(part, w + 0.2f * floor, 2.6f, face, 5);
+            float y = 2.8f + 1.3f + floor * HOUSE_STOREY_HEIGHT;
+            var part = b.Part("floor", new Vector3(0f, y, -0.2f * (floor + 1)), new Vector3(w + 0.2f * floor, HOUSE_STOREY_HEIGHT, d + 0.4f * (floor + 1)), plaster);
+            float face = -(d + 0.4f * (floor + 1)) / 2f - FACADE_INSET;
+            TimberFrame(part, w + 0.2f * floor, HOUSE_STOREY_HEIGHT, face, 5);
             DestructibleBuilder.WindowRow(part, 0.1f, face - 0.03f, w * 0.75f, 3, new Vector2(0.8f, 1f), _window);
             // The trade of the shop below, on a board hung over the street by the window.
             if (floor == 0)
@@ -137,7 +137,7 @@ sealed class MedievalKit : ThemeKit
     void Hall(Placement make, float w, float d, Random rng)
     {
         var b = make.Begin("hall", Profiles.LargeBuilding);
-        float front = -d / 2f - 0.04f;
+        float front = -d / 2f - FACADE_INSET;
         float naveW = w - 3.2f;
         float naveX = -1.6f;
         for (int half = 0; half < 2; half++)

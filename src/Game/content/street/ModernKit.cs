@@ -16,7 +16,6 @@ sealed class ModernKit : ThemeKit
     readonly Material _curb = M("curb", 0.84f, 0.84f, 0.82f);
     readonly Material _lot = M("lot", 0.55f, 0.56f, 0.55f);
     readonly Material _paint = M("lane paint", 0.96f, 0.96f, 0.92f);
-    readonly Material _yellowPaint = M("yellow paint", 0.96f, 0.80f, 0.20f);
     readonly Material _concrete = M("concrete", 0.74f, 0.74f, 0.72f);
     readonly Material _concreteDark = M("concrete dark", 0.52f, 0.53f, 0.56f);
     readonly Material _white = M("white render", 0.92f, 0.92f, 0.90f);
@@ -89,13 +88,13 @@ sealed class ModernKit : ThemeKit
         var b = make.Begin("corner shop", Profiles.SmallBuilding);
         var wall = Pick(rng, _bricks);
         var accent = Pick(rng, _accents);
-        float front = -d / 2f - 0.04f;
+        float front = -d / 2f - FACADE_INSET;
         for (int half = 0; half < 2; half++)
         {
-            var ground = b.Part("shop floor", new Vector3((half - 0.5f) * w / 2f, 1.6f, 0f), new Vector3(w / 2f, 3.2f, d), _white);
+            var ground = b.Part("shop floor", new Vector3((half - 0.5f) * w / 2f, STOREY_HEIGHT / 2f, 0f), new Vector3(w / 2f, STOREY_HEIGHT, d), _white);
             DestructibleBuilder.Detail(ground, "shop window", new Vector3(0f, -0.1f, front), new Vector3(w / 2f - 0.5f, 2.2f, 0.08f), _glass);
         }
-        var upper = b.Part("upper floor", new Vector3(0f, 4.6f, 0f), new Vector3(w, 2.8f, d), wall);
+        var upper = b.Part("upper floor", new Vector3(0f, 4.6f, 0f), new Vector3(w, FLAT_STOREY_HEIGHT, d), wall);
         DestructibleBuilder.WindowRow(upper, 0.1f, front, w * 0.8f, 3, new Vector2(1.1f, 1.3f), _glassDark);
         b.MeshPart("awning", StreetMeshes.Shed, new Vector3(0f, 3.1f, -d / 2f - 0.7f), new Vector3(w - 0.4f, 0.7f, 1.4f), accent, PartKit.Yaw(180f));
         b.Part("sign", new Vector3(0f, 6.5f, -d / 2f + 0.3f), new Vector3(w * 0.7f, 1f, 0.25f), accent);
@@ -111,16 +110,16 @@ sealed class ModernKit : ThemeKit
     {
         var b = make.Begin("apartments", Profiles.MediumBuilding);
         var wall = Pick(rng, _bricks);
-        float front = -d / 2f - 0.04f;
-        var ground = b.Part("ground floor", new Vector3(0f, 1.6f, 0f), new Vector3(w, 3.2f, d), _concreteDark);
+        float front = -d / 2f - FACADE_INSET;
+        var ground = b.Part("ground floor", new Vector3(0f, STOREY_HEIGHT / 2f, 0f), new Vector3(w, STOREY_HEIGHT, d), _concreteDark);
         DestructibleBuilder.Detail(ground, "entrance", new Vector3(0f, -0.4f, front), new Vector3(1.8f, 2.4f, 0.08f), _glassDark);
         DestructibleBuilder.Detail(ground, "canopy", new Vector3(0f, 1.1f, front - 0.6f), new Vector3(2.6f, 0.15f, 1.2f), _metal);
         for (int floor = 0; floor < 3; floor++)
         {
-            var part = b.Part("floor", new Vector3(0f, 4.6f + floor * 2.8f, 0f), new Vector3(w, 2.8f, d), wall);
+            var part = b.Part("floor", new Vector3(0f, 4.6f + floor * FLAT_STOREY_HEIGHT, 0f), new Vector3(w, FLAT_STOREY_HEIGHT, d), wall);
             DestructibleBuilder.WindowRow(part, 0.15f, front, w * 0.85f, 3, new Vector2(1f, 1.4f), _glass);
-            DestructibleBuilder.SideWindowRow(part, 0.15f, w / 2f + 0.04f, d * 0.8f, 2, new Vector2(1f, 1.4f), _glass);
-            DestructibleBuilder.SideWindowRow(part, 0.15f, -w / 2f - 0.04f, d * 0.8f, 2, new Vector2(1f, 1.4f), _glass);
+            DestructibleBuilder.SideWindowRow(part, 0.15f, w / 2f + FACADE_INSET, d * 0.8f, 2, new Vector2(1f, 1.4f), _glass);
+            DestructibleBuilder.SideWindowRow(part, 0.15f, -w / 2f - FACADE_INSET, d * 0.8f, 2, new Vector2(1f, 1.4f), _glass);
             if (floor < 2)
                 DestructibleBuilder.Detail(part, "balcony", new Vector3(-w / 4f, -1.1f, front - 0.5f), new Vector3(2f, 0.6f, 1f), _white);
         }
@@ -133,20 +132,20 @@ sealed class ModernKit : ThemeKit
     {
         var b = make.Begin("offices", Profiles.LargeBuilding);
         var glass = rng.Next(2) == 0 ? _glass : _glassTeal;
-        float front = -d / 2f - 0.04f;
+        float front = -d / 2f - FACADE_INSET;
         const int floors = 6;
         for (int floor = 0; floor < floors; floor++)
         {
             for (int half = 0; half < 2; half++)
             {
-                var part = b.Part("floor", new Vector3((half - 0.5f) * w / 2f, 1.6f + floor * 3.2f, 0f), new Vector3(w / 2f, 3.2f, d), _concrete);
+                var part = b.Part("floor", new Vector3((half - 0.5f) * w / 2f, STOREY_HEIGHT / 2f + floor * STOREY_HEIGHT, 0f), new Vector3(w / 2f, STOREY_HEIGHT, d), _concrete);
                 DestructibleBuilder.Detail(part, "glass band", new Vector3(0f, 0.2f, front), new Vector3(w / 2f - 0.3f, 2f, 0.08f), glass);
-                float side = half == 0 ? -w / 4f - 0.04f : w / 4f + 0.04f;
+                float side = half == 0 ? -w / 4f - FACADE_INSET : w / 4f + FACADE_INSET;
                 DestructibleBuilder.Detail(part, "glass band", new Vector3(side, 0.2f, 0f), new Vector3(0.08f, 2f, d - 0.6f), glass);
             }
         }
-        b.Part("penthouse", new Vector3(-w / 5f, floors * 3.2f + 1.1f, 0.5f), new Vector3(w / 2f, 2.2f, d * 0.6f), _concreteDark);
-        b.Part("antenna", new Vector3(w / 4f, floors * 3.2f + 2f, 0f), new Vector3(0.2f, 4f, 0.2f), _metal);
+        b.Part("penthouse", new Vector3(-w / 5f, floors * STOREY_HEIGHT + 1.1f, 0.5f), new Vector3(w / 2f, 2.2f, d * 0.6f), _concreteDark);
+        b.Part("antenna", new Vector3(w / 4f, floors * STOREY_HEIGHT + 2f, 0f), new Vector3(0.2f, 4f, 0.2f), _metal);
         b.Finish();
     }
 
@@ -174,7 +173,7 @@ sealed class ModernKit : ThemeKit
         var accent = Pick(rng, _accents);
         float kw = MathF.Min(w - 0.6f, 3.2f), kd = MathF.Min(d - 0.6f, 2.4f);
         var box = b.Part("kiosk", new Vector3(0f, 1.2f, 0f), new Vector3(kw, 2.4f, kd), _metal);
-        DestructibleBuilder.Detail(box, "hatch", new Vector3(0f, 0.2f, -kd / 2f - 0.04f), new Vector3(kw - 0.5f, 1f, 0.08f), _glass);
+        DestructibleBuilder.Detail(box, "hatch", new Vector3(0f, 0.2f, -kd / 2f - FACADE_INSET), new Vector3(kw - 0.5f, 1f, 0.08f), _glass);
         for (int k = 0; k < 3; k++)
             DestructibleBuilder.Detail(box, "magazines", new Vector3(-kw / 3f + k * kw / 3f, -0.45f, -kd / 2f - 0.1f), new Vector3(kw / 3.5f, 0.5f, 0.1f), Pick(rng, _accents));
         b.Part("roof", new Vector3(0f, 2.55f, -0.2f), new Vector3(kw + 0.6f, 0.3f, kd + 0.8f), accent);
@@ -291,14 +290,14 @@ sealed class ModernKit : ThemeKit
         float length = van ? 4.6f : 4f;
         var body = b.Part("body", new Vector3(0f, 0.75f, 0f), new Vector3(1.9f, 0.8f, length), paint);
         DestructibleBuilder.Detail(body, "bumper", new Vector3(0f, -0.25f, length / 2f + 0.03f), new Vector3(1.9f, 0.25f, 0.1f), _black);
-        DestructibleBuilder.Detail(body, "lights", new Vector3(0f, 0.05f, length / 2f + 0.04f), new Vector3(1.6f, 0.15f, 0.06f), _light);
-        DestructibleBuilder.Detail(body, "tail lights", new Vector3(0f, 0.05f, -length / 2f - 0.04f), new Vector3(1.6f, 0.15f, 0.06f), _accents[1]);
+        DestructibleBuilder.Detail(body, "lights", new Vector3(0f, 0.05f, length / 2f + FACADE_INSET), new Vector3(1.6f, 0.15f, 0.06f), _light);
+        DestructibleBuilder.Detail(body, "tail lights", new Vector3(0f, 0.05f, -length / 2f - FACADE_INSET), new Vector3(1.6f, 0.15f, 0.06f), _accents[1]);
         var cabinSize = van ? new Vector3(1.8f, 1.2f, 3.4f) : new Vector3(1.7f, 0.75f, 2.2f);
         var cabin = b.Part("cabin", new Vector3(0f, 1.15f + cabinSize.Y / 2f, van ? -0.4f : -0.2f), cabinSize, van ? paint : _glassDark);
         if (!van)
             DestructibleBuilder.Detail(cabin, "roof", new Vector3(0f, cabinSize.Y / 2f, 0f), new Vector3(1.72f, 0.08f, 1.6f), paint);
         else
-            DestructibleBuilder.Detail(cabin, "windscreen", new Vector3(0f, 0.2f, cabinSize.Z / 2f + 0.04f), new Vector3(1.6f, 0.6f, 0.06f), _glassDark);
+            DestructibleBuilder.Detail(cabin, "windscreen", new Vector3(0f, 0.2f, cabinSize.Z / 2f + FACADE_INSET), new Vector3(1.6f, 0.6f, 0.06f), _glassDark);
         if (paint == _carColors[4])
             DestructibleBuilder.Detail(cabin, "taxi sign", new Vector3(0f, cabinSize.Y / 2f + 0.18f, 0f), new Vector3(0.7f, 0.25f, 0.3f), _white);
         for (int i = 0; i < 4; i++)

@@ -13,7 +13,6 @@ sealed class SciFiKit : ThemeKit
 {
     readonly Material _road = M("road", 0.13f, 0.14f, 0.21f);
     readonly Material _walk = M("walkway", 0.32f, 0.34f, 0.44f);
-    readonly Material _edge = M("edge", 0.55f, 0.58f, 0.68f);
     readonly Material _lot = M("lot", 0.20f, 0.21f, 0.30f);
     readonly Material _hull = M("hull white", 0.88f, 0.90f, 0.94f);
     readonly Material _hullGrey = M("hull grey", 0.56f, 0.59f, 0.66f);
@@ -87,13 +86,13 @@ sealed class SciFiKit : ThemeKit
     {
         var b = make.Begin("stepped block", Profiles.MediumBuilding);
         var neon = Pick(rng, _neons);
-        float front = -d / 2f - 0.04f;
+        float front = -d / 2f - FACADE_INSET;
         float y = 0f;
         for (int k = 0; k < 3; k++)
         {
             float kw = w - k * 1.4f, kd = d - k * 1.2f, h = 4f - k * 0.5f;
             var part = b.Part("tier", new Vector3(0f, y + h / 2f, k * 0.3f), new Vector3(kw, h, kd), k % 2 == 0 ? _hull : _hullGrey);
-            DestructibleBuilder.Detail(part, "glass", new Vector3(0f, 0.2f, -kd / 2f - 0.04f), new Vector3(kw - 0.6f, h * 0.45f, 0.06f), _glass);
+            DestructibleBuilder.Detail(part, "glass", new Vector3(0f, 0.2f, -kd / 2f - FACADE_INSET), new Vector3(kw - 0.6f, h * 0.45f, 0.06f), _glass);
             DestructibleBuilder.Detail(part, "light strip", new Vector3(0f, -h / 2f + 0.15f, -kd / 2f - 0.06f), new Vector3(kw, 0.12f, 0.06f), neon);
             DestructibleBuilder.Detail(part, "light strip", new Vector3(kw / 2f + 0.05f, 0f, 0f), new Vector3(0.06f, h * 0.7f, 0.12f), neon);
             y += h;
@@ -107,17 +106,17 @@ sealed class SciFiKit : ThemeKit
     {
         var b = make.Begin("twin towers", Profiles.LargeBuilding);
         var neon = Pick(rng, _neons);
-        var podium = b.Part("podium", new Vector3(0f, 1.6f, 0f), new Vector3(w, 3.2f, d), _dark);
-        DestructibleBuilder.Detail(podium, "glass", new Vector3(0f, 0f, -d / 2f - 0.04f), new Vector3(w - 1f, 2f, 0.06f), _glass);
+        var podium = b.Part("podium", new Vector3(0f, STOREY_HEIGHT / 2f, 0f), new Vector3(w, STOREY_HEIGHT, d), _dark);
+        DestructibleBuilder.Detail(podium, "glass", new Vector3(0f, 0f, -d / 2f - FACADE_INSET), new Vector3(w - 1f, 2f, 0.06f), _glass);
         DestructibleBuilder.Detail(podium, "strip", new Vector3(0f, 1.55f, -d / 2f - 0.06f), new Vector3(w, 0.12f, 0.06f), neon);
         float tw = w / 2f - 1f;
         for (int side = -1; side <= 1; side += 2)
         {
             for (int k = 0; k < 3; k++)
             {
-                var part = b.Part("tower", new Vector3(side * w / 4f, 3.2f + 2.5f + k * 5f, 0f), new Vector3(tw, 5f, d - 1.4f), _hull);
-                DestructibleBuilder.Detail(part, "glass", new Vector3(0f, 0f, -(d - 1.4f) / 2f - 0.04f), new Vector3(tw - 0.5f, 3.4f, 0.06f), _glass);
-                DestructibleBuilder.Detail(part, "strip", new Vector3(side * (tw / 2f + 0.04f), 0f, 0f), new Vector3(0.06f, 5f, 0.15f), neon);
+                var part = b.Part("tower", new Vector3(side * w / 4f, STOREY_HEIGHT + 2.5f + k * 5f, 0f), new Vector3(tw, 5f, d - 1.4f), _hull);
+                DestructibleBuilder.Detail(part, "glass", new Vector3(0f, 0f, -(d - 1.4f) / 2f - FACADE_INSET), new Vector3(tw - 0.5f, 3.4f, 0.06f), _glass);
+                DestructibleBuilder.Detail(part, "strip", new Vector3(side * (tw / 2f + FACADE_INSET), 0f, 0f), new Vector3(0.06f, 5f, 0.15f), neon);
             }
         }
         b.Part("sky bridge", new Vector3(0f, 13f, 0f), new Vector3(w / 2f, 1.2f, 2f), _glass);

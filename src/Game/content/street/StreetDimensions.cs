@@ -23,4 +23,16 @@ static class StreetDimensions
     public const float BARRIER_HEIGHT = 12f;
 
     public const float GROUND_THICKNESS = 1f;
+
+    /// <summary>How far a window, door or frame stands in front of the face it is on, so the two never flicker.</summary>
+    public const float FACADE_INSET = 0.04f;
+
+    /// <summary>A shop's, an office's or a saloon's storey.</summary>
+    public const float STOREY_HEIGHT = 3.2f;
+
+    /// <summary>A flat's storey above a modern shop.</summary>
+    public const float FLAT_STOREY_HEIGHT = 2.8f;
+
+    /// <summary>An old town house's storey.</summary>
+    public const float HOUSE_STOREY_HEIGHT = 2.6f;
 }

@@ -92,12 +92,12 @@ sealed class WesternKit : ThemeKit
     {
         var b = make.Begin(floors == 1 ? "general store" : "saloon", profile);
         var paint = Pick(rng, _woods);
-        float front = -d / 2f - 0.04f;
-        float h = 3.2f * floors;
+        float front = -d / 2f - FACADE_INSET;
+        float h = STOREY_HEIGHT * floors;
         for (int f = 0; f < floors; f++)
         {
-            var part = b.Part("floor", new Vector3(0f, 1.6f + f * 3.2f, 0.3f), new Vector3(w, 3.2f, d - 0.6f), paint);
-            float face = -(d - 0.6f) / 2f - 0.04f;
+            var part = b.Part("floor", new Vector3(0f, STOREY_HEIGHT / 2f + f * STOREY_HEIGHT, 0.3f), new Vector3(w, STOREY_HEIGHT, d - 0.6f), paint);
+            float face = -(d - 0.6f) / 2f - FACADE_INSET;
             if (f == 0)
             {
                 DestructibleBuilder.Detail(part, "doors", new Vector3(0f, -0.5f, face), new Vector3(1.4f, 2.1f, 0.08f), _woodDark);
@@ -131,7 +131,7 @@ sealed class WesternKit : ThemeKit
         var b = make.Begin("shack", Profiles.Stall);
         float sw = MathF.Min(w - 0.8f, 3.4f), sd = MathF.Min(d - 0.6f, 3f);
         var box = b.Part("shack", new Vector3(0f, 1.3f, 0f), new Vector3(sw, 2.6f, sd), _woodDark);
-        DestructibleBuilder.Detail(box, "door", new Vector3(0f, -0.3f, -sd / 2f - 0.04f), new Vector3(0.9f, 1.9f, 0.06f), _wood);
+        DestructibleBuilder.Detail(box, "door", new Vector3(0f, -0.3f, -sd / 2f - FACADE_INSET), new Vector3(0.9f, 1.9f, 0.06f), _wood);
         b.MeshPart("roof", StreetMeshes.Shed, new Vector3(0f, 2.9f, 0f), new Vector3(sw + 0.4f, 0.6f, sd + 0.4f), _rust);
         b.Part("barrel", new Vector3(sw / 2f + 0.5f, 0.5f, -0.4f), new Vector3(0.8f, 1f, 0.8f), _wood, EMeshShape.Cylinder);
         b.Finish();
@@ -140,7 +140,7 @@ sealed class WesternKit : ThemeKit
     void Bank(Placement make, float w, float d, Random rng)
     {
         var b = make.Begin("bank", Profiles.LargeBuilding);
-        float front = -d / 2f - 0.04f;
+        float front = -d / 2f - FACADE_INSET;
         for (int f = 0; f < 2; f++)
         {
             for (int half = 0; half < 2; half++)
@@ -178,10 +178,10 @@ sealed class WesternKit : ThemeKit
     {
         var b = make.Begin("chapel", Profiles.Tower);
         var white = _woods[3];
-        float front = -d / 2f - 0.04f;
+        float front = -d / 2f - FACADE_INSET;
         var nave = b.Part("nave", new Vector3(0f, 2.5f, 0.4f), new Vector3(w - 1f, 5f, d - 0.8f), white);
-        DestructibleBuilder.SideWindowRow(nave, 0.4f, (w - 1f) / 2f + 0.04f, d - 1.6f, 2, new Vector2(0.8f, 2f), _window);
-        DestructibleBuilder.SideWindowRow(nave, 0.4f, -(w - 1f) / 2f - 0.04f, d - 1.6f, 2, new Vector2(0.8f, 2f), _window);
+        DestructibleBuilder.SideWindowRow(nave, 0.4f, (w - 1f) / 2f + FACADE_INSET, d - 1.6f, 2, new Vector2(0.8f, 2f), _window);
+        DestructibleBuilder.SideWindowRow(nave, 0.4f, -(w - 1f) / 2f - FACADE_INSET, d - 1.6f, 2, new Vector2(0.8f, 2f), _window);
         b.MeshPart("roof", StreetMeshes.Gable, new Vector3(0f, 6.5f, 0.4f), new Vector3(d - 0.4f, 3f, w - 0.6f), _roof, PartKit.Yaw(90f));
         var tower = b.Part("bell tower", new Vector3(0f, 5f, front + 1.3f), new Vector3(2.6f, 10f, 2.6f), white);
         DestructibleBuilder.Detail(tower, "door", new Vector3(0f, -3.8f, -1.34f), new Vector3(1.3f, 2.4f, 0.06f), _woodDark);

@@ -9,7 +9,6 @@ namespace RubbleRoll.Game;
 /// </summary>
 public sealed class GameUi
 {
-    public Canvas? WorldLabels;
     public Canvas? Menus;
     public Canvas? Popups;
     public Canvas? Overlay;
@@ -86,5 +85,4 @@ public sealed class GameUi
 
     // Effects.
     public Animator? Flash;
-    public Transform? ScoreLabels;
 }

@@ -14,7 +14,6 @@ public static class UiKit
     public static readonly Vector2 Reference = new(1080f, 1920f);
 
     // Text sizes, in canvas units.
-    public const int TITLE_SIZE = 150;
     public const int HUGE_SIZE = 120;
     public const int LARGE_SIZE = 80;
     public const int MEDIUM_SIZE = 56;
