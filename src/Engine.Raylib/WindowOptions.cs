@@ -45,6 +45,12 @@ public sealed record WindowOptions
     /// </summary>
     public Func<bool>? BackKey { get; init; }
 
+    /// <summary>Opens the sound device; without one (or with this off) the game plays on silently.</summary>
+    public bool Sound { get; init; } = true;
+
+    /// <summary>What M does: the game's mute switch. Without one, M silences the engine's audio.</summary>
+    public Action? MuteKey { get; init; }
+
     /// <summary>
     /// Parses "WxH" as given to --size.
     /// </summary>
