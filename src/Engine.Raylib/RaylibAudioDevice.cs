@@ -25,6 +25,9 @@ public sealed class RaylibAudioDevice : IAudioDevice
     /// <inheritdoc/>
     public bool Open(int sampleRate)
     {
+        // Asked with no card and no sound server, the sound library prints a page of errors before it gives up.
+        if (!MayHaveSound())
+            return false;
         InitAudioDevice();
         _audioOpen = IsAudioDeviceReady();
         if (!_audioOpen)
@@ -36,6 +39,21 @@ public sealed class RaylibAudioDevice : IAudioDevice
             return false;
         PlayAudioStream(_stream);
         return true;
+    }
+
+    /// <summary>
+    /// False when this Linux machine surely has no sound output: no sound card in the kernel and no
+    /// sound server socket. Elsewhere, and whenever unsure, true.
+    /// </summary>
+    public static bool MayHaveSound()
+    {
+        if (!OperatingSystem.IsLinux())
+            return true;
+        if (Directory.Exists("/dev/snd") || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")))
+            return true;
+        string? runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtimeDir)
+            && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0")));
     }
 
     /// <inheritdoc/>

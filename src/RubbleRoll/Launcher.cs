@@ -31,6 +31,8 @@ public static class Launcher
     {
         if (options.Seed is { } seed)
             GameRandom.Seed(seed);
+        if (options.Mute)
+            Audio.Muted = true;
         GameScenes.Configure(new GameLaunchSettings
         {
             Controller = ControllerChoice.Current,

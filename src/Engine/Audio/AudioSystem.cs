@@ -68,8 +68,11 @@ internal sealed class AudioSystem : IRuntimeSystem
         get => _muted;
         set
         {
+            if (value == _muted)
+                return;
             _muted = value;
             Mixer?.Muted = value;
+            Log.Info(value ? "Audio: muted." : "Audio: sound back on.");
         }
     }
 

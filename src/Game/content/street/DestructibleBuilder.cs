@@ -22,6 +22,8 @@ sealed class DestructibleBuilder
     Vector3 _min = new(float.MaxValue);
     Vector3 _max = new(float.MinValue);
     int _parts;
+    // Volume of the parts by surface: the largest share names the object's surface.
+    readonly float[] _surfaceVolumes = new float[Enum.GetValues<ESurface>().Length];
 
     public DestructibleBuilder(Transform parent, string name, Vector3 position, float yawDegrees, DestructibleProfile? profile,
         bool scenery = false)
@@ -56,6 +58,7 @@ sealed class DestructibleBuilder
             collider.Enabled = false;
         }
         PartKit.Shape(part.Transform, name + " look", shape, Vector3.Zero, size, material);
+        _surfaceVolumes[(int)StreetSurfaces.Of(material)] += size.X * size.Y * size.Z;
         Grow(center, size, rotation ?? Quaternion.Identity);
         _parts++;
         return part.Transform;
@@ -110,9 +113,19 @@ sealed class DestructibleBuilder
         if (_object is null)
             return null;
         box.IsTrigger = true;
+        _object.Surface = MainSurface();
         if (particles is not null)
             _object.particles = particles;
         return _object;
+    }
+
+    ESurface MainSurface()
+    {
+        int main = (int)ESurface.Unknown;
+        for (int i = 0; i < _surfaceVolumes.Length; i++)
+            if (_surfaceVolumes[i] > _surfaceVolumes[main])
+                main = i;
+        return (ESurface)main;
     }
 
     void Grow(Vector3 center, Vector3 size, Quaternion rotation)

@@ -32,6 +32,10 @@ public sealed class GameUi
     public Slider? SensitivitySlider;
     public TextLabel? SensitivityText;
     public SceneObject? SensitivityRow;
+    public SoundItem? Sound;
+    public SoundItem? Music;
+    public Sprite? SoundOn;
+    public Sprite? SoundOff;
     public UIElement? LeaderboardButtonPanel;
     public Button? LeaderboardButton;
 

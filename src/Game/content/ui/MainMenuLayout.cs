@@ -7,7 +7,7 @@ namespace RubbleRoll.Game;
 
 /// <summary>
 /// The main menu: the title, the tap-to-play hint, the four upgrade cards along the bottom, the
-/// settings button with the strip it opens (vibration, steering sensitivity, privacy) and the
+/// settings button with the strip it opens (vibration, steering sensitivity, privacy; sound and music under them) and the
 /// leaderboard button.
 /// </summary>
 public static class MainMenuLayout
@@ -27,6 +27,9 @@ public static class MainMenuLayout
     const float SENSITIVITY_WIDTH = 420f;
     const float PRIVACY_WIDTH = 240f;
     const float SETTINGS_WIDTH = VIBRATION_WIDTH + SENSITIVITY_WIDTH + PRIVACY_WIDTH + 2 * SETTINGS_GAP;
+    // The sound and music items share a second strip under the first.
+    const float SOUND_WIDTH = (SETTINGS_WIDTH - SETTINGS_GAP) / 2f;
+    const float SETTINGS_ROWS_HEIGHT = 2 * SETTINGS_HEIGHT + SETTINGS_GAP;
 
     public static void Build<TLeaderboard>(Transform canvas, GameUi ui) where TLeaderboard : UIElement, new()
     {
@@ -93,7 +96,7 @@ public static class MainMenuLayout
         // One strip between the top buttons and the title, so the title stays whole while it is open.
         // Closed, it neither shows nor takes touches. Each item has its own backing, so an item that hides
         // itself (privacy, when no consent rules apply) leaves no empty box.
-        var rowRect = UiKit.Place(canvas, "Settings Row", TopLeft, new Vector2(40f, -SETTINGS_TOP), new Vector2(SETTINGS_WIDTH, SETTINGS_HEIGHT));
+        var rowRect = UiKit.Place(canvas, "Settings Row", TopLeft, new Vector2(40f, -SETTINGS_TOP), new Vector2(SETTINGS_WIDTH, SETTINGS_ROWS_HEIGHT));
         UiKit.HiddenGroup(rowRect.SceneObject);
         var row = rowRect.Transform;
 
@@ -128,10 +131,32 @@ public static class MainMenuLayout
         follower.Face = ui.PrivacyImage;
         follower.Caption = ui.PrivacyButton.GetComponentInChildren<TextLabel>(includeInactive: true);
 
+        float y = -(SETTINGS_HEIGHT + SETTINGS_GAP);
+        ui.SoundOn = UiKit.Icon("sound on", "ON", UiKit.TextDark, ESpriteShape.RoundedRectangle);
+        ui.SoundOff = UiKit.Icon("sound off", "OFF", UiKit.Text, ESpriteShape.RoundedRectangle);
+        ui.Sound = SoundItem(row, "Sound", new Vector2(0f, y), "SOUND", ui);
+        ui.Music = SoundItem(row, "Music", new Vector2(SOUND_WIDTH + SETTINGS_GAP, y), "MUSIC", ui);
+
         ui.SettingsRow = rowRect.SceneObject.AddComponent<Animator>();
         ui.SettingsRow.Controller = UiAnimations.SettingsRow();
         // The pause screen opens it while the game's time stands still.
         ui.SettingsRow.UnscaledTime = true;
+    }
+
+    // A caption, an on/off switch beside it, and the volume slider under both.
+    static SoundItem SoundItem(Transform row, string name, Vector2 position, string caption, GameUi ui)
+    {
+        var item = UiKit.Pill(row, name, TopLeft, position, new Vector2(SOUND_WIDTH, SETTINGS_HEIGHT)).Transform;
+        UiKit.Label(item, "Caption", TopLeft, new Vector2(24f, -8f), new Vector2(220f, 46f), caption, UiKit.SMALL_SIZE,
+            UiKit.TextMuted, ETextAlignment.MiddleLeft);
+        var button = UiKit.Button(item, name + " Button", TopRight, new Vector2(-20f, -8f), new Vector2(130f, 50f), UiKit.Collect,
+            sprite: ui.SoundOn);
+        var image = button.GetComponent<Image>()!;
+        var face = button.SceneObject.AddComponent<ToggleFace>();
+        face.Face = image;
+        face.OffSprite = ui.SoundOff;
+        var slider = SliderLayout.Build(item, "Volume", new Vector2(36f, 20f), new Vector2(SOUND_WIDTH - 72f, 40f));
+        return new SoundItem { Button = button, Image = image, Volume = slider };
     }
 
     /// <summary>Closes the gap a hidden sensitivity item leaves: the privacy button moves up beside vibration.</summary>
