@@ -15,24 +15,44 @@ sealed class TestGame : IDisposable
     public const float FRAME = 1f / 60f;
 
     readonly CleanGameState _state;
+    readonly Func<HeadlessHost> _boot;
 
-    TestGame(string? cohort, EControllerKind controller, bool fpsOverlay, int seed, EAdBackend ads)
+    TestGame(string? cohort, EControllerKind controller, bool fpsOverlay, int seed, EAdBackend ads, Func<IAudioDevice>? audio)
     {
         _state = new CleanGameState();
-        Kivaro.Configure(new KivaroOptions { Cohort = cohort, Ads = ads });
-        Host = new HeadlessHost(new HeadlessOptions { Seed = seed });
-        GameScenes.Configure(new GameLaunchSettings { Controller = controller, FpsOverlay = fpsOverlay });
-        GameScenes.Start();
-        if (!Host.RunUntil(() => SceneManager.ActiveScene?.Name == GameScenes.GAME, 2f, FRAME))
-            throw new InvalidOperationException("The game scene did not come up.");
-        // Its first frame: every Start has run.
-        Host.StepFrame(FRAME);
+        _boot = () =>
+        {
+            var host = new HeadlessHost(new HeadlessOptions { Seed = seed });
+            Kivaro.Configure(new KivaroOptions { Cohort = cohort, Ads = ads });
+            // As the window host does: the device is open before the game is built.
+            if (audio is not null)
+                Audio.Open(audio());
+            GameScenes.Configure(new GameLaunchSettings { Controller = controller, FpsOverlay = fpsOverlay });
+            GameScenes.Start();
+            if (!host.RunUntil(() => SceneManager.ActiveScene?.Name == GameScenes.GAME, 2f, FRAME))
+                throw new InvalidOperationException("The game scene did not come up.");
+            // Its first frame: every Start has run.
+            host.StepFrame(FRAME);
+            return host;
+        };
+        Host = _boot();
     }
 
+    /// <summary>The game started; <paramref name="audio"/> makes the sound device it opens (none when null, as headless).</summary>
     public static TestGame Start(string? cohort = null, EControllerKind controller = EControllerKind.Swipe, bool fpsOverlay = false,
-        int seed = 1, EAdBackend ads = EAdBackend.Offline) => new(cohort, controller, fpsOverlay, seed, ads);
+        int seed = 1, EAdBackend ads = EAdBackend.Offline, Func<IAudioDevice>? audio = null) =>
+        new(cohort, controller, fpsOverlay, seed, ads, audio);
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
+
+    /// <summary>Quits and starts the game again on the same data folder.</summary>
+    public void Restart()
+    {
+        Host.Dispose();
+        _state.Restart();
+        Host = _boot();
+    }
+
     public MemoryLogSink Log => _state.Log;
 
     public MenuManager Menu => MenuManager.Instance;
