@@ -16,6 +16,7 @@ public sealed class GameUi
 
     // Main menu.
     public UIElement? MainMenu;
+    public SceneObject? Title;
     public TextLabel? TapToPlay;
     public UpgradeCard? Power;
     public UpgradeCard? OfflineEarnings;

@@ -39,8 +39,13 @@ public static class MainMenuLayout
 
         // Low enough that the top row (buttons, money and its gain) and the open settings strip clear it
         // (the values place the top edges of the boxes).
-        UiKit.ShadowedLabel(t, "Title Rubble", Top, new Vector2(0f, -TITLE_TOP), new Vector2(1040f, 190f), "RUBBLE", TITLE_FONT, UiKit.Gold);
-        UiKit.ShadowedLabel(t, "Title Roll", Top, new Vector2(0f, -TITLE_TOP - 170f), new Vector2(1040f, 190f), "ROLL", TITLE_FONT, UiKit.Accent);
+        // In a group of its own, so that it can give way to the settings row.
+        var title = UiKit.Stretch(t, "Title Group");
+        var titleGroup = title.SceneObject.AddComponent<CanvasGroup>();
+        titleGroup.BlocksRaycasts = false;
+        ui.Title = title.SceneObject;
+        UiKit.ShadowedLabel(title.Transform, "Title Rubble", Top, new Vector2(0f, -TITLE_TOP), new Vector2(1040f, 190f), "RUBBLE", TITLE_FONT, UiKit.Gold);
+        UiKit.ShadowedLabel(title.Transform, "Title Roll", Top, new Vector2(0f, -TITLE_TOP - 170f), new Vector2(1040f, 190f), "ROLL", TITLE_FONT, UiKit.Accent);
 
         ui.TapToPlay = UiKit.ShadowedLabel(t, "Tap To Play", Middle, new Vector2(0f, -60f), new Vector2(1000f, 110f), "TAP TO PLAY", UiKit.LARGE_SIZE);
         // It breathes, but never so faint that it is lost against a busy street.
@@ -93,11 +98,12 @@ public static class MainMenuLayout
         ui.SettingsButton = UiKit.IconButton(menu, "Settings Button", TopLeft, new Vector2(40f, -40f), ICON_BUTTON, UiKit.InkLight,
             UiKit.Icon("settings", UiKit.GEAR, UiKit.Text));
 
-        // One strip between the top buttons and the title, so the title stays whole while it is open.
-        // Closed, it neither shows nor takes touches. Each item has its own backing, so an item that hides
+        // The first strip lies between the top buttons and the title; the second (sound, music) lies over
+        // the title, which fades out while the row is open. Closed, it neither shows nor takes touches. Each item has its own backing, so an item that hides
         // itself (privacy, when no consent rules apply) leaves no empty box.
         var rowRect = UiKit.Place(canvas, "Settings Row", TopLeft, new Vector2(40f, -SETTINGS_TOP), new Vector2(SETTINGS_WIDTH, SETTINGS_ROWS_HEIGHT));
-        UiKit.HiddenGroup(rowRect.SceneObject);
+        var rowGroup = UiKit.HiddenGroup(rowRect.SceneObject);
+        ui.Title!.AddComponent<FadeUnderSettings>().Row = rowGroup;
         var row = rowRect.Transform;
 
         var vibration = UiKit.Pill(row, "Vibration", TopLeft, Vector2.Zero, new Vector2(VIBRATION_WIDTH, SETTINGS_HEIGHT)).Transform;
