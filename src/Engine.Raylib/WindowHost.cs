@@ -201,10 +201,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
                     }
                     break;
                 case KeyboardKey.M:
-                    if (_options.MuteKey is { } mute)
-                        mute();
-                    else
-                        Audio.Muted = !Audio.Muted;
+                    Audio.Muted = !Audio.Muted;
                     break;
                 case KeyboardKey.F11:
                     Screen.FullScreen = !Screen.FullScreen;

@@ -48,9 +48,6 @@ public sealed record WindowOptions
     /// <summary>Opens the sound device; without one (or with this off) the game plays on silently.</summary>
     public bool Sound { get; init; } = true;
 
-    /// <summary>What M does: the game's mute switch. Without one, M silences the engine's audio.</summary>
-    public Action? MuteKey { get; init; }
-
     /// <summary>
     /// Parses "WxH" as given to --size.
     /// </summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace RubbleRoll.Engine;
 
 /// <summary>
@@ -55,9 +57,9 @@ public sealed class AudioMixer
     public AudioMixer(int sampleRate, int voices = DefaultVoices)
     {
         if (sampleRate <= 0)
-            throw new ArgumentException($"A sample rate must be positive, not {sampleRate}.", nameof(sampleRate));
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"A sample rate must be positive, not {sampleRate}."), nameof(sampleRate));
         if (voices <= 0)
-            throw new ArgumentException($"A mixer needs at least one voice, not {voices}.", nameof(voices));
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"A mixer needs at least one voice, not {voices}."), nameof(voices));
         SampleRate = sampleRate;
         _voices = new Voice[voices];
         _release = MathF.Exp(-1f / (LimiterReleaseSeconds * sampleRate));
@@ -114,7 +116,7 @@ public sealed class AudioMixer
         if (samples.Length < 2)
             throw new ArgumentException($"The cue '{name}' needs at least two samples.", nameof(samples));
         if (cooldownSeconds < 0f || !float.IsFinite(cooldownSeconds))
-            throw new ArgumentException($"A cooldown cannot be {cooldownSeconds} s.", nameof(cooldownSeconds));
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"A cooldown cannot be {cooldownSeconds} s."), nameof(cooldownSeconds));
         _cues[name] = new Cue(name, samples, cooldownSeconds);
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace RubbleRoll.Engine;
 
 /// <summary>
@@ -81,7 +83,7 @@ public static class Synth
     public static float[] Loop(ReadOnlySpan<float> rendered, int loopLength, float peak)
     {
         if (loopLength < 2 || loopLength > rendered.Length)
-            throw new ArgumentException($"A loop of {loopLength} samples does not fit a rendering of {rendered.Length}.", nameof(loopLength));
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"A loop of {loopLength} samples does not fit a rendering of {rendered.Length}."), nameof(loopLength));
         var loop = rendered[..loopLength].ToArray();
         for (int i = loopLength; i < rendered.Length; i++)
             loop[i % loopLength] += rendered[i];
