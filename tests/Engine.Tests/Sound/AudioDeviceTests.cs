@@ -86,4 +86,28 @@ public sealed class AudioDeviceTests : IDisposable
         _host.Dispose();
         Assert.Equal(1, device.Closed);
     }
+
+    [Fact]
+    public void PlayingAndMixingAllocateNothingPerFrame()
+    {
+        var device = new FakeDevice(present: true);
+        Audio.Open(device);
+        Audio.Register("hit", Enumerable.Repeat(0.3f, 900).ToArray(), cooldownSeconds: 0.05f);
+        Audio.Register("bed", Enumerable.Repeat(0.1f, 5000).ToArray());
+        Audio.PlayMusic("bed");
+        void Frame()
+        {
+            Audio.Play("hit", 0.8f, 1.2f);
+            _host.StepFrame();
+        }
+        for (int i = 0; i < 60; i++)
+            Frame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+            Frame();
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Audio.Mixer!.TimesStarted("hit") > 100);
+    }
 }
