@@ -42,6 +42,9 @@ sealed class DestructibleBuilder
 
     public int PartCount => _parts;
 
+    /// <summary>What the object is made of where its materials' names do not say (painted props); else the largest share of its parts.</summary>
+    public ESurface? Surface { get; set; }
+
     /// <summary>A part centred at <paramref name="center"/> (object space), drawn as <paramref name="shape"/> of that size.</summary>
     public Transform Part(string name, Vector3 center, Vector3 size, Material material, EMeshShape shape = EMeshShape.Box,
         Quaternion? rotation = null, float mass = PART_MASS)
@@ -113,7 +116,7 @@ sealed class DestructibleBuilder
         if (_object is null)
             return null;
         box.IsTrigger = true;
-        _object.Surface = MainSurface();
+        _object.Surface = Surface ?? MainSurface();
         if (particles is not null)
             _object.particles = particles;
         return _object;
