@@ -12,9 +12,13 @@ public sealed class RaylibAudioDevice : IAudioDevice
     /// <summary>Samples per refill: about 46 ms at 44.1 kHz, two of them queued, so a frame may run that late without a gap.</summary>
     public const int SubBufferFrames = 2048;
 
+    readonly bool _askAnyway;
     AudioStream _stream;
     bool _audioOpen;
     bool _streamOpen;
+
+    /// <summary>A device that opens on <see cref="Open"/>; <paramref name="askAnyway"/> asks the sound library even where <see cref="MayHaveSound"/> says no.</summary>
+    public RaylibAudioDevice(bool askAnyway = false) => _askAnyway = askAnyway;
 
     /// <inheritdoc/>
     public int BufferFrames => SubBufferFrames;
@@ -26,7 +30,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
     public bool Open(int sampleRate)
     {
         // Asked with no card and no sound server, the sound library prints a page of errors before it gives up.
-        if (!MayHaveSound())
+        if (!_askAnyway && !MayHaveSound())
             return false;
         InitAudioDevice();
         _audioOpen = IsAudioDeviceReady();
