@@ -29,14 +29,16 @@ public static class Synth
         if (startHz <= 0f || endHz <= 0f)
             throw new ArgumentException("A tone's frequencies must be positive.", nameof(startHz));
         float rate = Audio.SampleRate;
-        float glide = MathF.Log(endHz / startHz) / into.Length;
-        double phase = 0;
+        // Steps by a constant ratio per sample: the same glide and decay as exponentials, without one per sample.
+        double glide = Math.Exp(Math.Log(endHz / (double)startHz) / into.Length);
+        var envelope = new Envelope(attack, decay);
+        double hz = startHz, phase = 0;
         for (int i = 0; i < into.Length; i++)
         {
-            float hz = startHz * MathF.Exp(glide * i);
             phase += hz / rate;
             phase -= Math.Floor(phase);
-            into[i] += amplitude * Envelope(i / rate, attack, decay) * Wave(wave, (float)phase);
+            hz *= glide;
+            into[i] += amplitude * envelope.Next(i) * Wave(wave, (float)phase);
         }
     }
 
@@ -48,14 +50,15 @@ public static class Synth
     {
         float low = lowPassHz > 0f ? OnePole(lowPassHz) : 1f;
         float high = highPassHz > 0f ? OnePole(highPassHz) : 0f;
-        float rate = Audio.SampleRate, lowState = 0f, highState = 0f;
+        float lowState = 0f, highState = 0f;
+        var envelope = new Envelope(attack, decay);
         if (seed == 0)
             seed = 0x9E3779B9u;
         for (int i = 0; i < into.Length; i++)
         {
             lowState += low * (NextNoise(ref seed) - lowState);
             highState += high * (lowState - highState);
-            into[i] += amplitude * Envelope(i / rate, attack, decay) * (lowState - highState);
+            into[i] += amplitude * envelope.Next(i) * (lowState - highState);
         }
     }
 
@@ -106,11 +109,21 @@ public static class Synth
     /// <summary>Frequency in hertz of a note <paramref name="semitones"/> away from A4 (440 Hz).</summary>
     public static float Note(int semitones) => 440f * MathF.Pow(2f, semitones / 12f);
 
-    static float Envelope(float t, float attack, float decay)
+    // A linear rise over the attack, then a fall by e every decay seconds (none for a decay of 0).
+    struct Envelope(float attack, float decay)
     {
-        if (t < attack)
-            return t / attack;
-        return decay > 0f ? MathF.Exp(-(t - attack) / decay) : 1f;
+        readonly int _attackEnd = (int)(attack * Audio.SampleRate);
+        readonly double _fall = decay > 0f ? Math.Exp(-1.0 / (decay * Audio.SampleRate)) : 1.0;
+        double _level = 1.0;
+
+        public float Next(int sample)
+        {
+            if (sample < _attackEnd)
+                return sample / (float)_attackEnd;
+            float level = (float)_level;
+            _level *= _fall;
+            return level;
+        }
     }
 
     static float Wave(EWaveform wave, float phase) => wave switch
