@@ -1,3 +1,4 @@
+using RubbleRoll.Game.Tests.ui;
 using System.Text;
 using System.Text.RegularExpressions;
 using RubbleRoll.Game.Tests.content;
@@ -87,7 +88,7 @@ public sealed class EventMapTests
     static List<State> CaptureStates(Type[] events)
     {
         var states = new List<State>();
-        using (var game = TestGame.Start())
+        using (var game = TestGame.Start(audio: () => new ListeningAudio()))
         {
             states.Add(new State("on the main menu", Snapshot(events)));
             game.TapFreeScreen();
@@ -103,7 +104,7 @@ public sealed class EventMapTests
             ($"in the {Cohorts.LEVEL_BASED} cohort", Cohorts.LEVEL_BASED, EControllerKind.Swipe),
         })
         {
-            using var game = TestGame.Start(cohort: cohort, controller: controller);
+            using var game = TestGame.Start(cohort: cohort, controller: controller, audio: () => new ListeningAudio());
             game.TapFreeScreen();
             game.RunSeconds(1f);
             states.Add(new State(name + " during a run", Snapshot(events)));
