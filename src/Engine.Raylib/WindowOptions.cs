@@ -40,10 +40,10 @@ public sealed record WindowOptions
     public int MaxFrames { get; init; }
 
     /// <summary>
-    /// What Escape does: the game's back key (the executable points it at the pause button). Without one,
-    /// Escape freezes the frame loop.
+    /// Whether Escape freezes the frame loop (and the next Escape thaws it). Off for a game that reads
+    /// Escape from its key input itself (the executable pauses its run with it).
     /// </summary>
-    public Func<bool>? BackKey { get; init; }
+    public bool EscapeFreezes { get; init; } = true;
 
     /// <summary>
     /// Parses "WxH" as given to --size.
