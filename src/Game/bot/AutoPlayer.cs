@@ -138,7 +138,7 @@ public sealed class AutoPlayer : Component
         }
         if (PressCheapestUpgrade())
             return;
-        if (FreeScreenPoint() is { } point)
+        if (KeyControls.FreeScreenPoint() is { } point)
         {
             Tap(point);
             Acted();
@@ -212,24 +212,6 @@ public sealed class AutoPlayer : Component
     {
         if (button.GetComponent<UiRect>() is { } rect)
             Tap(rect.ScreenRect.Center);
-    }
-
-    /// <summary>A point of the screen with no UI under it, looked for from the middle outwards.</summary>
-    static Vector2? FreeScreenPoint()
-    {
-        var events = EventSystem.Current;
-        ReadOnlySpan<float> heights = [0.55f, 0.45f, 0.65f, 0.35f, 0.75f];
-        ReadOnlySpan<float> widths = [0.5f, 0.3f, 0.7f];
-        foreach (float h in heights)
-        {
-            foreach (float w in widths)
-            {
-                var p = new Vector2(Screen.Width * w, Screen.Height * h);
-                if (events is null || !events.IsPointerOverUi(p))
-                    return p;
-            }
-        }
-        return null;
     }
 
     void Tap(Vector2 point)

@@ -22,6 +22,7 @@ public static partial class GameScene
         WireUpgrades(root, ui);
         WireDisplays(root, ui, body);
         WirePause(root, ui);
+        WireKeys(root, ui, menu);
         WireSettings(ui, body, menu);
         WirePopups(ui);
         root.SceneObject.AddComponent<SettingsResizer>();
@@ -107,6 +108,15 @@ public static partial class GameScene
         var sign = BuildSign();
         sign.AddComponent<HideInMainMenu>();
         body.GetComponent<Player>()!.ProgressionSign = sign;
+    }
+
+    static void WireKeys(Transform root, GameUi ui, MenuManager menu)
+    {
+        var keys = root.SceneObject.AddComponent<KeyControls>();
+        keys.Menu = menu;
+        keys.CollectButton = ui.CollectButton;
+        // The keys 1 to 4 go along the row as it stands on screen.
+        keys.Upgrades.AddRange([ui.Power!.Button, ui.OfflineEarnings!.Button, ui.Marketing!.Button, ui.Size!.Button]);
     }
 
     static void WirePause(Transform root, GameUi ui)

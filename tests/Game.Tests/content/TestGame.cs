@@ -46,6 +46,9 @@ sealed class TestGame : IDisposable
 
     public void RunFrames(int frames) => Host.RunFrames(frames, FRAME);
 
+    /// <summary>Runs until <paramref name="menu"/> is up; false when it did not come within 3 s.</summary>
+    public bool RunUntilMenu(EMenu menu) => Host.RunUntil(() => Menu.CurrentMenu == menu, 3f, FRAME);
+
     /// <summary>A tap on the free screen, down and up over two frames.</summary>
     public void TouchFreeScreen() => TapAt(FreeScreenPoint);
 
@@ -54,6 +57,22 @@ sealed class TestGame : IDisposable
         TouchInputSource.Current.Begin(0, screenPoint);
         Host.StepFrame(FRAME);
         TouchInputSource.Current.End(0);
+        Host.StepFrame(FRAME);
+    }
+
+    /// <summary>A key or gamepad button down and up; the frames after it let the tap it stands for go down and up.</summary>
+    public void PressKey(EKey key)
+    {
+        Host.PressKey(key);
+        Host.RunFrames(3, FRAME);
+    }
+
+    /// <summary>Holds a key or gamepad button for <paramref name="seconds"/>, then lets it go for a frame.</summary>
+    public void HoldKey(EKey key, float seconds)
+    {
+        Host.KeyDown(key);
+        RunSeconds(seconds);
+        Host.KeyUp(key);
         Host.StepFrame(FRAME);
     }
 
