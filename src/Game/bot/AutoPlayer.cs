@@ -49,6 +49,15 @@ public sealed class AutoPlayer : Component
     /// <summary>Seed of the novice's mistakes, so a measured run can be repeated.</summary>
     public int NoviceSeed = 1;
 
+    /// <summary>Steers with the arrow keys instead of drags, holding one while the body is off its lane: to compare the two.</summary>
+    public bool SteerWithKeys;
+
+    /// <summary>How far (units) off its lane the body may be before a bot steering with keys holds an arrow.</summary>
+    public float KeyDeadBand = 0.5f;
+
+    /// <summary>How far (units, signed) the body was from the lane the bot aimed for in the last frame it steered: how well steering keeps up.</summary>
+    public float OffLane => _offLane;
+
     readonly List<DestructibleObject> _buildings = new();
     readonly List<TerrainLevel> _segments = new();
     float _segmentScale = 1f;
@@ -60,6 +69,8 @@ public sealed class AutoPlayer : Component
     float _nextScanAt;
     bool _tapHeld;
     bool _fingerDown;
+    EKey _heldKey;
+    float _offLane;
     Vector2 _finger;
     Vector2 _anchor;
     EMenu _lastMenu = EMenu.MainMenu;
@@ -231,7 +242,14 @@ public sealed class AutoPlayer : Component
         float targetX = novice ? React(chosen) : chosen;
         float centre = StreetCentre();
         float gain = novice ? NoviceSteerGain : SteerGain, cap = novice ? NoviceMaxSideSpeed : MaxSideSpeed;
-        float wantedSide = Math.Clamp((centre + targetX - body.Position.X) * gain, -cap, cap);
+        float offLane = centre + targetX - body.Position.X;
+        _offLane = offLane;
+        if (SteerWithKeys)
+        {
+            HoldArrow(offLane > KeyDeadBand ? EKey.Right : offLane < -KeyDeadBand ? EKey.Left : EKey.None);
+            return;
+        }
+        float wantedSide = Math.Clamp(offLane * gain, -cap, cap);
 
         if (!_fingerDown)
         {
@@ -288,8 +306,21 @@ public sealed class AutoPlayer : Component
         return _aimedLane;
     }
 
+    void HoldArrow(EKey key)
+    {
+        if (key == _heldKey)
+            return;
+        var keys = KeyInputSource.Current;
+        if (_heldKey != EKey.None)
+            keys.Release(_heldKey);
+        if (key != EKey.None)
+            keys.Press(key);
+        _heldKey = key;
+    }
+
     void ReleaseFinger()
     {
+        HoldArrow(EKey.None);
         if (!_fingerDown)
             return;
         Touches.End(FINGER, _finger);

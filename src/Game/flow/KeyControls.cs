@@ -18,10 +18,12 @@ public sealed class KeyControls : Component
 
     /// <summary>
     /// Screen widths per second the steering finger slides while a key is held. With the swipe controller
-    /// at 60 frames a second that is 0.6 / 60 × 1800 = 18 units/s sideways, about what the bot's drags ask
-    /// for; the joystick controller reaches its sideways cap after about half a second of holding.
+    /// at 60 frames a second that is 0.8 / 60 × 1800 = 24 units/s sideways, a brisk drag; the joystick
+    /// controller reaches its sideways cap after about 0.4 s of holding. Chosen with the bench's key-steer
+    /// runs: holding arrows, the bot goes as far as when it drags and strays from its lanes under a tenth
+    /// more (swipe) or a sixth more (joystick, whose sideways push builds up anew at every press).
     /// </summary>
-    public const float STEER_SPEED = 0.6f;
+    public const float STEER_SPEED = 0.8f;
 
     /// <summary>Where the steering finger goes down, in fractions of the screen: the street below the body, clear of the HUD.</summary>
     public static readonly Vector2 SteerRestPoint = new(0.5f, 0.3f);
