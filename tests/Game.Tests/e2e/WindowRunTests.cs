@@ -1,8 +1,9 @@
 namespace RubbleRoll.Game.Tests.e2e;
 
 /// <summary>
-/// The real executable in a window on a virtual X server, played with the pointer as a person would:
-/// a press on the street launches the run, a drag steers it, and the picture shows the run going on.
+/// The real executable in a window on a virtual X server, played as a person would, with the pointer
+/// (a press on the street launches the run, a drag steers it) or with the keyboard alone (Space launches,
+/// a held arrow steers), and the picture shows the run going on.
 /// </summary>
 public sealed class WindowRunTests : IDisposable
 {
@@ -13,8 +14,10 @@ public sealed class WindowRunTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    [WindowToolsFact]
-    public void APressOnTheStreetStartsARunThatADragSteersAndTheGameThenExitsCleanly()
+    [WindowToolsTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APressOnTheStreetOrSpaceStartsARunThatADragOrAnArrowSteersAndTheGameThenExitsCleanly(bool keyboard)
     {
         using var screen = new VirtualScreen(WIDTH, HEIGHT);
         string last = _folder.File("last.png");
@@ -30,10 +33,28 @@ public sealed class WindowRunTests : IDisposable
         Thread.Sleep(1500);
         var menu = screen.Snap();
 
-        screen.Tap(WIDTH / 2, HEIGHT * 45 / 100);
+        if (keyboard)
+        {
+            // Without a window manager the keys go to the window under the pointer; it only hovers.
+            screen.Xdotool("mousemove", $"{WIDTH / 2}", $"{HEIGHT * 45 / 100}");
+            screen.Xdotool("key", "space");
+        }
+        else
+        {
+            screen.Tap(WIDTH / 2, HEIGHT * 45 / 100);
+        }
         Thread.Sleep(800);
         var rolling = screen.Snap();
-        screen.Drag(WIDTH / 2, HEIGHT * 2 / 3, WIDTH * 3 / 4, HEIGHT * 2 / 3, milliseconds: 600);
+        if (keyboard)
+        {
+            screen.Xdotool("keydown", "Right");
+            Thread.Sleep(600);
+            screen.Xdotool("keyup", "Right");
+        }
+        else
+        {
+            screen.Drag(WIDTH / 2, HEIGHT * 2 / 3, WIDTH * 3 / 4, HEIGHT * 2 / 3, milliseconds: 600);
+        }
         Thread.Sleep(400);
         var later = screen.Snap();
 
