@@ -19,6 +19,9 @@ public static class MainMenuLayout
     public const float TITLE_TOP = 310f;
     public const int TITLE_FONT = 180;
 
+    /// <summary>Over the upgrade cards, with the keys that buy them.</summary>
+    public const string UPGRADES_CAPTION = "UPGRADES " + UiKit.DOT + " KEYS 1-4";
+
     /// <summary>The line under "tap to play": how to steer and launch, by finger and by key.</summary>
     public const string STEER_HINT = "drag or " + UiKit.LEFT_ARROW + " " + UiKit.RIGHT_ARROW + " to steer " + UiKit.DOT + " Space to roll";
 
@@ -57,7 +60,7 @@ public static class MainMenuLayout
     {
         float rowWidth = 4 * CARD_WIDTH + 3 * CARD_GAP;
         var row = UiKit.Place(t, "Upgrades", Bottom, new Vector2(0f, 70f), new Vector2(rowWidth, CARD_HEIGHT + 70f));
-        UiKit.Label(row.Transform, "Upgrades Caption", Top, Vector2.Zero, new Vector2(rowWidth, 60f), "UPGRADES", UiKit.SMALL_SIZE, UiKit.TextMuted);
+        UiKit.Label(row.Transform, "Upgrades Caption", Top, Vector2.Zero, new Vector2(rowWidth, 60f), UPGRADES_CAPTION, UiKit.SMALL_SIZE, UiKit.TextMuted);
         ui.Power = Card(row.Transform, 0, "POWER");
         ui.OfflineEarnings = Card(row.Transform, 1, "OFFLINE");
         ui.Marketing = Card(row.Transform, 2, "MARKETING");
