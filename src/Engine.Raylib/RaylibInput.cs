@@ -126,7 +126,7 @@ internal sealed class RaylibInput
                     Press(source, key);
         }
         _pressedKeys.Clear();
-        foreach (var (raylib, key) in KeyMap)
+        foreach (var (_, key) in KeyMap)
             if (_keysHeld[(int)key] && !IsDown(key))
                 Release(source, key);
 

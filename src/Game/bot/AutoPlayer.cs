@@ -5,9 +5,10 @@ using RubbleRoll.Engine.UI;
 namespace RubbleRoll.Game;
 
 /// <summary>
-/// A bot that plays as a person would, only through touches: it taps the free screen to launch, drags to
+/// A bot that plays as a person would, through touches: it taps the free screen to launch, drags to
 /// steer away from buildings it cannot break, collects on the death menu (doubled when a video is
-/// there), buys the cheapest upgrade it can afford in the main menu, and launches again.
+/// there), buys the cheapest upgrade it can afford in the main menu, and launches again. It can also
+/// steer with held arrow keys instead of drags, to compare the two.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
