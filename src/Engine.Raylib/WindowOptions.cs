@@ -41,7 +41,7 @@ public sealed record WindowOptions
 
     /// <summary>
     /// Whether Escape freezes the frame loop (and the next Escape thaws it). Off for a game that reads
-    /// Escape from its key input itself (the executable pauses its run with it).
+    /// Escape from its key input itself.
     /// </summary>
     public bool EscapeFreezes { get; init; } = true;
 

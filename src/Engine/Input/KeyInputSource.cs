@@ -10,7 +10,7 @@ namespace RubbleRoll.Engine;
 public sealed class KeyInputSource : IRuntimeSystem
 {
     /// <summary>Stick deflections below this read as 0, so a worn stick does not drift; above it the range is stretched back to 0..1.</summary>
-    public const float STICK_DEAD_ZONE = 0.25f;
+    public const float StickDeadZone = 0.25f;
 
     private static readonly int KeyCount = Enum.GetValues<EKey>().Length;
 
@@ -86,7 +86,7 @@ public sealed class KeyInputSource : IRuntimeSystem
     private static float Combine(float stick, bool negative, bool positive)
     {
         float magnitude = MathF.Abs(stick);
-        float value = magnitude <= STICK_DEAD_ZONE ? 0f : MathF.CopySign((magnitude - STICK_DEAD_ZONE) / (1f - STICK_DEAD_ZONE), stick);
+        float value = magnitude <= StickDeadZone ? 0f : MathF.CopySign((magnitude - StickDeadZone) / (1f - StickDeadZone), stick);
         if (negative)
             value -= 1f;
         if (positive)

@@ -12,7 +12,7 @@ namespace RubbleRoll.Engine;
 public sealed class VirtualPointer : IRuntimeSystem
 {
     /// <summary>The finger's id: clear of the mouse's finger (0) and of the device's touches (1 and up).</summary>
-    public const int FINGER_ID = -1;
+    public const int FingerId = -1;
 
     private KeyInputSource _keys = null!;
     private TouchInputSource _touches = null!;
@@ -52,7 +52,7 @@ public sealed class VirtualPointer : IRuntimeSystem
         bool active = Enabled && axes != Vector2.Zero;
         if (IsDown && (!active || axes.X * _lastAxes.X < 0f || axes.Y * _lastAxes.Y < 0f))
         {
-            _touches.End(FINGER_ID, Position);
+            _touches.End(FingerId, Position);
             IsDown = false;
             return;
         }
@@ -62,11 +62,11 @@ public sealed class VirtualPointer : IRuntimeSystem
         if (!IsDown)
         {
             Position = RestPoint * new Vector2(Screen.Width, Screen.Height);
-            _touches.Begin(FINGER_ID, Position);
+            _touches.Begin(FingerId, Position);
             IsDown = true;
             return;
         }
         Position += axes * (Speed * Screen.Width * Time.UnscaledDeltaTime);
-        _touches.Move(FINGER_ID, Position);
+        _touches.Move(FingerId, Position);
     }
 }
