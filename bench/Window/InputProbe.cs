@@ -9,7 +9,7 @@ namespace RubbleRoll.Bench.Window;
 /// "touch FRAME ID PHASE X Y" for every touch of every frame (engine pixels, y up), "key FRAME KEY down|up"
 /// for every key or gamepad button that went down or came up, "pause True|False" for application pauses,
 /// "screen W H" whenever the screen size changes, and "done" when it closes. The steering keys move the
-/// synthetic finger (id -1) at half a screen width a second. The window tests drive it with xdotool.
+/// synthetic finger (VirtualPointer.FingerId) at half a screen width a second. The window tests drive it with xdotool.
 /// </summary>
 internal static class InputProbe
 {

@@ -11,8 +11,8 @@ namespace RubbleRoll.Engine;
 /// </summary>
 public sealed class VirtualPointer : IRuntimeSystem
 {
-    /// <summary>The finger's id: clear of the mouse's finger (0) and of the device's touches (1 and up).</summary>
-    public const int FingerId = -1;
+    /// <summary>The finger's id: far above the mouse's finger (0) and the device's touches (1 and up), and not the -1 that often means none.</summary>
+    public const int FingerId = 1_000_000;
 
     private KeyInputSource _keys = null!;
     private TouchInputSource _touches = null!;

@@ -6,15 +6,15 @@ namespace RubbleRoll.Game;
 
 /// <summary>
 /// The desktop keys and the gamepad, as taps a finger would make: Space, Enter and the pad's lower
-/// face button tap the free street in the main menu (a launch) and the collect button on the death
-/// menu; 1 to 4 tap the upgrade cards from left to right; Escape and Start press the pause button.
+/// face button tap the free street in the main menu (a launch), the collect button on the death
+/// menu and the close button of a demo advert over the game; 1 to 4 tap the upgrade cards from left to right; Escape and Start press the pause button.
 /// During a run the arrows, A and D, the d-pad and the left stick slide the synthetic finger that the
 /// movement controllers read like any other, so every steering rule holds for them too.
 /// </summary>
 public sealed class KeyControls : Component
 {
     /// <summary>The finger of the keys' taps: clear of the mouse, the device's touches and the steering finger.</summary>
-    public const int TAP_FINGER = -2;
+    public const int TAP_FINGER = VirtualPointer.FingerId + 1;
 
     /// <summary>
     /// Screen widths per second the steering finger slides while a key is held. With the swipe controller
@@ -58,7 +58,9 @@ public sealed class KeyControls : Component
 
         if (Input.GetKeyDown(EKey.Space) || Input.GetKeyDown(EKey.Enter) || Input.GetKeyDown(EKey.GamepadSouth))
         {
-            if (menu.CurrentMenu == EMenu.MainMenu && FreeScreenPoint() is { } street)
+            if (Kivaro.Backend.ShowingAdvert is not null)
+                TapAdvertClose();
+            else if (menu.CurrentMenu == EMenu.MainMenu && FreeScreenPoint() is { } street)
                 Tap(street);
             else if (menu.CurrentMenu == EMenu.DeathMenu && CollectButton is { } collect)
                 Tap(collect);
@@ -87,6 +89,13 @@ public sealed class KeyControls : Component
             }
         }
         return null;
+    }
+
+    // The button is placed in GUI space, y down from the top.
+    static void TapAdvertClose()
+    {
+        var close = DemoAdvertOverlay.CloseButtonRect(Screen.Width, Screen.Height).Center;
+        Tap(new Vector2(close.X, Screen.Height - close.Y));
     }
 
     static void Tap(Button button)

@@ -23,7 +23,7 @@ public sealed class VirtualPointerTests : IDisposable
     {
         var parts = new List<string>();
         foreach (var t in Engine.Input.Touches)
-            parts.Add($"{t.FingerId}:{t.Phase}@{t.Position.X:0.##},{t.Position.Y:0.##}");
+            parts.Add($"{(t.FingerId == VirtualPointer.FingerId ? "v" : t.FingerId)}:{t.Phase}@{t.Position.X:0.##},{t.Position.Y:0.##}");
         return string.Join(" ", parts);
     }
 
@@ -43,15 +43,15 @@ public sealed class VirtualPointerTests : IDisposable
     {
         _host.KeyDown(EKey.Right);
         // 0.5 screen widths a second of 1000 pixels, 0.02 s a frame: 10 pixels a frame.
-        Assert.Equal(["-1:Began@500,500", "-1:Moved@510,500", "-1:Moved@520,500"], Frames(3));
+        Assert.Equal(["v:Began@500,500", "v:Moved@510,500", "v:Moved@520,500"], Frames(3));
         Assert.True(Engine.Input.PrimaryPointerHeld);
         _host.KeyUp(EKey.Right);
-        Assert.Equal(["-1:Ended@520,500", ""], Frames(2));
+        Assert.Equal(["v:Ended@520,500", ""], Frames(2));
         Assert.False(_pointer.IsDown);
 
         // The next press starts again at the rest point, and the stick moves it by its deflection.
         _host.SetStick(new Vector2(-0.625f, 0f));
-        Assert.Equal(["-1:Began@500,500", "-1:Moved@495,500"], Frames(2));
+        Assert.Equal(["v:Began@500,500", "v:Moved@495,500"], Frames(2));
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class VirtualPointerTests : IDisposable
         Frames(2);
         _host.KeyUp(EKey.Right);
         _host.KeyDown(EKey.Left);
-        Assert.Equal(["-1:Ended@510,500", "-1:Began@500,500", "-1:Moved@490,500"], Frames(3));
+        Assert.Equal(["v:Ended@510,500", "v:Began@500,500", "v:Moved@490,500"], Frames(3));
     }
 
     [Fact]
@@ -72,9 +72,9 @@ public sealed class VirtualPointerTests : IDisposable
         Assert.Equal([""], Frames(1));
 
         _pointer.Enabled = true;
-        Assert.Equal(["-1:Began@500,500"], Frames(1));
+        Assert.Equal(["v:Began@500,500"], Frames(1));
         _pointer.Enabled = false;
-        Assert.Equal(["-1:Ended@500,500", ""], Frames(2));
+        Assert.Equal(["v:Ended@500,500", ""], Frames(2));
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class VirtualPointerTests : IDisposable
         _host.KeyDown(EKey.Up);
         Assert.Equal([""], Frames(1));
         _pointer.FollowsVertical = true;
-        Assert.Equal(["-1:Began@500,500", "-1:Moved@500,510"], Frames(2));
+        Assert.Equal(["v:Began@500,500", "v:Moved@500,510"], Frames(2));
     }
 
     [Fact]
@@ -92,6 +92,6 @@ public sealed class VirtualPointerTests : IDisposable
         _host.TouchBegin(0, new Vector2(100f, 100f));
         _host.StepFrame(DT);
         _host.KeyDown(EKey.D);
-        Assert.Equal(["0:Stationary@100,100 -1:Began@500,500"], Frames(1));
+        Assert.Equal(["0:Stationary@100,100 v:Began@500,500"], Frames(1));
     }
 }

@@ -97,7 +97,7 @@ public sealed class InputFeedTests
 
         var finger = lines.Where(l => l.StartsWith("touch ", StringComparison.Ordinal))
             .Select(l => l.Split(' '))
-            .Where(f => f[2] == "-1" && f[3] != "Stationary")
+            .Where(f => f[2] == VirtualPointer.FingerId.ToString(CultureInfo.InvariantCulture) && f[3] != "Stationary")
             .Select(f => (Phase: f[3], X: int.Parse(f[4], CultureInfo.InvariantCulture), Y: int.Parse(f[5], CultureInfo.InvariantCulture)))
             .ToList();
         // Two drags from the middle of the 540 x 960 window, each going right while its key is held, then lifted.

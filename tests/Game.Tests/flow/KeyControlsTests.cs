@@ -12,9 +12,9 @@ public sealed class KeyControlsTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    TestGame Start(EControllerKind controller = EControllerKind.Swipe)
+    TestGame Start(EControllerKind controller = EControllerKind.Swipe, EAdBackend ads = EAdBackend.Offline)
     {
-        _game = TestGame.Start(controller: controller);
+        _game = TestGame.Start(controller: controller, ads: ads);
         // Strong enough to break every building, so no test's run is stopped before it is watched.
         _game.Stats.PersistentPowerLevel.Value = 500;
         return _game;
@@ -71,6 +71,28 @@ public sealed class KeyControlsTests : IDisposable
         _game.RunSeconds(1f);
         Assert.Equal(1, collects);
         Assert.Equal(before + score, _game.Stats.Money);
+    }
+
+    [Fact]
+    public void WithDemoAdvertsTheLaunchKeyClosesTheAdvertTheCollectOpened()
+    {
+        Start(ads: EAdBackend.Demo);
+        int collects = 0;
+        Events.Instance.AddListener<OnCollectMoneyEvent>(_ => collects++);
+        _game.PressKey(EKey.Space);
+        _game.RunSeconds(1.5f);
+        _game.Player.Die();
+        Assert.True(_game.RunUntilMenu(EMenu.DeathMenu));
+        _game.RunSeconds(0.5f);
+
+        _game.PressKey(EKey.Enter);
+        Assert.NotNull(Kivaro.Backend.ShowingAdvert);
+        _game.RunSeconds(1f);
+        Assert.Equal(0, collects);
+        _game.PressKey(EKey.Enter);
+        Assert.Null(Kivaro.Backend.ShowingAdvert);
+        _game.RunSeconds(1f);
+        Assert.Equal(1, collects);
     }
 
     public static TheoryData<EKey, string> UpgradeKeys => new()
