@@ -115,6 +115,8 @@ public static partial class GameScene
         var keys = root.SceneObject.AddComponent<KeyControls>();
         keys.Menu = menu;
         keys.CollectButton = ui.CollectButton;
+        keys.OfflinePopup = ui.OfflinePopup;
+        keys.OfflineCollectButton = ui.OfflineCollectButton;
         // The keys 1 to 4 go along the row as it stands on screen.
         keys.Upgrades.AddRange([ui.Power!.Button, ui.OfflineEarnings!.Button, ui.Marketing!.Button, ui.Size!.Button]);
     }

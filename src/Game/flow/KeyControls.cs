@@ -6,8 +6,9 @@ namespace RubbleRoll.Game;
 
 /// <summary>
 /// The desktop keys and the gamepad, as taps a finger would make: Space, Enter and the pad's lower
-/// face button tap the free street in the main menu (a launch), the collect button on the death
-/// menu and the close button of a demo advert over the game; 1 to 4 tap the upgrade cards from left to right; Escape and Start press the pause button.
+/// face button tap the free street in the main menu (a launch), the plain collect button of the
+/// offline earnings popup or of the death menu, and the close button of a demo advert over the game;
+/// 1 to 4 tap the upgrade cards from left to right; Escape and Start press the pause button.
 /// During a run the arrows, A and D, the d-pad and the left stick slide the synthetic finger that the
 /// movement controllers read like any other, so every steering rule holds for them too.
 /// </summary>
@@ -35,6 +36,11 @@ public sealed class KeyControls : Component
     /// <summary>The death menu's plain collect button.</summary>
     public Button? CollectButton;
 
+    /// <summary>The offline earnings popup, and its plain collect button.</summary>
+    public UIElement? OfflinePopup;
+
+    public Button? OfflineCollectButton;
+
     /// <summary>The upgrade cards in the order of the keys 1 to 4 (left to right on screen).</summary>
     public readonly List<Button> Upgrades = new();
 
@@ -60,6 +66,8 @@ public sealed class KeyControls : Component
         {
             if (Kivaro.Backend.ShowingAdvert is not null)
                 TapAdvertClose();
+            else if (menu.CurrentMenu == EMenu.MainMenu && OfflinePopup is { } popup && popup.IsVisible() && OfflineCollectButton is { } offline)
+                Tap(offline);
             else if (menu.CurrentMenu == EMenu.MainMenu && FreeScreenPoint() is { } street)
                 Tap(street);
             else if (menu.CurrentMenu == EMenu.DeathMenu && CollectButton is { } collect)
