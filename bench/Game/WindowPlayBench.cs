@@ -66,7 +66,7 @@ static class WindowPlayBench
                 Antialiasing = antialiasing,
                 Timings = timings,
                 MaxFrames = warmup + frames + 1,
-                BackKey = BackKey.Press,
+                EscapeFreezes = false,
             };
             exit = WindowHost.Run(options, runtime =>
             {

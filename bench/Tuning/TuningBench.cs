@@ -25,6 +25,11 @@ static class TuningBench
             exitCode = ClimbBench.Run();
             return true;
         }
+        if (name == "key-steer")
+        {
+            exitCode = KeySteer(rest);
+            return true;
+        }
         if (name != "tuning")
             return false;
         int seeds = 3, levels = 10;
@@ -99,10 +104,62 @@ static class TuningBench
         }
     }
 
-    readonly record struct RunResult(float Seconds, float Z, int Segment, string Cause);
+    /// <summary>
+    /// "key-steer [--seeds N] [--levels N]": the expert bot's runs steered by drags and by held arrow keys, seed
+    /// by seed, with each controller, at power and size levels 0..N bought in turn: how far each went.
+    /// </summary>
+    static int KeySteer(string[] rest)
+    {
+        int seeds = 5, levels = 4;
+        var skill = EAutoPlaySkill.Expert;
+        for (int i = 0; i < rest.Length; i++)
+        {
+            switch (rest[i])
+            {
+                case "--seeds": seeds = int.Parse(rest[++i], CultureInfo.InvariantCulture); break;
+                case "--levels": levels = int.Parse(rest[++i], CultureInfo.InvariantCulture); break;
+                case "--speed": _keySpeed = float.Parse(rest[++i], CultureInfo.InvariantCulture); break;
+                case "--skill": skill = Enum.Parse<EAutoPlaySkill>(rest[++i], ignoreCase: true); break;
+                default:
+                    Console.Error.WriteLine($"key-steer: unknown option '{rest[i]}'.");
+                    return 1;
+            }
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{skill} runs, death z by drag / by keys (and mean units off the aimed lane), key speed {_keySpeed} widths/s, {seeds} seeds, levels 0..{levels} (power for odd, size for even)"));
+        foreach (var controller in new[] { EControllerKind.Swipe, EControllerKind.Joystick })
+        {
+            float dragTotal = 0f, keyTotal = 0f, dragOff = 0f, keyOff = 0f;
+            int runs = (levels + 1) * seeds;
+            for (int level = 0; level <= levels; level++)
+            {
+                var line = new List<string>();
+                for (int seed = 1; seed <= seeds; seed++)
+                {
+                    var drag = Play(skill, seed, (level + 1) / 2, level / 2, controller, keys: false);
+                    var key = Play(skill, seed, (level + 1) / 2, level / 2, controller, keys: true);
+                    dragTotal += drag.Z;
+                    keyTotal += key.Z;
+                    dragOff += drag.MeanOffLane;
+                    keyOff += key.MeanOffLane;
+                    line.Add(string.Create(CultureInfo.InvariantCulture, $"{drag.Z,6:F0}/{key.Z,-6:F0} ({drag.MeanOffLane:F2}/{key.MeanOffLane:F2})"));
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{controller,-8} level {level,2}: {string.Join(" ", line)}"));
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{controller,-8} total: drag {dragTotal:F0}, keys {keyTotal:F0}, keys/drag {keyTotal / dragTotal:F2}; mean units off the aimed lane: drag {dragOff / runs:F2}, keys {keyOff / runs:F2}"));
+        }
+        return 0;
+    }
+
+    // The steering finger's speed in key-steer runs; the game's own unless --speed says otherwise.
+    static float _keySpeed = KeyControls.STEER_SPEED;
+
+    readonly record struct RunResult(float Seconds, float Z, int Segment, string Cause, float MeanOffLane = 0f);
 
     /// <summary>One run from a save with the given levels: the bot launches it and steers until the body stops.</summary>
-    static RunResult Play(EAutoPlaySkill skill, int seed, int power, int size)
+    static RunResult Play(EAutoPlaySkill skill, int seed, int power, int size,
+        EControllerKind controller = EControllerKind.Swipe, bool keys = false)
     {
         string folder = Directory.CreateTempSubdirectory("rr-tuning-").FullName;
         try
@@ -114,13 +171,15 @@ static class TuningBench
             var watch = new RunWatch();
             Events.Instance.AddListener<OnLaunchGameEvent>(watch.HandleOnLaunch);
             Events.Instance.AddListener<OnPlayerDeathEvent>(watch.HandleOnDeath);
-            GameScenes.Configure(new GameLaunchSettings { Controller = EControllerKind.Swipe });
+            GameScenes.Configure(new GameLaunchSettings { Controller = controller });
             var bot = AutoPlayer.Install();
             bot.Skill = skill;
+            bot.SteerWithKeys = keys;
             bot.NoviceSeed = seed;
             GameScenes.Start();
             bool levelsSet = false;
-            int frames = 0;
+            int frames = 0, steered = 0;
+            double offLane = 0;
             while (!watch.Died && frames < (RUN_LIMIT + 30f) / FRAME)
             {
                 host.StepFrame(FRAME);
@@ -129,16 +188,23 @@ static class TuningBench
                 {
                     SetLevels(stats, power, size);
                     levelsSet = true;
+                    if (keys)
+                        VirtualPointer.Current.Speed = _keySpeed;
                 }
                 if (Environment.GetEnvironmentVariable("TUNING_TRACE") is not null && frames % 10 == 0 && Player.Instance is { } pl && pl.Transform.Position.Z > 450f)
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  trace z={pl.Transform.Position.Z:F0} x={pl.Transform.Position.X:F1} y={pl.Transform.Position.Y:F1}"));
                 if (watch.Launched && Time.TimeSinceStart - watch.LaunchedAt > RUN_LIMIT)
                     break;
+                if (watch.Launched && Time.TimeSinceStart - watch.LaunchedAt > 1f)
+                {
+                    offLane += MathF.Abs(bot.OffLane);
+                    steered++;
+                }
             }
             var body = Player.Instance!.Transform.Position;
             float seconds = (watch.Died ? watch.DiedAt : Time.TimeSinceStart) - watch.LaunchedAt;
             string cause = watch.Died ? watch.Cause : "still rolling";
-            return new RunResult(seconds, body.Z, SegmentAt(body.Z), cause);
+            return new RunResult(seconds, body.Z, SegmentAt(body.Z), cause, steered > 0 ? (float)(offLane / steered) : 0f);
         }
         finally
         {

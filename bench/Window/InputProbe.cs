@@ -6,8 +6,10 @@ namespace RubbleRoll.Bench.Window;
 
 /// <summary>
 /// "input-probe [--frames N]": a window titled "input probe" that prints what the engine sees:
-/// "touch FRAME ID PHASE X Y" for every touch of every frame (engine pixels, y up), "pause True|False"
-/// for application pauses, "screen W H" whenever the screen size changes, and "done" when it closes. The window tests drive it with xdotool.
+/// "touch FRAME ID PHASE X Y" for every touch of every frame (engine pixels, y up), "key FRAME KEY down|up"
+/// for every key or gamepad button that went down or came up, "pause True|False" for application pauses,
+/// "screen W H" whenever the screen size changes, and "done" when it closes. The steering keys move the
+/// synthetic finger (VirtualPointer.FingerId) at half a screen width a second. The window tests drive it with xdotool.
 /// </summary>
 static class InputProbe
 {
@@ -36,10 +38,27 @@ static class InputProbe
 
     sealed class Probe : Component
     {
+        static readonly EKey[] Keys = Enum.GetValues<EKey>();
+
         int _width, _height;
+
+        protected override void OnEnable()
+        {
+            VirtualPointer.Current.Enabled = true;
+            VirtualPointer.Current.Speed = 0.5f;
+        }
 
         protected override void Update()
         {
+            foreach (var key in Keys)
+            {
+                if (key == EKey.None)
+                    continue;
+                if (Input.GetKeyDown(key))
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"key {Time.FrameCount} {key} down"));
+                if (Input.GetKeyUp(key))
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"key {Time.FrameCount} {key} up"));
+            }
             if (Screen.Width != _width || Screen.Height != _height)
             {
                 _width = Screen.Width;

@@ -28,7 +28,7 @@ sealed class FontCache : IDisposable
             if (!File.Exists(path))
                 continue;
             // ASCII plus the few symbols the game's texts use.
-            int[] codepoints = new int[95 + 6];
+            int[] codepoints = new int[95 + 9];
             for (int i = 0; i < 95; i++)
                 codepoints[i] = 32 + i;
             codepoints[95] = 0x00D7;  // multiplication sign
@@ -37,6 +37,9 @@ sealed class FontCache : IDisposable
             codepoints[98] = 0x20AC;  // euro
             codepoints[99] = 0x2699;  // gear
             codepoints[100] = 0x25B6; // play triangle
+            codepoints[101] = 0x2190; // left arrow
+            codepoints[102] = 0x2192; // right arrow
+            codepoints[103] = 0x00B7; // middle dot
             var font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (IsFontValid(font))
             {

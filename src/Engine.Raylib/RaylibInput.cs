@@ -8,6 +8,7 @@ namespace RubbleRoll.Engine.Raylib;
 /// Feeds the engine's touch list from raylib once per frame, before the frame runs: real touch points
 /// when the device has them, otherwise the mouse's left button as the first touch (finger 0).
 /// Positions go from raylib's top-left, y-down window pixels to the engine's lower-left, y-up ones.
+/// Keys, the first gamepad's buttons and its left stick go to the engine's key input the same way.
 /// </summary>
 sealed class RaylibInput
 {
@@ -21,6 +22,30 @@ sealed class RaylibInput
     int _downCount;
     readonly int[] _seenIds = new int[MaxTouches];
     readonly Vector2[] _seenPositions = new Vector2[MaxTouches];
+
+    const int Gamepad = 0;
+
+    // Several raylib keys may stand for one engine key (Enter and the keypad's Enter).
+    static readonly (KeyboardKey Raylib, EKey Key)[] KeyMap = BuildKeyMap();
+
+    static readonly (GamepadButton Raylib, EKey Key)[] ButtonMap =
+    [
+        (GamepadButton.RightFaceDown, EKey.GamepadSouth),
+        (GamepadButton.RightFaceRight, EKey.GamepadEast),
+        (GamepadButton.RightFaceLeft, EKey.GamepadWest),
+        (GamepadButton.RightFaceUp, EKey.GamepadNorth),
+        (GamepadButton.MiddleRight, EKey.GamepadStart),
+        (GamepadButton.MiddleLeft, EKey.GamepadBack),
+        (GamepadButton.LeftFaceLeft, EKey.GamepadDPadLeft),
+        (GamepadButton.LeftFaceRight, EKey.GamepadDPadRight),
+        (GamepadButton.LeftFaceUp, EKey.GamepadDPadUp),
+        (GamepadButton.LeftFaceDown, EKey.GamepadDPadDown),
+        (GamepadButton.LeftTrigger1, EKey.GamepadLeftShoulder),
+        (GamepadButton.RightTrigger1, EKey.GamepadRightShoulder),
+    ];
+
+    readonly bool[] _keysHeld = new bool[Enum.GetValues<EKey>().Length];
+    readonly List<KeyboardKey> _pressedKeys = new();
 
     public void Feed(TouchInputSource source)
     {
@@ -86,6 +111,79 @@ sealed class RaylibInput
         }
         if (touches > 0)
             source.Hover(_seenPositions[0]);
+    }
+
+    /// <summary>A key from raylib's press queue, which keeps presses that begin and end within one frame.</summary>
+    public void KeyPressed(KeyboardKey key) => _pressedKeys.Add(key);
+
+    /// <summary>Reports the keys pressed since the last feed, then every key and button that came up or went down, and the stick.</summary>
+    public void FeedKeys(KeyInputSource source)
+    {
+        foreach (var pressed in _pressedKeys)
+        {
+            foreach (var (raylib, key) in KeyMap)
+                if (raylib == pressed)
+                    Press(source, key);
+        }
+        _pressedKeys.Clear();
+        foreach (var (_, key) in KeyMap)
+            if (_keysHeld[(int)key] && !IsDown(key))
+                Release(source, key);
+
+        bool pad = IsGamepadAvailable(Gamepad);
+        foreach (var (button, key) in ButtonMap)
+        {
+            bool down = pad && IsGamepadButtonDown(Gamepad, button);
+            if (down && !_keysHeld[(int)key])
+                Press(source, key);
+            else if (!down && _keysHeld[(int)key])
+                Release(source, key);
+        }
+        // Raylib's stick y grows downwards.
+        source.SetStick(pad ? new Vector2(GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY)) : Vector2.Zero);
+    }
+
+    void Press(KeyInputSource source, EKey key)
+    {
+        if (_keysHeld[(int)key])
+            return;
+        source.Press(key);
+        _keysHeld[(int)key] = true;
+    }
+
+    void Release(KeyInputSource source, EKey key)
+    {
+        source.Release(key);
+        _keysHeld[(int)key] = false;
+    }
+
+    // Whether any raylib key that stands for the engine key is down.
+    static bool IsDown(EKey key)
+    {
+        foreach (var (raylib, mapped) in KeyMap)
+            if (mapped == key && IsKeyDown(raylib))
+                return true;
+        return false;
+    }
+
+    static (KeyboardKey, EKey)[] BuildKeyMap()
+    {
+        var map = new List<(KeyboardKey, EKey)>
+        {
+            (KeyboardKey.Left, EKey.Left), (KeyboardKey.Right, EKey.Right), (KeyboardKey.Up, EKey.Up), (KeyboardKey.Down, EKey.Down),
+            (KeyboardKey.Space, EKey.Space), (KeyboardKey.Enter, EKey.Enter), (KeyboardKey.KpEnter, EKey.Enter),
+            (KeyboardKey.Escape, EKey.Escape), (KeyboardKey.Tab, EKey.Tab), (KeyboardKey.Backspace, EKey.Backspace),
+        };
+        for (int i = 0; i < 26; i++)
+            map.Add((KeyboardKey.A + i, EKey.A + i));
+        for (int i = 0; i < 10; i++)
+        {
+            map.Add((KeyboardKey.Zero + i, EKey.Digit0 + i));
+            map.Add((KeyboardKey.Kp0 + i, EKey.Digit0 + i));
+        }
+        for (int i = 0; i < 12; i++)
+            map.Add((KeyboardKey.F1 + i, EKey.F1 + i));
+        return [.. map];
     }
 
     static Vector2 ToEngine(Vector2 window, int height) => new(window.X, height - window.Y);

@@ -9,7 +9,7 @@ namespace RubbleRoll.Engine.Raylib;
 
 /// <summary>
 /// Runs the engine in a native window: real frame times drive the frame loop, the scene and the UI are
-/// drawn after each frame's GUI pass, and the mouse, touches and keys are fed in at the frame's start.
+/// drawn after each frame's GUI pass, and the mouse, touches, keys and the gamepad are fed in at the frame's start.
 /// </summary>
 public sealed class WindowHost : IFrameRenderer, IDisposable
 {
@@ -124,6 +124,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             else
             {
                 _input.Feed(TouchInputSource.Current);
+                _input.FeedKeys(KeyInputSource.Current);
                 runtime.Step(dt);
             }
             WaitForNextFrame();
@@ -187,18 +188,13 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         // The key queue keeps taps that begin and end within one frame.
         for (var key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
         {
+            // Every key also reaches the game's key input, at the next frame's start.
+            _input.KeyPressed(key);
             switch (key)
             {
-                case KeyboardKey.Escape:
-                    if (_options.BackKey is { } back)
-                    {
-                        back();
-                    }
-                    else
-                    {
-                        _paused = !_paused;
-                        runtime.SetApplicationPaused(_paused);
-                    }
+                case KeyboardKey.Escape when _options.EscapeFreezes:
+                    _paused = !_paused;
+                    runtime.SetApplicationPaused(_paused);
                     break;
                 case KeyboardKey.M:
                     Audio.Muted = !Audio.Muted;

@@ -40,10 +40,10 @@ public sealed record WindowOptions
     public int MaxFrames { get; init; }
 
     /// <summary>
-    /// What Escape does: the game's back key (the executable points it at the pause button). Without one,
-    /// Escape freezes the frame loop.
+    /// Whether Escape freezes the frame loop (and the next Escape thaws it). Off for a game that reads
+    /// Escape from its key input itself.
     /// </summary>
-    public Func<bool>? BackKey { get; init; }
+    public bool EscapeFreezes { get; init; } = true;
 
     /// <summary>Opens the sound device; without one (or with this off) the game plays on silently.</summary>
     public bool Sound { get; init; } = true;

@@ -92,7 +92,7 @@ public static class Launcher
                 ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
                 ScreenshotAtSeconds = (float)(options.ScreenshotAt ?? 1.0),
                 DataFolder = DataFolder.Path,
-                BackKey = BackKey.Press,
+                EscapeFreezes = false,
             }, BuildGame(options));
         }
         finally

@@ -4,7 +4,8 @@ namespace RubbleRoll.Engine;
 
 /// <summary>
 /// This frame's touches and pointer, sampled once at the start of the frame. Screen positions are pixels
-/// from the lower-left corner, y up. On desktop the mouse's left button is the first touch.
+/// from the lower-left corner, y up. On desktop the mouse's left button is the first touch. Keys and
+/// gamepad buttons are sampled at the same moment.
 /// </summary>
 public static class Input
 {
@@ -34,6 +35,20 @@ public static class Input
 
     /// <summary>The primary pointer was lifted (or cancelled) this frame.</summary>
     public static bool PrimaryPointerUp => Source?.PrimaryPointerUp ?? false;
+
+    /// <summary>The key or gamepad button is down this frame, including the frame it went down.</summary>
+    public static bool GetKey(EKey key) => Keys?.IsHeld(key) ?? false;
+
+    /// <summary>The key or gamepad button went down this frame.</summary>
+    public static bool GetKeyDown(EKey key) => Keys?.WentDown(key) ?? false;
+
+    /// <summary>The key or gamepad button came up this frame.</summary>
+    public static bool GetKeyUp(EKey key) => Keys?.WentUp(key) ?? false;
+
+    /// <summary>The axis this frame, from -1 to 1: its keys held (each full way) plus the gamepad's left stick, clamped.</summary>
+    public static float GetAxis(EInputAxis axis) => Keys?.Axis(axis) ?? 0f;
+
+    static KeyInputSource? Keys => Runtime.Current?.GetSystem<KeyInputSource>();
 
     static TouchInputSource? Source => Runtime.Current?.GetSystem<TouchInputSource>();
 }

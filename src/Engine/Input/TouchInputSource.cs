@@ -41,7 +41,12 @@ public sealed class TouchInputSource : IRuntimeSystem
     Vector2 _hover;
     Vector2 _pointer;
 
-    void IRuntimeSystem.Attach(Runtime runtime) => runtime.FrameStarting += Sample;
+    void IRuntimeSystem.Attach(Runtime runtime)
+    {
+        // The keys' synthetic finger puts its events in before this frame's touches are sampled.
+        runtime.GetSystem<VirtualPointer>();
+        runtime.FrameStarting += Sample;
+    }
 
     /// <summary>The source of the running runtime.</summary>
     public static TouchInputSource Current => Runtime.Require().GetSystem<TouchInputSource>();

@@ -5,9 +5,10 @@ using RubbleRoll.Engine.UI;
 namespace RubbleRoll.Game;
 
 /// <summary>
-/// A bot that plays as a person would, only through touches: it taps the free screen to launch, drags to
+/// A bot that plays as a person would, through touches: it taps the free screen to launch, drags to
 /// steer away from buildings it cannot break, collects on the death menu (doubled when a video is
-/// there), buys the cheapest upgrade it can afford in the main menu, and launches again.
+/// there), buys the cheapest upgrade it can afford in the main menu, and launches again. It can also
+/// steer with held arrow keys instead of drags, to compare the two.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -49,6 +50,15 @@ public sealed class AutoPlayer : Component
     /// <summary>Seed of the novice's mistakes, so a measured run can be repeated.</summary>
     public int NoviceSeed = 1;
 
+    /// <summary>Steers with the arrow keys instead of drags, holding one while the body is off its lane: to compare the two.</summary>
+    public bool SteerWithKeys;
+
+    /// <summary>How far (units) off its lane the body may be before a bot steering with keys holds an arrow.</summary>
+    public float KeyDeadBand = 0.5f;
+
+    /// <summary>How far (units, signed) the body was from the lane the bot aimed for in the last frame it steered: how well steering keeps up.</summary>
+    public float OffLane => _offLane;
+
     readonly List<DestructibleObject> _buildings = new();
     readonly List<TerrainLevel> _segments = new();
     float _segmentScale = 1f;
@@ -60,6 +70,8 @@ public sealed class AutoPlayer : Component
     float _nextScanAt;
     bool _tapHeld;
     bool _fingerDown;
+    EKey _heldKey;
+    float _offLane;
     Vector2 _finger;
     Vector2 _anchor;
     EMenu _lastMenu = EMenu.MainMenu;
@@ -138,7 +150,7 @@ public sealed class AutoPlayer : Component
         }
         if (PressCheapestUpgrade())
             return;
-        if (FreeScreenPoint() is { } point)
+        if (KeyControls.FreeScreenPoint() is { } point)
         {
             Tap(point);
             Acted();
@@ -214,24 +226,6 @@ public sealed class AutoPlayer : Component
             Tap(rect.ScreenRect.Center);
     }
 
-    /// <summary>A point of the screen with no UI under it, looked for from the middle outwards.</summary>
-    static Vector2? FreeScreenPoint()
-    {
-        var events = EventSystem.Current;
-        ReadOnlySpan<float> heights = [0.55f, 0.45f, 0.65f, 0.35f, 0.75f];
-        ReadOnlySpan<float> widths = [0.5f, 0.3f, 0.7f];
-        foreach (float h in heights)
-        {
-            foreach (float w in widths)
-            {
-                var p = new Vector2(Screen.Width * w, Screen.Height * h);
-                if (events is null || !events.IsPointerOverUi(p))
-                    return p;
-            }
-        }
-        return null;
-    }
-
     void Tap(Vector2 point)
     {
         _finger = point;
@@ -249,7 +243,14 @@ public sealed class AutoPlayer : Component
         float targetX = novice ? React(chosen) : chosen;
         float centre = StreetCentre();
         float gain = novice ? NoviceSteerGain : SteerGain, cap = novice ? NoviceMaxSideSpeed : MaxSideSpeed;
-        float wantedSide = Math.Clamp((centre + targetX - body.Position.X) * gain, -cap, cap);
+        float offLane = centre + targetX - body.Position.X;
+        _offLane = offLane;
+        if (SteerWithKeys)
+        {
+            HoldArrow(offLane > KeyDeadBand ? EKey.Right : offLane < -KeyDeadBand ? EKey.Left : EKey.None);
+            return;
+        }
+        float wantedSide = Math.Clamp(offLane * gain, -cap, cap);
 
         if (!_fingerDown)
         {
@@ -306,8 +307,21 @@ public sealed class AutoPlayer : Component
         return _aimedLane;
     }
 
+    void HoldArrow(EKey key)
+    {
+        if (key == _heldKey)
+            return;
+        var keys = KeyInputSource.Current;
+        if (_heldKey != EKey.None)
+            keys.Release(_heldKey);
+        if (key != EKey.None)
+            keys.Press(key);
+        _heldKey = key;
+    }
+
     void ReleaseFinger()
     {
+        HoldArrow(EKey.None);
         if (!_fingerDown)
             return;
         Touches.End(FINGER, _finger);

@@ -22,6 +22,7 @@ public static partial class GameScene
         WireUpgrades(root, ui);
         WireDisplays(root, ui, body);
         WirePause(root, ui);
+        WireKeys(root, ui, menu);
         WireSettings(ui, body, menu);
         WirePopups(ui);
         root.SceneObject.AddComponent<SettingsResizer>();
@@ -108,6 +109,17 @@ public static partial class GameScene
         cohort.Activate = levelBased;
         cohort.CohortsNames.Add(Cohorts.LEVEL_BASED);
         return display;
+    }
+
+    static void WireKeys(Transform root, GameUi ui, MenuManager menu)
+    {
+        var keys = root.SceneObject.AddComponent<KeyControls>();
+        keys.Menu = menu;
+        keys.CollectButton = ui.CollectButton;
+        keys.OfflinePopup = ui.OfflinePopup;
+        keys.OfflineCollectButton = ui.OfflineCollectButton;
+        // The keys 1 to 4 go along the row as it stands on screen.
+        keys.Upgrades.AddRange([ui.Power!.Button, ui.OfflineEarnings!.Button, ui.Marketing!.Button, ui.Size!.Button]);
     }
 
     static void WirePause(Transform root, GameUi ui)

@@ -3,8 +3,8 @@ using RubbleRoll.Engine;
 namespace RubbleRoll.Game;
 
 /// <summary>
-/// The window's back key (Escape on desktop): the host calls <see cref="Press"/> on the main thread
-/// when it goes down. It presses the shown pause or resume button, so it acts only while a run is
+/// The back key (Escape, or the gamepad's Start): <see cref="KeyControls"/> calls <see cref="Press"/>
+/// in the frame it goes down. It presses the shown pause or resume button, so it acts only while a run is
 /// under way and its panel takes touches.
 /// </summary>
 public static class BackKey

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace RubbleRoll.Engine.Tests.Window;
 
 public sealed class InputFeedTests
@@ -62,5 +64,62 @@ public sealed class InputFeedTests
         // The click after the window became 720 x 640 is measured from its new bottom edge.
         Assert.Contains("screen 720 640", lines);
         Assert.Equal([("0", "Began", 700, 640 - 20), ("0", "Ended", 700, 640 - 20)], touches.Skip(end + 1));
+    }
+
+    // A quick key that goes down and up within one frame, keys held, a held arrow, and a held D.
+    const string KeyScript = """
+        $BENCH input-probe --frames 300 &
+        APP=$!
+        WID=$(xdotool search --sync --name '^input probe$' | head -1)
+        xdotool windowactivate --sync $WID 2>/dev/null || xdotool windowfocus --sync $WID
+        sleep 0.5
+        xdotool key --window $WID space
+        sleep 0.2
+        xdotool keydown --window $WID 3
+        sleep 0.2
+        xdotool keyup --window $WID 3
+        sleep 0.2
+        xdotool keydown --window $WID Right
+        sleep 0.4
+        xdotool keyup --window $WID Right
+        sleep 0.3
+        xdotool keydown --window $WID d
+        sleep 0.3
+        xdotool keyup --window $WID d
+        wait $APP
+        """;
+
+    [WindowFact(needsXdotool: true)]
+    public void KeysReachTheGameAndTheSteeringKeysDragTheSyntheticFinger()
+    {
+        var result = WindowApp.RunScript(KeyScript);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var keys = lines.Where(l => l.StartsWith("key ", StringComparison.Ordinal))
+            .Select(l => l.Split(' '))
+            .Select(f => (Frame: int.Parse(f[1], CultureInfo.InvariantCulture), Key: f[2], Change: f[3]))
+            .ToList();
+        Assert.Equal([("Space", "down"), ("Space", "up"), ("Digit3", "down"), ("Digit3", "up"), ("Right", "down"), ("Right", "up"), ("D", "down"), ("D", "up")],
+            keys.Select(k => (k.Key, k.Change)));
+        // Even a press and release within one frame is seen down in one frame and up in a later one.
+        Assert.True(keys[1].Frame > keys[0].Frame);
+
+        var finger = lines.Where(l => l.StartsWith("touch ", StringComparison.Ordinal))
+            .Select(l => l.Split(' '))
+            .Where(f => f[2] == VirtualPointer.FingerId.ToString(CultureInfo.InvariantCulture) && f[3] != "Stationary")
+            .Select(f => (Phase: f[3], X: int.Parse(f[4], CultureInfo.InvariantCulture), Y: int.Parse(f[5], CultureInfo.InvariantCulture)))
+            .ToList();
+        // Two drags from the middle of the 540 x 960 window, each going right while its key is held, then lifted.
+        var begins = finger.FindAll(t => t.Phase == "Began");
+        Assert.Equal([(270, 480), (270, 480)], begins.Select(t => (t.X, t.Y)));
+        Assert.Equal(2, finger.Count(t => t.Phase == "Ended"));
+        int firstEnd = finger.FindIndex(t => t.Phase == "Ended");
+        var firstDrag = finger.Take(firstEnd + 1).ToList();
+        Assert.All(firstDrag.Skip(1).SkipLast(1), t => Assert.Equal("Moved", t.Phase));
+        Assert.True(firstDrag.Zip(firstDrag.Skip(1)).All(p => p.Second.X >= p.First.X), string.Join(" | ", firstDrag));
+        // About 0.4 s at half the width a second; the window's frame times make it a rough figure.
+        Assert.InRange(firstDrag[^1].X - 270, 60, 200);
+        Assert.True(finger[^1].X > 270);
     }
 }

@@ -77,6 +77,9 @@ sealed class TestGame : IDisposable
 
     public bool RunUntil(Func<bool> condition, float maxSeconds) => Host.RunUntil(condition, maxSeconds, FRAME);
 
+    /// <summary>Runs until <paramref name="menu"/> is up; false when it did not come within 3 s.</summary>
+    public bool RunUntilMenu(EMenu menu) => Host.RunUntil(() => Menu.CurrentMenu == menu, 3f, FRAME);
+
     /// <summary>Quits (the host goes, every static is forgotten) and starts again on the same data folder.</summary>
     public void Restart(TimeSpan? away = null)
     {
@@ -112,6 +115,22 @@ sealed class TestGame : IDisposable
     }
 
     // Input, as a finger gives it
+
+    /// <summary>A key or gamepad button down and up; the frames after it let the tap it stands for go down and up.</summary>
+    public void PressKey(EKey key)
+    {
+        Host.PressKey(key);
+        Host.RunFrames(3, FRAME);
+    }
+
+    /// <summary>Holds a key or gamepad button for <paramref name="seconds"/>, then lets it go for a frame.</summary>
+    public void HoldKey(EKey key, float seconds)
+    {
+        Host.KeyDown(key);
+        RunSeconds(seconds);
+        Host.KeyUp(key);
+        Host.StepFrame(FRAME);
+    }
 
     /// <summary>A finger down and up at <paramref name="screenPoint"/> over two frames; it lifts where it touched.</summary>
     public void TapAt(Vector2 screenPoint)

@@ -12,9 +12,10 @@ public sealed class OfflineEarningsTests : IDisposable
     static OfflineMessage Popup => TestGame.Find<OfflineMessage>();
 
     [Theory]
-    [InlineData(false, 1000)]
-    [InlineData(true, 2000)]
-    public void TenHoursAwayPayTheHourlyRateIntoAPopupThatCollectsPlainOrDoubled(bool doubled, double paid)
+    [InlineData(false, 1000, false)]
+    [InlineData(true, 2000, false)]
+    [InlineData(false, 1000, true)]
+    public void TenHoursAwayPayTheHourlyRateIntoAPopupThatCollectsPlainOrDoubled(bool doubled, double paid, bool byKey)
     {
         _game = TestGame.Start(ads: doubled ? EAdBackend.Demo : EAdBackend.Offline);
         Assert.False(Popup.IsVisible());
@@ -31,6 +32,12 @@ public sealed class OfflineEarningsTests : IDisposable
             Assert.True(Popup.IsVisible(), "The popup closed before the video was watched.");
             // The demo video plays out its countdown.
             _game.RunSeconds(6f);
+        }
+        else if (byKey)
+        {
+            // Space taps the plain collect, not the street behind the popup.
+            _game.Host.PressKey(Engine.EKey.Space);
+            _game.RunSeconds(0.1f);
         }
         else
         {

@@ -63,4 +63,23 @@ public sealed class TutorialTests : IDisposable
         PlayAndCollect();
         Assert.True(Tutorial.IsVisible());
     }
+
+    [Fact]
+    public void UnderTheTutorialTheKeysReachOnlyWhatTapsReachThePowerCard()
+    {
+        PlayAndCollect();
+        double money = _game.Stats.Money;
+        // The keys of the offline card and of the launch tap where the tutorial takes touches.
+        foreach (var key in new[] { Engine.EKey.Digit2, Engine.EKey.Space })
+        {
+            _game.Host.PressKey(key);
+            _game.RunSeconds(0.5f);
+        }
+        Assert.Equal((0, money, EMenu.MainMenu), (_game.Stats.OfflineEarningsLevel, _game.Stats.Money, _game.Menu.CurrentMenu));
+
+        _game.Host.PressKey(Engine.EKey.Digit1);
+        _game.RunSeconds(0.5f);
+        Assert.Equal(1, _game.Stats.PowerLevel);
+        Assert.False(Tutorial.IsVisible());
+    }
 }

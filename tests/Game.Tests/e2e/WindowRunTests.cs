@@ -1,8 +1,9 @@
 namespace RubbleRoll.Game.Tests.e2e;
 
 /// <summary>
-/// The real executable in a window on a virtual X server, played with the pointer as a person would:
-/// a press on the street launches the run, a drag steers it, and the picture shows the run going on.
+/// The real executable in a window on a virtual X server, played as a person would, with the pointer or
+/// with the keyboard alone: a press on the street (or Space) launches the run, a drag (or a held arrow)
+/// steers it, and the picture shows the run going on.
 /// </summary>
 public sealed class WindowRunTests : IDisposable
 {
@@ -17,8 +18,10 @@ public sealed class WindowRunTests : IDisposable
     const int CARDS_TOP = HEIGHT * 78 / 100, CARDS_BOTTOM = HEIGHT * 97 / 100;
     const int DISTANCE_LEFT = WIDTH / 3, DISTANCE_TOP = HEIGHT * 18 / 100, DISTANCE_RIGHT = WIDTH * 2 / 3, DISTANCE_BOTTOM = HEIGHT * 22 / 100;
 
-    [WindowFact(needsXdotool: true)]
-    public void APressOnTheStreetStartsARunThatADragSteersAndTheGameThenExitsCleanly()
+    [WindowTheory(needsXdotool: true)]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APressOnTheStreetOrSpaceStartsARunThatADragOrAnArrowSteersAndTheGameThenExitsCleanly(bool keyboard)
     {
         using var screen = new VirtualScreen(WIDTH, HEIGHT);
         string last = _folder.File("last.png");
@@ -44,11 +47,30 @@ public sealed class WindowRunTests : IDisposable
                 return Running(still);
             }, 6, "the main menu never settled");
 
-            screen.Tap(WIDTH / 2, HEIGHT * 45 / 100);
+            if (keyboard)
+            {
+                // Without a window manager the keys go to the window under the pointer; it only hovers.
+                screen.Xdotool("mousemove", $"{WIDTH / 2}", $"{HEIGHT * 45 / 100}");
+                screen.Xdotool("key", "space");
+            }
+            else
+            {
+                screen.Tap(WIDTH / 2, HEIGHT * 45 / 100);
+            }
             // The upgrade cards along the bottom belong to the main menu: launched, they are gone.
             var rolling = screen.WaitForFrame(f => Running(menu.ChangedShare(f, 0, CARDS_TOP, WIDTH, CARDS_BOTTOM) > 0.3), 5,
                 "the main menu did not give way to the run");
-            screen.Drag(WIDTH / 2, HEIGHT * 2 / 3, WIDTH * 3 / 4, HEIGHT * 2 / 3, milliseconds: 600);
+            if (keyboard)
+            {
+                // A hold, as long as the drag: the key's length is the gesture, not a wait.
+                screen.Xdotool("keydown", "Right");
+                Thread.Sleep(600);
+                screen.Xdotool("keyup", "Right");
+            }
+            else
+            {
+                screen.Drag(WIDTH / 2, HEIGHT * 2 / 3, WIDTH * 3 / 4, HEIGHT * 2 / 3, milliseconds: 600);
+            }
             // The distance read-out counts up while the body rolls.
             screen.WaitForFrame(f => Running(rolling.ChangedShare(f, DISTANCE_LEFT, DISTANCE_TOP, DISTANCE_RIGHT, DISTANCE_BOTTOM) > 0.01), 5,
                 "the distance did not change during the run");

@@ -19,6 +19,12 @@ public static class MainMenuLayout
     public const float TITLE_TOP = 310f;
     public const int TITLE_FONT = 180;
 
+    /// <summary>Over the upgrade cards, with the keys that buy them.</summary>
+    public const string UPGRADES_CAPTION = "UPGRADES " + UiKit.DOT + " KEYS 1-4";
+
+    /// <summary>The line under "tap to play": how to steer and launch, by finger and by key.</summary>
+    public const string STEER_HINT = "drag or " + UiKit.LEFT_ARROW + " " + UiKit.RIGHT_ARROW + " to steer " + UiKit.DOT + " Space to roll";
+
     // The settings strip: its top edge from the top of the screen, its left edge under the settings button's.
     public const float SETTINGS_TOP = 182f;
     public const float SETTINGS_HEIGHT = 128f;
@@ -50,8 +56,9 @@ public static class MainMenuLayout
         ui.TapToPlay = UiKit.ShadowedLabel(t, "Tap To Play", Middle, new Vector2(0f, -60f), new Vector2(1000f, 110f), "TAP TO PLAY", UiKit.LARGE_SIZE);
         // It breathes, but never so faint that it is lost against a busy street.
         ui.TapToPlay.SceneObject.AddComponent<LabelPulse>().MinAlpha = 0.6f;
-        var steer = UiKit.Pill(t, "Steer Hint", Middle, new Vector2(0f, -150f), new Vector2(680f, 64f), UiKit.Dim).Transform;
-        UiKit.LabelOn(UiKit.Stretch(steer, "Caption"), "drag to steer, break everything", UiKit.SMALL_SIZE + 2, UiKit.Text);
+        // The desktop's keys beside the finger's gestures.
+        var steer = UiKit.Pill(t, "Steer Hint", Middle, new Vector2(0f, -150f), new Vector2(880f, 64f), UiKit.Dim).Transform;
+        UiKit.LabelOn(UiKit.Stretch(steer, "Caption"), STEER_HINT, UiKit.SMALL_SIZE + 2, UiKit.Text);
 
         BuildUpgradeRow(t, ui);
         BuildLeaderboardButton<TLeaderboard>(t, ui);
@@ -61,7 +68,7 @@ public static class MainMenuLayout
     {
         float rowWidth = 4 * CARD_WIDTH + 3 * CARD_GAP;
         var row = UiKit.Place(t, "Upgrades", Bottom, new Vector2(0f, 70f), new Vector2(rowWidth, CARD_HEIGHT + 70f));
-        UiKit.Label(row.Transform, "Upgrades Caption", Top, Vector2.Zero, new Vector2(rowWidth, 60f), "UPGRADES", UiKit.SMALL_SIZE, UiKit.TextMuted);
+        UiKit.Label(row.Transform, "Upgrades Caption", Top, Vector2.Zero, new Vector2(rowWidth, 60f), UPGRADES_CAPTION, UiKit.SMALL_SIZE, UiKit.TextMuted);
         ui.Power = Card(row.Transform, 0, "POWER");
         ui.OfflineEarnings = Card(row.Transform, 1, "OFFLINE");
         ui.Marketing = Card(row.Transform, 2, "MARKETING");

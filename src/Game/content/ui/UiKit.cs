@@ -44,6 +44,9 @@ public static class UiKit
     // Icon glyphs the font carries besides the letters.
     public const string GEAR = "\u2699";
     public const string PLAY = "\u25B6";
+    public const string LEFT_ARROW = "\u2190";
+    public const string RIGHT_ARROW = "\u2192";
+    public const string DOT = "\u00B7";
     public const string STAR = "\u2605";
 
     public static readonly Sprite Rounded = new("rounded", ESpriteShape.RoundedRectangle);
