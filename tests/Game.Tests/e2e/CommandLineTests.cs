@@ -94,6 +94,17 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(ads, options.Ads);
     }
 
+    // The longest runs allowed, and a screenshot in a folder that can be written.
+    [Theory]
+    [InlineData("--headless", "--seconds", "604800")]
+    [InlineData("--headless", "--frames", "36288000")]
+    [InlineData("--screenshot", "shot.png", "--at", "604800")]
+    [InlineData("--cohort", "Level Based é")]
+    public void ValuesAtTheirLimitsAreAccepted(params string[] arguments)
+    {
+        Assert.Empty(Command.Parse(arguments).Errors);
+    }
+
     [Theory]
     [InlineData("--controller", "Joystick", "swipe, joystick")]
     [InlineData("--controller", "tilt", "swipe, joystick")]
