@@ -11,6 +11,12 @@ public static class CommandLine
 {
     public const int BadUsageExitCode = 2;
 
+    /// <summary>Most game time --seconds and --at may ask for: a week.</summary>
+    public const double MaxGameSeconds = 7 * 24 * 60 * 60;
+
+    /// <summary>Most frames --frames may ask for: a week at 60 frames a second.</summary>
+    public const int MaxFrames = (int)(MaxGameSeconds * 60);
+
     // What an option left out means: the launch options' own defaults.
     static readonly LaunchOptions Defaults = new();
 
@@ -25,18 +31,18 @@ public static class CommandLine
     static readonly Option<string> SizeOption = new("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 540x960 (default)." };
     static readonly Option<bool> FpsOverlayOption = new("--fps-overlay") { Description = "Show the frame-time overlay." };
     static readonly Option<bool> HeadlessOption = new("--headless") { Description = "Run without a window at 1/60 s per frame as fast as possible; prints a JSON summary at the end." };
-    static readonly Option<int?> FramesOption = new("--frames") { CustomParser = r => ParseNumber<int>(r, n => n > 0, "a positive whole number"), Description = "With --headless: how many frames to run." };
-    static readonly Option<double?> SecondsOption = new("--seconds") { CustomParser = r => ParseNumber<double>(r, n => n > 0 && double.IsFinite(n), "a positive number"), Description = "With --headless: how many seconds of game time to run." };
+    static readonly Option<int?> FramesOption = new("--frames") { CustomParser = r => ParseNumber<int>(r, n => n is > 0 and <= MaxFrames, $"a whole number from 1 to {MaxFrames}"), Description = $"With --headless: how many frames to run (at most {MaxFrames}, a week of game time)." };
+    static readonly Option<double?> SecondsOption = new("--seconds") { CustomParser = r => ParseNumber<double>(r, n => n is > 0 and <= MaxGameSeconds, $"a number of seconds above 0 and at most {MaxGameSeconds} (a week)"), Description = $"With --headless: how many seconds of game time to run (at most {MaxGameSeconds}, a week)." };
     static readonly Option<bool> AutoplayOption = new("--autoplay") { Description = "A bot plays: launches, steers, collects, buys upgrades." };
-    static readonly Option<string> ScreenshotOption = new("--screenshot") { Description = "Save a PNG of the window to this path (after --at seconds) and exit." };
-    static readonly Option<double?> AtOption = new("--at") { CustomParser = r => ParseNumber<double>(r, n => n >= 0 && double.IsFinite(n), "0 or more seconds"), Description = "With --screenshot: seconds of game time before the screenshot (default 1)." };
+    static readonly Option<string> ScreenshotOption = new("--screenshot") { Description = "Save a PNG of the window to this path (after --at seconds) and exit; it must end in .png, in a folder that exists and can be written." };
+    static readonly Option<double?> AtOption = new("--at") { CustomParser = r => ParseNumber<double>(r, n => n is >= 0 and <= MaxGameSeconds, $"from 0 to {MaxGameSeconds} seconds (a week)"), Description = $"With --screenshot: seconds of game time before the screenshot (default 1, at most {MaxGameSeconds}, a week)." };
     static readonly Option<int?> SeedOption = new("--seed") { CustomParser = r => ParseNumber<int>(r, _ => true, "a whole number"), Description = "Seed of the game's random numbers, so a headless run repeats exactly." };
     static readonly Option<bool> MuteOption = new("--mute") { Description = "Start with sound and music silenced (M switches them back on)." };
     static readonly Option<bool> NoSocialOption = new("--no-social") { Description = "The leaderboard's sign-in fails, as when the social service is unavailable." };
 
-    public static RootCommand BuildCommand()
+    // The options are shared by every command built, so their names and checks are set once, here.
+    static CommandLine()
     {
-        var root = new RootCommand("Rubble Roll: steer a boulder down the street and break everything you can.");
         OneOf(ControllerOption, Controllers.All);
         OneOf(AdsOption, AdBackends.All);
         CohortOption.HelpName = "NAME";
@@ -49,15 +55,22 @@ public static class CommandLine
         ScreenshotOption.HelpName = "PATH";
         AtOption.HelpName = "SECONDS";
         SeedOption.HelpName = "N";
-        foreach (var option in new Option[] { CohortOption, ControllerOption, AdsOption, DataDirOption, SizeOption, FpsOverlayOption, HeadlessOption, FramesOption, SecondsOption, AutoplayOption, ScreenshotOption, AtOption, SeedOption, NoSocialOption })
-            root.Options.Add(option);
-        root.Options.Add(MuteOption);
-
         SizeOption.Validators.Add(r =>
         {
             var text = r.GetValueOrDefault<string>();
             if (text is not null && ParseSize(text) is null)
                 r.AddError($"--size must be WIDTHxHEIGHT with each between 100 and 8192, e.g. 540x960; got '{text}'.");
+        });
+        CohortOption.Validators.Add(r =>
+        {
+            // The cohort goes into log lines, which a control character would break.
+            if (r.GetValueOrDefault<string>() is { } cohort && HasControlCharacter(cohort))
+                r.AddError("--cohort must not contain control characters (such as a line break).");
+        });
+        ScreenshotOption.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() is { } path && ScreenshotProblem(path) is { } problem)
+                r.AddError($"--screenshot {problem}");
         });
         DataDirOption.Validators.Add(r =>
         {
@@ -65,6 +78,14 @@ public static class CommandLine
             if (dir is not null && string.IsNullOrWhiteSpace(dir))
                 r.AddError("--data-dir must name a folder.");
         });
+    }
+
+    public static RootCommand BuildCommand()
+    {
+        var root = new RootCommand("Rubble Roll: steer a boulder down the street and break everything you can.");
+        foreach (var option in new Option[] { CohortOption, ControllerOption, AdsOption, DataDirOption, SizeOption, FpsOverlayOption, HeadlessOption, FramesOption, SecondsOption, AutoplayOption, ScreenshotOption, AtOption, SeedOption, NoSocialOption })
+            root.Options.Add(option);
+        root.Options.Add(MuteOption);
         root.Validators.Add(r =>
         {
             bool headless = r.GetValue(HeadlessOption);
@@ -78,6 +99,58 @@ public static class CommandLine
                 r.AddError("--screenshot needs the window; it cannot go with --headless.");
         });
         return root;
+    }
+
+    static bool HasControlCharacter(string text)
+    {
+        foreach (char c in text)
+        {
+            if (char.IsControl(c))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Why the screenshot cannot be written to <paramref name="path"/>, or null when it can: checked
+    /// before the game starts, so a bad path fails at once rather than after --at seconds of play.
+    /// </summary>
+    static string? ScreenshotProblem(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+            return "must name a .png file.";
+        if (HasControlCharacter(path))
+            return "must not contain control characters.";
+        if (!path.EndsWith(".png", StringComparison.Ordinal))
+            return $"must name a file ending in .png; got '{path}'.";
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"is not a usable path ({e.Message}); got '{path}'.";
+        }
+        if (Directory.Exists(full))
+            return $"names a folder, not a file: '{path}'.";
+        string? folder = Path.GetDirectoryName(full);
+        if (folder is null || !Directory.Exists(folder))
+            return $"is in a folder that does not exist: '{folder}'.";
+        // Permissions alone do not tell (a read-only mount, another user's folder): try a file there.
+        string probe = Path.Combine(folder, $".rubbleroll-write-check-{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}");
+        try
+        {
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"is in a folder that cannot be written ({e.Message}): '{folder}'.";
+        }
+        if (File.Exists(full) && File.GetAttributes(full).HasFlag(FileAttributes.ReadOnly))
+            return $"names a read-only file: '{path}'.";
+        return null;
     }
 
     /// <summary>Reads an option's number in the invariant culture, with a one-line error when it is not one or out of range.</summary>

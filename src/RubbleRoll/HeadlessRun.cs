@@ -38,7 +38,8 @@ public static class HeadlessRun
     public static string Summary(int frames, double gameSeconds, double wallSeconds, int runs)
     {
         var save = SaveManager.Instance;
-        string N(double v) => v.ToString("R", CultureInfo.InvariantCulture);
+        // JSON has no NaN or Infinity: such a number is written as null.
+        string N(double v) => double.IsFinite(v) ? v.ToString("R", CultureInfo.InvariantCulture) : "null";
         return "{"
             + $"\"frames\":{frames.ToString(CultureInfo.InvariantCulture)},"
             + $"\"gameSeconds\":{N(Math.Round(gameSeconds, 3))},"

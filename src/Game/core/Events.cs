@@ -1,3 +1,5 @@
+using RubbleRoll.Engine;
+
 namespace RubbleRoll.Game;
 
 /// <summary>
@@ -38,8 +40,8 @@ public sealed class Events
     }
 
     /// <summary>
-    /// Calls every handler registered for the exact class of <paramref name="e"/>. Nothing is caught:
-    /// an exception ends the dispatch and reaches the raiser.
+    /// Calls every handler registered for the exact class of <paramref name="e"/>. An exception escaping
+    /// one handler is logged as an error naming the event and the handler, and the next handlers still run.
     /// </summary>
     public void Raise(GameEvent e)
     {
@@ -49,8 +51,8 @@ public sealed class Events
     }
 
     /// <summary>
-    /// Raises an event taken from <see cref="EventPool{T}"/>, then hands it back, even when a handler
-    /// throws. Handlers must not keep it: its next raise fills it again.
+    /// Raises an event taken from <see cref="EventPool{T}"/>, then hands it back. Handlers must not keep
+    /// it: its next raise fills it again.
     /// </summary>
     public void RaiseAndReturn<T>(T e) where T : GameEvent, new()
     {
@@ -144,12 +146,33 @@ public sealed class Events
             {
                 var typed = (T)e;
                 for (int i = 0; i < count; i++)
-                    items[i](typed);
+                {
+                    // One listener's fault must not keep the death, the collect or the reset from the others.
+                    try
+                    {
+                        items[i](typed);
+                    }
+                    catch (Exception fault)
+                    {
+                        Report(items[i], fault);
+                    }
+                }
             }
             finally
             {
                 Release(items);
             }
+        }
+
+        static void Report(EventDelegate<T> handler, Exception fault)
+        {
+            string owner = handler.Target switch
+            {
+                Component c when !c.IsDestroyed => $"{c.GetType().Name} on '{c.SceneObject.Name}'",
+                { } target => target.GetType().Name,
+                null => handler.Method.DeclaringType?.Name ?? "?",
+            };
+            Log.Error($"{typeof(T).Name}: handler {handler.Method.Name} of {owner} failed: {fault}");
         }
 
         int IndexOf(EventDelegate<T> del)

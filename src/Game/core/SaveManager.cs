@@ -21,6 +21,9 @@ public sealed class SaveManager : Singleton<SaveManager>
     /// <summary>Where an unreadable save text is kept, in the data folder.</summary>
     public const string CORRUPT_FILE_NAME = PRODUCT_NAME + SAVE_KEY + ".corrupt";
 
+    /// <summary>Where a save text is kept, in the data folder, before values it holds out of range are replaced.</summary>
+    public const string REPAIRED_FILE_NAME = PRODUCT_NAME + SAVE_KEY + ".repaired";
+
     const string EMPTY_SAVE = "{}";
 
     static readonly JsonWriterOptions _jsonOptions = new()
@@ -130,7 +133,9 @@ public sealed class SaveManager : Singleton<SaveManager>
     /// <summary>
     /// Replaces the dictionary by the stored one. An unreadable text is logged, copied to
     /// <see cref="CORRUPT_FILE_NAME"/> in the data folder and replaced by an empty dictionary; the stored
-    /// entry itself is left until the next write.
+    /// entry itself is left until the next write. A readable one is checked against
+    /// <see cref="SavedValueRules"/>: when a value must be replaced, the text is first copied to
+    /// <see cref="REPAIRED_FILE_NAME"/>, then each replacement is logged and the repaired save written.
     /// </summary>
     public void RetreiveSaves()
     {
@@ -150,23 +155,64 @@ public sealed class SaveManager : Singleton<SaveManager>
         _data.Clear();
         foreach (var pair in loaded)
             _data[pair.Key] = new StoredText(pair.Value);
+        Repair(text);
     }
 
     protected override void Init() => RetreiveSaves();
+
+    void Repair(string original)
+    {
+        bool keptAside = false;
+        foreach (var rule in SavedValueRules.All)
+        {
+            if (!_data.TryGetValue(rule.Key, out var stored) || rule.Repair(stored.Text) is not { } replacement)
+                continue;
+            if (!keptAside)
+            {
+                keptAside = true;
+                KeepRepairedAside(original);
+            }
+            Log.Warning(SavedValueRules.Warning(rule, stored.Text, replacement));
+            stored.Set(replacement);
+        }
+        // Written at once, so the next start does not meet the same texts.
+        if (keptAside)
+            Save();
+    }
 
     static void KeepAside(string text, string reason)
     {
         try
         {
-            // Until the next write the same unreadable text is met at every start: keep one copy of it.
-            string aside = DataFolder.FindKeptFile(CORRUPT_FILE_NAME, copy => File.ReadAllText(copy) == text);
-            if (!File.Exists(aside))
-                File.WriteAllText(aside, text);
+            string aside = KeepCopy(CORRUPT_FILE_NAME, text);
             Log.Error($"Save \"{StoreKey}\" is unreadable ({reason}); its text is kept in {aside}. Starting from an empty save.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Save \"{StoreKey}\" is unreadable ({reason}) and could not be kept aside ({e.Message}). Starting from an empty save.");
         }
+    }
+
+    static void KeepRepairedAside(string text)
+    {
+        try
+        {
+            string aside = KeepCopy(REPAIRED_FILE_NAME, text);
+            Log.Warning($"Save \"{StoreKey}\" holds values the game cannot use; its text is kept in {aside} and those values are replaced.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Save \"{StoreKey}\" holds values the game cannot use and could not be kept aside ({e.Message}); those values are replaced.");
+        }
+    }
+
+    /// <summary>The path of a copy of <paramref name="text"/> under a free form of <paramref name="fileName"/>, written unless one is there already.</summary>
+    static string KeepCopy(string fileName, string text)
+    {
+        // Until the next write the same text is met at every start: keep one copy of it.
+        string aside = DataFolder.FindKeptFile(fileName, copy => File.ReadAllText(copy) == text);
+        if (!File.Exists(aside))
+            File.WriteAllText(aside, text);
+        return aside;
     }
 }

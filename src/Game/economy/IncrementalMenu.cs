@@ -211,7 +211,7 @@ public sealed class IncrementalMenu : Component
 
     /// <summary>
     /// Turns one upgrade (0 power, 1 size, 2 offline earnings; -1 picks one at random) into a free offer
-    /// for a video, or back into a plain purchase. An affordable upgrade is never offered.
+    /// for a video, or back into a plain purchase. An affordable upgrade, or one at its cap, is never offered.
     /// </summary>
     void SwitchRVUpgrade(bool _Value, int _ForceValue)
     {
@@ -221,24 +221,28 @@ public sealed class IncrementalMenu : Component
         var stats = PlayerStats.Instance;
         UpgradeUIInfos infos;
         bool canBuy;
+        int level;
         Action? buy, buyWithRV;
         switch (_ForceValue)
         {
             case OFFER_POWER:
                 infos = Power;
                 canBuy = stats.CanBuyPowerLevel();
+                level = stats.PowerLevel;
                 buy = _buyPower;
                 buyWithRV = _buyPowerWithRV;
                 break;
             case OFFER_SIZE:
                 infos = Size;
                 canBuy = stats.CanBuySizeLevel();
+                level = stats.SizeLevel;
                 buy = _buySize;
                 buyWithRV = _buySizeWithRV;
                 break;
             case OFFER_OFFLINE:
                 infos = OfflineEarnings;
                 canBuy = stats.CanBuyOfflineEarningsLevel();
+                level = stats.OfflineEarningsLevel;
                 buy = _buyOfflineEarnings;
                 buyWithRV = _buyOfflineWithRV;
                 break;
@@ -247,7 +251,8 @@ public sealed class IncrementalMenu : Component
         }
 
         var button = infos.Button;
-        if (button is null || (_Value && canBuy))
+        // A level at its cap is not granted, so a video for it would pay nothing.
+        if (button is null || (_Value && (canBuy || level >= PlayerStats.MAX_UPGRADE_LEVEL)))
             return;
 
         // A withdrawn offer is a plain purchase again, enabled only while the player can pay.

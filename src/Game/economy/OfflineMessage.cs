@@ -118,7 +118,7 @@ public sealed class OfflineMessage : UIElement
 
         double hours = (now - last).TotalHours;
         if (hours >= MIN_HOURS_AWAY)
-            OfflineGain.Value += Math.Min(hours * stats.GetOfflineGains(), stats.GetPowerCost() * GAIN_CAP_POWER_COSTS);
+            OfflineGain.Value = Math.Min(OfflineGain.Value + Math.Min(hours * stats.GetOfflineGains(), stats.GetPowerCost() * GAIN_CAP_POWER_COSTS), PlayerStats.MAX_MONEY);
         LastDate.Value = FormatDate(utcNow);
 
         if (GainText is not null)

@@ -23,6 +23,25 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
     public const float SCALE_MODIFIER = 0.2f;
     public const string UPGRADE_EVENT_NAME = "OnUpgrade";
 
+    public const string POWER_KEY = "power";
+    public const string OFFLINE_EARNINGS_KEY = "offlineEarnings";
+    public const string MARKETING_KEY = "marketing";
+    public const string SIZE_KEY = "size";
+    public const string MONEY_KEY = "money";
+
+    /// <summary>
+    /// Highest level of each upgrade. Its next cost (at most 3500 x 1.35^1000, about 1E+134) and the
+    /// offline gain stay far from double's limit, and the body at size 1000 still rolls and stops.
+    /// Reaching it would cost more money than a player can earn; a save above it is lowered to it.
+    /// </summary>
+    public const int MAX_UPGRADE_LEVEL = 1000;
+
+    /// <summary>
+    /// Most money the balance holds (also the cap of the best score and the offline pot). Well below
+    /// double's largest value, so its saved 15-digit text reads back finite and a payout on top stays finite.
+    /// </summary>
+    public const double MAX_MONEY = 1E+300;
+
     /// <summary>Units the body rises per size level, so a bigger body still rests on the street.</summary>
     const float LIFT_PER_SIZE_LEVEL = 0.4f;
     const float MARKETING_STEP = 0.1f;
@@ -39,24 +58,33 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
     readonly Dictionary<string, object> _upgradeProperties = new();
 
     // Properties, not fields, so a copied template never shares the template's variables.
-    public PersistentVariable<int> PersistentPowerLevel { get; } = new("power", 0);
-    public PersistentVariable<int> PersistentOfflineEarningsLevel { get; } = new("offlineEarnings", 0);
-    public PersistentVariable<int> PersistentMarketingLevel { get; } = new("marketing", 0);
-    public PersistentVariable<int> PersistentSizeLevel { get; } = new("size", 0);
-    public PersistentVariable<double> PersistentMoney { get; } = new("money", 0);
+    public PersistentVariable<int> PersistentPowerLevel { get; } = new(POWER_KEY, 0);
+    public PersistentVariable<int> PersistentOfflineEarningsLevel { get; } = new(OFFLINE_EARNINGS_KEY, 0);
+    public PersistentVariable<int> PersistentMarketingLevel { get; } = new(MARKETING_KEY, 0);
+    public PersistentVariable<int> PersistentSizeLevel { get; } = new(SIZE_KEY, 0);
+    public PersistentVariable<double> PersistentMoney { get; } = new(MONEY_KEY, 0);
 
     public int PowerLevel => PersistentPowerLevel.Value;
     public int OfflineEarningsLevel => PersistentOfflineEarningsLevel.Value;
     public int MarketingLevel => PersistentMarketingLevel.Value;
     public int SizeLevel => PersistentSizeLevel.Value;
 
-    /// <summary>The balance. Every write is saved and raises <see cref="OnMoneyChangeEvent"/> with the difference, even 0.</summary>
+    /// <summary>
+    /// The balance. Every write is saved and raises <see cref="OnMoneyChangeEvent"/> with the difference,
+    /// even 0. A write is kept within 0..<see cref="MAX_MONEY"/>; a NaN write leaves the balance as it was.
+    /// </summary>
     public double Money
     {
         get => PersistentMoney.Value;
         set
         {
             double old = PersistentMoney.Value;
+            if (double.IsNaN(value))
+            {
+                Log.Warning(FormattableString.Invariant($"PlayerStats: a balance of NaN was refused; the balance stays {old}."));
+                value = old;
+            }
+            value = Math.Clamp(value, 0, MAX_MONEY);
             PersistentMoney.Value = value;
             var e = EventPool<OnMoneyChangeEvent>.Take();
             e.Value = value - old;
@@ -70,10 +98,10 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
     public double GetSizeCost() => SIZE_BASE_COST * Math.Pow(SIZE_K_FACTOR, SizeLevel);
 
     public bool CanBuy(double cost) => cost <= Money;
-    public bool CanBuyPowerLevel() => CanBuy(GetPowerCost());
-    public bool CanBuyOfflineEarningsLevel() => CanBuy(GetOfflineEarningsCost());
-    public bool CanBuyMarketingLevel() => CanBuy(GetMarketingCost());
-    public bool CanBuySizeLevel() => CanBuy(GetSizeCost());
+    public bool CanBuyPowerLevel() => PowerLevel < MAX_UPGRADE_LEVEL && CanBuy(GetPowerCost());
+    public bool CanBuyOfflineEarningsLevel() => OfflineEarningsLevel < MAX_UPGRADE_LEVEL && CanBuy(GetOfflineEarningsCost());
+    public bool CanBuyMarketingLevel() => MarketingLevel < MAX_UPGRADE_LEVEL && CanBuy(GetMarketingCost());
+    public bool CanBuySizeLevel() => SizeLevel < MAX_UPGRADE_LEVEL && CanBuy(GetSizeCost());
 
     /// <summary>Takes <paramref name="cost"/> off the balance in one write if it covers it; otherwise changes nothing.</summary>
     public bool Buy(double cost)
@@ -84,28 +112,29 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
         return true;
     }
 
+    // At the cap a level is neither sold nor granted.
     public void BuyPowerLevel()
     {
-        if (Buy(GetPowerCost()))
+        if (CanBuyPowerLevel() && Buy(GetPowerCost()))
             PowerLevelUp();
     }
 
     public void BuyOfflineEarningsLevel()
     {
-        if (Buy(GetOfflineEarningsCost()))
+        if (CanBuyOfflineEarningsLevel() && Buy(GetOfflineEarningsCost()))
             OffLineEarningsLevelUp();
     }
 
     public void BuySizeLevel()
     {
-        if (Buy(GetSizeCost()))
+        if (CanBuySizeLevel() && Buy(GetSizeCost()))
             SizeLevelUp();
     }
 
     /// <summary>Marketing has no free level-up: it can only be bought.</summary>
     public void BuyMarketingLevel()
     {
-        if (!Buy(GetMarketingCost()))
+        if (!CanBuyMarketingLevel() || !Buy(GetMarketingCost()))
             return;
         PersistentMarketingLevel.Value = MarketingLevel + 1;
         Events.Instance.Raise(MarketingLevelIncreased);
@@ -116,6 +145,8 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
     // Free: the upgrade menu also grants levels for a watched video.
     public void PowerLevelUp()
     {
+        if (PowerLevel >= MAX_UPGRADE_LEVEL)
+            return;
         PersistentPowerLevel.Value = PowerLevel + 1;
         Events.Instance.Raise(PowerLevelIncreased);
         Player.Instance?.PowerFeedBack();
@@ -124,6 +155,8 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
 
     public void OffLineEarningsLevelUp()
     {
+        if (OfflineEarningsLevel >= MAX_UPGRADE_LEVEL)
+            return;
         PersistentOfflineEarningsLevel.Value = OfflineEarningsLevel + 1;
         Events.Instance.Raise(OfflineEarningsLevelIncreased);
         Player.Instance?.OfflineFeedBack();
@@ -132,6 +165,8 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
 
     public void SizeLevelUp()
     {
+        if (SizeLevel >= MAX_UPGRADE_LEVEL)
+            return;
         PersistentSizeLevel.Value = SizeLevel + 1;
         Events.Instance.Raise(SizeLevelIncreased);
         Player.Instance?.SizeFeedBack();

@@ -13,6 +13,12 @@ public sealed class ProgressBar : MonoSingleton<ProgressBar>
     public const string TOP_DISTANCE_INDEX_KEY = "topDistanceIndex";
     public const double DEFAULT_TOP_DISTANCE = 1500;
 
+    /// <summary>Farthest distance a save may hold, in world units: far past any street, and small enough that the bars' single-precision fractions stay finite.</summary>
+    public const double MAX_DISTANCE = 1E+30;
+
+    /// <summary>Highest milestone segment a save may hold: far past any run, and few enough that measuring the chain to it stays cheap.</summary>
+    public const int MAX_TOP_DISTANCE_INDEX = 10_000;
+
     readonly PersistentVariable<double> _bestDistanceVariable = new(BEST_DISTANCE_KEY, 0);
     readonly PersistentVariable<double> _topDistanceVariable = new(TOP_DISTANCE_KEY, DEFAULT_TOP_DISTANCE);
     readonly PersistentVariable<int> _topDistanceIndexVariable = new(TOP_DISTANCE_INDEX_KEY, 1);

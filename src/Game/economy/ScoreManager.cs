@@ -55,7 +55,7 @@ public sealed class ScoreManager : MonoSingleton<ScoreManager>
     void HandleOnPlayerDeath(OnPlayerDeathEvent e)
     {
         if (BestScore < CurrentScore)
-            BestScore = CurrentScore;
+            BestScore = Math.Min(CurrentScore, PlayerStats.MAX_MONEY);
     }
 
     void HandleOnResetGame(OnResetGameEvent e) => CurrentScore = 0;

@@ -11,6 +11,9 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
 {
     public const string LEVEL_KEY = "level";
 
+    /// <summary>Most levels the counter holds: far past any player's count, and exact as a double and an int.</summary>
+    public const double MAX_LEVEL = 1_000_000;
+
     [SceneValue] List<LevelInfos> _infos = new();
     readonly PersistentVariable<double> _levelPersistentVariable = new(LEVEL_KEY, 0);
     bool _progressing;
@@ -69,7 +72,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
     void HandleOnLevelFinish(OnLevelFinishEvent e)
     {
         _progressing = false;
-        _levelPersistentVariable.Value = _levelPersistentVariable.Value + 1;
+        _levelPersistentVariable.Value = Math.Min(_levelPersistentVariable.Value + 1, MAX_LEVEL);
     }
 
     void HandleOnResetGame(OnResetGameEvent e) => ApplySkybox();

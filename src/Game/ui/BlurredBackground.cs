@@ -34,6 +34,12 @@ public sealed class BlurredBackground : UIElement
         if (!_needsTutorial.Value)
             return;
         var stats = PlayerStats.Instance;
+        // A power level at its cap can no longer be bought, so the tutorial would wait for ever.
+        if (stats.PowerLevel >= PlayerStats.MAX_UPGRADE_LEVEL)
+        {
+            _needsTutorial.Value = false;
+            return;
+        }
         double price = stats.GetPowerCost();
         if (stats.Money < price)
             stats.Money = price;

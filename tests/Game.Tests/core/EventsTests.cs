@@ -1,3 +1,5 @@
+using RubbleRoll.Engine;
+
 namespace RubbleRoll.Game.Tests.core;
 
 public sealed class EventsTests : IDisposable
@@ -201,17 +203,31 @@ public sealed class EventsTests : IDisposable
     }
 
     [Fact]
-    public void AnExceptionEndsTheDispatchAndReachesTheRaiser()
+    public void AHandlerThatThrowsIsLoggedWithItsEventAndNameAndTheOthersStillRunInOrder()
     {
-        Listener a = Make("a"), b = Make("b");
-        a.During = _ => throw new InvalidOperationException("boom");
-        _bus.AddListener<Ping>(a.HandleOnPing);
-        _bus.AddListener<Ping>(b.HandleOnPing);
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            Listener a = Make("a"), b = Make("b"), c = Make("c");
+            b.During = _ => throw new InvalidOperationException("boom");
+            _bus.AddListener<Ping>(a.HandleOnPing);
+            _bus.AddListener<Ping>(b.HandleOnPing);
+            _bus.AddListener<Ping>(c.HandleOnPing);
 
-        var thrown = Assert.Throws<InvalidOperationException>(() => _bus.Raise(new Ping()));
+            _bus.Raise(new Ping());
+            _bus.Raise(new Ping());
 
-        Assert.Equal("boom", thrown.Message);
-        Assert.Equal(new[] { "a" }, _journal);
+            // The faulty listener stays registered and faults again; its neighbours hear both raises.
+            Assert.Equal(new[] { "a", "b", "c", "a", "b", "c" }, _journal);
+            var errors = log.Lines.Where(l => l.Level == ELogLevel.Error).ToList();
+            Assert.Equal(2, errors.Count);
+            Assert.All(errors, l => Assert.Contains("Ping: handler HandleOnPing of Listener failed: System.InvalidOperationException: boom", l.Text));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
     }
 
     [Fact]
@@ -246,7 +262,7 @@ public sealed class EventsTests : IDisposable
         var e = EventPool<Ping>.Take();
         int free = EventPool<Ping>.FreeCount;
 
-        Assert.Throws<InvalidOperationException>(() => _bus.RaiseAndReturn(e));
+        _bus.RaiseAndReturn(e);
 
         Assert.Equal(free + 1, EventPool<Ping>.FreeCount);
         Assert.Same(e, EventPool<Ping>.Take());

@@ -180,16 +180,17 @@ public sealed class SaveManagerTests : CleanStateTest
     [Fact]
     public void AValueThatDoesNotParseFailsItsReadUntilItIsFixed()
     {
-        State.StoreSaveText("{\"keys\":[\"power\",\"money\"],\"values\":[\"strong\",\"99999999999\"]}");
-        var power = new PersistentVariable<int>("power", 0);
+        // Keys the load does not check, and a checked one read as another type.
+        State.StoreSaveText("{\"keys\":[\"strength\",\"money\"],\"values\":[\"strong\",\"99999999999\"]}");
+        var strength = new PersistentVariable<int>("strength", 0);
 
-        var error = Assert.Throws<FormatException>(() => power.Value);
-        Assert.Contains("power", error.Message);
-        Assert.Throws<FormatException>(() => power.Value);
+        var error = Assert.Throws<FormatException>(() => strength.Value);
+        Assert.Contains("strength", error.Message);
+        Assert.Throws<FormatException>(() => strength.Value);
         Assert.Throws<FormatException>(() => new PersistentVariable<int>("money", 0).Value);
 
-        SaveManager.Instance.Set("power", 4);
-        Assert.Equal(4, power.Value);
+        SaveManager.Instance.Set("strength", 4);
+        Assert.Equal(4, strength.Value);
     }
 
     [Fact]

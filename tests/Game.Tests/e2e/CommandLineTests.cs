@@ -25,6 +25,24 @@ public sealed class CommandLineTests : IDisposable
         { ["--headless", "--frames", "99999999999"], "--frames" },
         { ["--headless", "--seconds", "-1"], "--seconds" },
         { ["--headless", "--seconds", "NaN"], "--seconds" },
+        // At most a week of game time.
+        { ["--headless", "--seconds", "1e30"], "--seconds" },
+        { ["--headless", "--seconds", "604801"], "--seconds" },
+        { ["--headless", "--frames", "36288001"], "--frames" },
+        { ["--screenshot", "shot.png", "--at", "1e30"], "--at" },
+        { ["--screenshot", "shot.png", "--at", "604801"], "--at" },
+        // A screenshot that could not be written is refused before the game starts.
+        { ["--screenshot", ""], "--screenshot" },
+        { ["--screenshot", " "], "--screenshot" },
+        { ["--screenshot", "shot.jpg"], "--screenshot" },
+        { ["--screenshot", "shot"], "--screenshot" },
+        { ["--screenshot", "/no-such-folder-of-rubbleroll/shot.png"], "--screenshot" },
+        { ["--screenshot", "/proc/shot.png"], "--screenshot" },
+        { ["--screenshot", "/"], "--screenshot" },
+        { ["--screenshot", "a\nb.png"], "--screenshot" },
+        // Text that reaches the log stays on one line.
+        { ["--cohort", "Level\nBased"], "--cohort" },
+        { ["--cohort", "\u001b[31mred"], "--cohort" },
         { ["--headless", "--frames", "5", "--seconds", "2"], "--seconds" },
         { ["--frames", "10"], "--headless" },
         { ["--controller", "mouse"], "--controller" },
@@ -58,8 +76,16 @@ public sealed class CommandLineTests : IDisposable
         Assert.False(Directory.Exists(data));
     }
 
-    // BuildCommand adds its validators to the options each time, so the process builds the command once, as the executable does.
     static readonly System.CommandLine.RootCommand Command = RubbleRoll.CommandLine.BuildCommand();
+
+    [Fact]
+    public void ACommandBuiltAgainReportsEachBadValueOnce()
+    {
+        RubbleRoll.CommandLine.BuildCommand();
+        var parsed = RubbleRoll.CommandLine.BuildCommand().Parse(["--size", "10x10", "--controller", "mouse"]);
+
+        Assert.Equal(2, parsed.Errors.Count);
+    }
 
     // The words of --controller and --ads, exact and lower case; an option left out is the first word.
     [Theory]
@@ -74,6 +100,17 @@ public sealed class CommandLineTests : IDisposable
         var options = RubbleRoll.CommandLine.ToOptions(parsed);
         Assert.Equal(controller, options.Controller);
         Assert.Equal(ads, options.Ads);
+    }
+
+    // The longest runs allowed, and a screenshot in a folder that can be written.
+    [Theory]
+    [InlineData("--headless", "--seconds", "604800")]
+    [InlineData("--headless", "--frames", "36288000")]
+    [InlineData("--screenshot", "shot.png", "--at", "604800")]
+    [InlineData("--cohort", "Level Based é")]
+    public void ValuesAtTheirLimitsAreAccepted(params string[] arguments)
+    {
+        Assert.Empty(Command.Parse(arguments).Errors);
     }
 
     [Theory]
@@ -105,6 +142,29 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("xvfb-run", line);
         Assert.Equal(line, result.ErrorLines[^1]);
         Assert.Empty(result.Output);
+    }
+
+    [Fact]
+    public void AScreenshotPathNamingAFolderIsRefusedBeforeTheGameStarts()
+    {
+        string folder = _folder.File("shot.png");
+        Directory.CreateDirectory(folder);
+
+        var result = BuiltProgram.Game.Run(["--screenshot", folder, "--data-dir", _folder.File("data")], NoDisplay);
+
+        Assert.True(result.ExitCode == BAD_USAGE, result.ToString());
+        Assert.Contains("--screenshot names a folder", Assert.Single(result.ErrorLines));
+        Assert.False(Directory.Exists(_folder.File("data")));
+    }
+
+    [Fact]
+    public void TheHelpGivesTheLongestRunsAllowed()
+    {
+        var result = BuiltProgram.Game.Run(["--help"], NoDisplay);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("at most 604800, a week", result.Output);
+        Assert.Contains("at most 36288000, a week of game time", result.Output);
     }
 
     [Fact]

@@ -325,6 +325,21 @@ public sealed class IncrementalMenuTests : HostedTest
     }
 
     [Fact]
+    public void AnUpgradeAtItsCapIsNeitherOfferedNorBuyable()
+    {
+        const int cap = PlayerStats.MAX_UPGRADE_LEVEL;
+        TestBody.StoreLevels(cap, cap, cap, cap);
+        StartMenu(Cohorts.REWARD_VIDEO_UPGRADE, 1);
+        Stats.Money = PlayerStats.MAX_MONEY;
+
+        for (int run = 0; run < 10; run++)
+            EndRun();
+
+        Assert.Empty(Offers());
+        Assert.All(AllLooks(), looks => Assert.StartsWith("off ", looks));
+    }
+
+    [Fact]
     public void AnAffordablePickIsNotOfferedAndTheCountStillRestarts()
     {
         StartMenu(Cohorts.REWARD_VIDEO_UPGRADE, 1);

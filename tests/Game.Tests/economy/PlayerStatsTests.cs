@@ -204,6 +204,50 @@ public sealed class PlayerStatsTests : HostedTest
     }
 
     [Theory]
+    [InlineData(double.NaN, 250.0)]
+    [InlineData(double.PositiveInfinity, PlayerStats.MAX_MONEY)]
+    [InlineData(1E+301, PlayerStats.MAX_MONEY)]
+    [InlineData(double.NegativeInfinity, 0.0)]
+    [InlineData(-5.0, 0.0)]
+    public void AMoneyWriteStaysFiniteAndNotNegative(double written, double kept)
+    {
+        Start();
+        Stats.Money = 250;
+
+        Stats.Money = written;
+
+        Assert.Equal(kept, Stats.Money);
+        Assert.Equal(kept, SaveManager.Instance.Get("money", -1.0));
+    }
+
+    [Theory]
+    [InlineData("power")]
+    [InlineData("offline")]
+    [InlineData("marketing")]
+    [InlineData("size")]
+    public void AtTheCapAnUpgradeIsNeitherSoldNorGranted(string upgrade)
+    {
+        const int cap = PlayerStats.MAX_UPGRADE_LEVEL;
+        TestBody.StoreLevels(cap, cap, cap, cap);
+        Start();
+        var (buy, cost, canBuy) = Upgrades[upgrade];
+        double money = cost(Stats) * 2;
+        Assert.True(double.IsFinite(money));
+        Stats.Money = money;
+        _story.Clear();
+
+        Assert.False(canBuy(Stats));
+        buy(Stats);
+        Stats.PowerLevelUp();
+        Stats.OffLineEarningsLevelUp();
+        Stats.SizeLevelUp();
+
+        Assert.Empty(_story);
+        Assert.Equal(money, Stats.Money);
+        Assert.Equal($"levels {cap}/{cap}/{cap}/{cap}, bursts [], reports 0", Seen());
+    }
+
+    [Theory]
     [InlineData(0, 0f, 1f)]
     [InlineData(1, 0.4f, 1.2f)]
     [InlineData(5, 2f, 2f)]

@@ -97,7 +97,7 @@ public sealed class ScoreManagerTests : HostedTest
     }
 
     [Fact]
-    public void AnUnreadableBestScoreIsLoggedByTheFrameLoopAndTheGameGoesOn()
+    public void AnUnreadableBestScoreIsReplacedAtLoadAndTheNextDeathRecordsTheRun()
     {
         Host.Dispose();
         State.StoreSaveText("{\"keys\":[\"max\"],\"values\":[\"lots\"]}");
@@ -105,13 +105,15 @@ public sealed class ScoreManagerTests : HostedTest
         Host = new HeadlessHost();
         _score = CreateScoreManager();
         var dying = new SceneObject("Player").AddComponent<DiesOnFirstFrame>();
+        _score.AddScore(10);
 
         Host.RunFrames(3);
 
         Assert.Equal(3, dying.Frames);
-        Assert.True(State.Log.Contains("\"max\" = \"lots\"", ELogLevel.Error));
-        _score.AddScore(10);
-        Assert.Equal(10, _score.CurrentScore);
+        Assert.True(State.Log.Contains("\"max\" = \"lots\"", ELogLevel.Warning));
+        Assert.DoesNotContain(State.Log.Lines, l => l.Level == ELogLevel.Error);
+        Assert.Equal(10, _score.BestScore);
+        Assert.Equal("{\"keys\":[\"max\"],\"values\":[\"10\"]}", State.SaveText);
     }
 
     sealed class DiesOnFirstFrame : Component

@@ -107,6 +107,18 @@ public sealed class LevelManagerTests : HostedTest
     }
 
     [Fact]
+    public void TheCounterStopsAtItsCap()
+    {
+        SaveManager.Instance.Set(LevelManager.LEVEL_KEY, LevelManager.MAX_LEVEL - 1);
+        RestartGame();
+
+        FinishLevels(2);
+
+        Assert.Equal(LevelManager.MAX_LEVEL, _levels.Level);
+        Assert.Equal((int)(LevelManager.MAX_LEVEL % Table.Length), _levels.LevelInfosIndex);
+    }
+
+    [Fact]
     public void TheCounterSurvivesARestartAndTheSceneStartsUnderThatLevelsSky()
     {
         FinishLevels(2);

@@ -55,8 +55,30 @@ public sealed class SaveFuzzTests : CleanStateTest
             {
                 Assert.False(File.Exists(corrupt), $"case {i}: a readable save was kept aside: {Quote(text)}");
                 Assert.DoesNotContain(State.Log.Lines, l => l.Level == ELogLevel.Error);
+                // Each value loads as written, unless its key cannot use it: then it holds its replacement, with a warning.
+                bool repaired = false;
                 foreach (var (key, value) in expected)
-                    Assert.True(save.getKey(key) == value, $"case {i}: \"{key}\" read \"{save.getKey(key)}\" instead of \"{value}\" from {Quote(text)}");
+                {
+                    string loaded = save.getKey(key);
+                    if (loaded == value)
+                        continue;
+                    repaired = true;
+                    var rule = Array.Find(SavedValueRules.All, r => r.Key == key);
+                    Assert.True(rule is not null && rule.Repair(value) == loaded, $"case {i}: \"{key}\" read \"{loaded}\" instead of \"{value}\" from {Quote(text)}");
+                    Assert.True(State.Log.Contains($"Saved value \"{key}\"", ELogLevel.Warning), $"case {i}: no warning for \"{key}\" in {Quote(text)}");
+                }
+                foreach (var rule in SavedValueRules.All)
+                {
+                    string? now = save.Get<string?>(rule.Key, null);
+                    Assert.True(now is null || rule.Repair(now) is null, $"case {i}: \"{rule.Key}\" kept \"{now}\" from {Quote(text)}");
+                }
+                string kept = Path.Combine(State.Folder, SaveManager.REPAIRED_FILE_NAME);
+                Assert.True(repaired == File.Exists(kept), $"case {i}: repaired {repaired}, kept aside {File.Exists(kept)}: {Quote(text)}");
+                if (repaired)
+                {
+                    Assert.True(File.ReadAllBytes(kept).AsSpan().SequenceEqual(Encoding.UTF8.GetBytes(text)), $"case {i}: {Quote(text)} was not kept aside as it was");
+                    File.Delete(kept);
+                }
                 Assert.Equal(-1.0, save.Get("no such key", -1.0));
             }
         }
