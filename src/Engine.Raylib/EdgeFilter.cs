@@ -12,7 +12,7 @@ namespace RubbleRoll.Engine.Raylib;
 /// </summary>
 internal sealed class EdgeFilter : IDisposable
 {
-    const string FragmentSource = """
+    internal const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -92,9 +92,14 @@ internal sealed class EdgeFilter : IDisposable
             SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         }
         BeginTextureMode(_target);
+        DrawRecording.Recorder?.BeginFilterScene(width, height);
     }
 
-    public void EndScene() => EndTextureMode();
+    public void EndScene()
+    {
+        EndTextureMode();
+        DrawRecording.Recorder?.EndFilterScene();
+    }
 
     /// <summary>Copies the scene to the window through the filter; call between BeginDrawing and the UI.</summary>
     public void Draw()
@@ -105,6 +110,7 @@ internal sealed class EdgeFilter : IDisposable
         // Render textures are stored bottom row first: a negative height turns the picture upright.
         DrawTextureRec(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), Vector2.Zero, Raylib_cs.Color.White);
         EndShaderMode();
+        DrawRecording.Recorder?.DrawFiltered();
     }
 
     public void Dispose()

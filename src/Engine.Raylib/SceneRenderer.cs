@@ -112,7 +112,9 @@ internal sealed class SceneRenderer : IDisposable
         DrawnCount = 0;
         CulledCount = 0;
         int height = GetScreenHeight();
-        ClearBackground(RaylibSpace.ToRaylib(RenderSettings.SkyHorizonColor));
+        var clear = RaylibSpace.ToRaylib(RenderSettings.SkyHorizonColor);
+        ClearBackground(clear);
+        DrawRecording.Recorder?.Clear(clear);
         if (camera == null || !camera.IsActiveAndEnabled)
             return;
 
@@ -126,6 +128,7 @@ internal sealed class SceneRenderer : IDisposable
         SetShaderFrame(view.Position);
 
         BeginMode3D(view);
+        DrawRecording.Recorder?.Begin3D(view, camera.NearClipPlane, camera.FarClipPlane);
         for (int slot = 0; slot < SlotCount; slot++)
             DrawBatch(_shapes[slot], _opaque[slot]);
         foreach (var entry in _customThisFrame)
@@ -144,6 +147,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         _customThisFrame.Clear();
         EndMode3D();
+        DrawRecording.Recorder?.End3D();
     }
 
     /// <summary>
@@ -184,6 +188,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.End();
         // Drawn now, ahead of the see-through meshes that go straight to the renderer.
         Rlgl.DrawRenderBatchActive();
+        DrawRecording.Recorder?.Sky(topEdge - right * halfWidth, horizonEdge - right * halfWidth,
+            horizonEdge + right * halfWidth, topEdge + right * halfWidth, top, bottom);
     }
 
     static void Corner(Vector3 p, Raylib_cs.Color color)
@@ -335,8 +341,10 @@ internal sealed class SceneRenderer : IDisposable
 
     void DrawBatch(RlMesh mesh, Batch batch)
     {
-        if (batch.Count > 0)
-            DrawMeshInstanced(mesh, _material, batch.Items, batch.Count);
+        if (batch.Count == 0)
+            return;
+        DrawMeshInstanced(mesh, _material, batch.Items, batch.Count);
+        DrawRecording.Recorder?.Instances(mesh, _material, batch.Items.AsSpan(0, batch.Count));
     }
 
     CustomEntry CustomFor(CustomMesh mesh)

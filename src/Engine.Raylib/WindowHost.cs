@@ -219,11 +219,13 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             _scene.Draw(camera);
             _edgeFilter.EndScene();
             BeginDrawing();
+            DrawRecording.Recorder?.BeginDrawing();
             _edgeFilter.Draw();
         }
         else
         {
             BeginDrawing();
+            DrawRecording.Recorder?.BeginDrawing();
             _scene.Draw(camera);
         }
         long sceneDone = Stopwatch.GetTimestamp();
@@ -251,6 +253,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         }
         long screenDone = Stopwatch.GetTimestamp();
         EndDrawing();
+        DrawRecording.Recorder?.EndDrawing();
         _options.Timings?.AddFrame(sceneDone - start, screenDone - sceneDone, Stopwatch.GetTimestamp() - screenDone,
             _scene.DrawnCount, _scene.CulledCount);
     }

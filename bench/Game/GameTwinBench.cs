@@ -1,0 +1,119 @@
+using System.Globalization;
+using RubbleRoll.Bench.Window;
+using RubbleRoll.Engine;
+using RubbleRoll.Engine.Raylib;
+using RubbleRoll.Engine.Storage;
+using RubbleRoll.Game;
+
+namespace RubbleRoll.Bench.Game;
+
+/// <summary>
+/// "game-twin [--rounds N] [--frames N] [--size WxH] [--aa none|filter|msaa]": the real game in the window under
+/// the autoplay bot, uncapped, against its twin: the same frames (every mesh instance, the sky, the shadow, the UI's
+/// quads and texts) replayed through bare raylib with the same antialiasing, in alternated rounds in one window.
+/// Prints each round and the ratio of our frame time over the twin's as min / median / max over the rounds.
+/// </summary>
+internal static class GameTwinBench
+{
+    public static int Run(string[] args)
+    {
+        int rounds = 3, frames = 600, width = WindowOptions.DefaultWidth, height = WindowOptions.DefaultHeight;
+        var antialiasing = EAntialiasing.EdgeFilter;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--aa":
+                    try
+                    {
+                        antialiasing = WindowBenchOptions.ParseAntialiasing(args[++i]);
+                    }
+                    catch (ArgumentException e)
+                    {
+                        return Fail(e.Message);
+                    }
+                    break;
+                case "--size":
+                    if (!WindowOptions.TryParseSize(args[++i], out width, out height))
+                        return Fail($"bad size '{args[i]}'");
+                    break;
+                default: return Fail($"unknown option '{args[i]}'");
+            }
+        }
+
+        string folder = Directory.CreateTempSubdirectory("rr-bench-twin-").FullName;
+        TwinRounds? twin = null;
+        var timings = new RenderTimings();
+        int exit;
+        try
+        {
+            DataFolder.Override(folder);
+            Kivaro.Configure(new KivaroOptions());
+            GameScenes.Configure(new GameLaunchSettings { Controller = EControllerKind.Swipe });
+            var options = new WindowOptions
+            {
+                Title = "game twin bench",
+                Width = width,
+                Height = height,
+                TargetFrameRate = 0,
+                Antialiasing = antialiasing,
+                Timings = timings,
+                BackKey = BackKey.Press,
+                // The warm-up, then each round's frames and the game's frames back after its twin, and a spare.
+                MaxFrames = TwinRounds.DefaultWarmupFrames + rounds * (frames + TwinRounds.DefaultSettleFrames) + 2,
+            };
+            exit = WindowHost.Run(options, runtime =>
+            {
+                var keeper = new SceneObject("Twin Rounds");
+                SceneObject.KeepAcrossLoads(keeper);
+                twin = keeper.AddComponent<TwinRounds>();
+                twin.RoundFrames = frames;
+                twin.Rounds = rounds;
+                twin.Timings = timings;
+                AutoPlayer.Install();
+                GameScenes.Start();
+            });
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        if (exit != 0 || twin is null)
+            return exit;
+        if (!twin.Done)
+            return Fail("the window closed before the rounds were done");
+
+        string label = $"{width}x{height}{WindowBenchOptions.Label(antialiasing)}";
+        var meanRatios = new List<double>();
+        var medianRatios = new List<double>();
+        for (int r = 0; r < twin.Twin.Count; r++)
+        {
+            var game = twin.Game[r];
+            var replay = twin.Twin[r];
+            Console.WriteLine(game.Summary($"round {r + 1}: game under autoplay, {label}, uncapped"));
+            Console.WriteLine("  " + twin.GameBreakdowns[r]);
+            Console.WriteLine(replay.Summary(string.Create(CultureInfo.InvariantCulture, $"round {r + 1}: twin (the same frames in bare raylib, {twin.InstancesPerFrame[r]:F0} instances a frame)")));
+            meanRatios.Add(game.MeanMs / replay.MeanMs);
+            medianRatios.Add(game.Percentile(50) / replay.Percentile(50));
+        }
+        Console.WriteLine($"game / twin, {label}, over {twin.Twin.Count} alternated rounds of {frames} frames: "
+            + $"mean frame time {Spread(meanRatios)}, median frame time {Spread(medianRatios)}");
+        return 0;
+    }
+
+    /// <summary>"min / median / max" of ratios.</summary>
+    internal static string Spread(List<double> ratios)
+    {
+        var sorted = ratios.Order().ToArray();
+        double median = sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+        return string.Create(CultureInfo.InvariantCulture, $"{sorted[0]:F2}x / {median:F2}x / {sorted[^1]:F2}x (min / median / max)");
+    }
+
+    static int Fail(string message)
+    {
+        Console.Error.WriteLine("game-twin: " + message);
+        return 1;
+    }
+}
