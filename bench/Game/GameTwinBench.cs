@@ -8,9 +8,10 @@ using RubbleRoll.Game;
 namespace RubbleRoll.Bench.Game;
 
 /// <summary>
-/// "game-twin [--rounds N] [--frames N] [--size WxH] [--aa none|filter|msaa]": the real game in the window under
+/// "game-twin [--rounds N] [--frames N] [--size WxH] [--aa none|filter|msaa] [--shots DIR]": the real game in the window under
 /// the autoplay bot, uncapped, against its twin: the same frames (every mesh instance, the sky, the shadow, the UI's
 /// quads and texts) replayed through bare raylib with the same antialiasing, in alternated rounds in one window.
+/// With --shots, the first round's middle frame is saved as the game drew it and as the twin did (game.png, twin.png).
 /// Prints each round and the ratio of our frame time over the twin's as min / median / max over the rounds.
 /// </summary>
 internal static class GameTwinBench
@@ -19,11 +20,13 @@ internal static class GameTwinBench
     {
         int rounds = 3, frames = 600, width = WindowOptions.DefaultWidth, height = WindowOptions.DefaultHeight;
         var antialiasing = EAntialiasing.EdgeFilter;
+        string? shots = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--shots": shots = Directory.CreateDirectory(args[++i]).FullName; break;
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--aa":
                     try
@@ -72,6 +75,7 @@ internal static class GameTwinBench
                 twin.RoundFrames = frames;
                 twin.Rounds = rounds;
                 twin.Timings = timings;
+                twin.ShotFolder = shots;
                 AutoPlayer.Install();
                 GameScenes.Start();
             });

@@ -28,6 +28,9 @@ internal sealed class TwinRounds : Component
     public bool Done => Twin.Count >= Rounds;
 
     readonly FrameRecording _recording = new();
+
+    /// <summary>See <see cref="FrameRecording.ShotFolder"/>; the first round's middle frame is saved.</summary>
+    public string? ShotFolder;
     TwinFilter? _filter;
     FrameTimes? _current;
     int _wait;
@@ -44,6 +47,8 @@ internal sealed class TwinRounds : Component
                 return;
             _wait = 0;
             _recording.Clear();
+            _recording.ShotFolder = Game.Count == 0 ? ShotFolder : null;
+            _recording.ShotFrame = RoundFrames / 2;
             DrawRecording.Recorder = _recording;
             Timings?.Reset();
             _current = new FrameTimes();
@@ -76,6 +81,7 @@ internal sealed class TwinRounds : Component
             _recording.Replay(i, _filter);
             times.Lap();
         }
+        _recording.ShotFolder = null;
         return times;
     }
 

@@ -205,8 +205,14 @@ internal sealed class FrameRecording : IDrawRecorder
         op.C0 = color;
     }
 
+    /// <summary>When set, the frame of index <see cref="ShotFrame"/> is saved as the game drew it to "game.png" and as replayed to "twin.png" here.</summary>
+    public string? ShotFolder { get; set; }
+    public int ShotFrame { get; set; }
+
     public void EndDrawing()
     {
+        if (ShotFolder != null && FrameCount == ShotFrame)
+            FrameCapture.Save(Path.Combine(ShotFolder, "game.png"));
         Add(EOp.EndDrawing);
         FrameCount++;
     }
@@ -285,6 +291,8 @@ internal sealed class FrameRecording : IDrawRecorder
                         DrawTextEx(_fonts[op.I0], (sbyte*)p, new Vector2(op.V0.X, op.V0.Y), op.V0.Z, op.V0.W, op.C0);
                     break;
                 case EOp.EndDrawing:
+                    if (ShotFolder != null && frame == ShotFrame)
+                        FrameCapture.Save(Path.Combine(ShotFolder, "twin.png"));
                     Raylib.EndDrawing();
                     break;
             }

@@ -33,6 +33,7 @@ public interface IDrawRecorder
     void EndScissor();
     /// <summary>UTF-8 text without its terminator.</summary>
     void Text(Font font, ReadOnlySpan<byte> utf8, Vector2 at, float size, float spacing, RlColor color);
+    /// <summary>The frame is drawn and about to be presented (called before raylib's EndDrawing).</summary>
     void EndDrawing();
 }
 

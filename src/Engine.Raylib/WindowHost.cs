@@ -252,8 +252,8 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             Log.Info($"Saved a screenshot to {_options.ScreenshotPath}");
         }
         long screenDone = Stopwatch.GetTimestamp();
-        EndDrawing();
         DrawRecording.Recorder?.EndDrawing();
+        EndDrawing();
         _options.Timings?.AddFrame(sceneDone - start, screenDone - sceneDone, Stopwatch.GetTimestamp() - screenDone,
             _scene.DrawnCount, _scene.CulledCount);
     }
