@@ -9,18 +9,19 @@ using RubbleRoll.Game;
 namespace RubbleRoll.Bench.Game;
 
 /// <summary>
-/// "game-window [--frames N] [--size WxH] [--uncapped] [--aa none|filter|msaa] [--no-baseline]": the real game in the
+/// "game-window [--frames N] [--size WxH] [--uncapped] [--aa none|filter|msaa] [--no-floor]": the real game in the
 /// window under the autoplay bot (with the game's edge filter unless --aa says otherwise), frame rate and frame times,
-/// and where a frame's time goes; then the bare raylib program of "window-baseline" drawing as many boxes as the game
-/// drew mesh instances (with MSAA 4x unless --aa none), in a child process right after, so both run on the same
-/// machine state. Needs a display (xvfb-run).
+/// and where a frame's time goes; then the bare raylib program of "window-floor" drawing as many boxes as the game
+/// drew mesh instances, with the same antialiasing, in a child process right after. The floor draws boxes only (no
+/// UI, text, shadow or sky, and boxes behind the camera too): for the game against the same frames, see "game-twin".
+/// Needs a display (xvfb-run).
 /// </summary>
 internal static class WindowPlayBench
 {
     public static int Run(string[] args)
     {
         int frames = 1800, warmup = 120, width = WindowOptions.DefaultWidth, height = WindowOptions.DefaultHeight;
-        bool uncapped = false, baseline = true;
+        bool uncapped = false, floor = true;
         var antialiasing = EAntialiasing.EdgeFilter;
         for (int i = 0; i < args.Length; i++)
         {
@@ -28,7 +29,10 @@ internal static class WindowPlayBench
             {
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--uncapped": uncapped = true; break;
-                case "--no-baseline": baseline = false; break;
+                case "--no-floor":
+                case "--no-baseline":
+                    floor = false;
+                    break;
                 case "--aa":
                     try
                     {
@@ -87,24 +91,24 @@ internal static class WindowPlayBench
         if (exit != 0 || timer is null)
             return exit;
 
-        // The baseline draws every box it has; the game leaves out what lies outside its view.
+        // The floor draws every box it has; the game leaves out what lies outside its view.
         int boxes = (int)Math.Round(timings.DrawnPerFrame);
         Console.WriteLine(PlayFrameTimer.Times.Summary($"game under autoplay, {width}x{height}{WindowBenchOptions.Label(antialiasing)}, {(uncapped ? "uncapped" : "capped at 60")}, {timer.MeanRenderers:F0} renderers on average")
             + string.Create(CultureInfo.InvariantCulture, $", {PlayFrameTimer.AllocatedPerFrame:F0} B allocated per frame"));
         Console.WriteLine("  " + timings.Summary());
-        if (!baseline)
+        if (!floor)
             return 0;
-        return RunBaseline(Math.Max(boxes, 1), width, height, frames, antialiasing != EAntialiasing.None);
+        return RunFloor(Math.Max(boxes, 1), width, height, frames, antialiasing);
     }
 
-    static int RunBaseline(int boxes, int width, int height, int frames, bool msaa)
+    static int RunFloor(int boxes, int width, int height, int frames, EAntialiasing antialiasing)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false };
-        foreach (var a in new[] { typeof(WindowPlayBench).Assembly.Location, "window-baseline", "--boxes", boxes.ToString(CultureInfo.InvariantCulture),
+        foreach (var a in new[] { typeof(WindowPlayBench).Assembly.Location, "window-floor", "--boxes", boxes.ToString(CultureInfo.InvariantCulture),
                      "--size", $"{width}x{height}", "--frames", frames.ToString(CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
-        if (!msaa)
-            start.ArgumentList.Add("--no-msaa");
+        start.ArgumentList.Add("--aa");
+        start.ArgumentList.Add(antialiasing switch { EAntialiasing.None => "none", EAntialiasing.Msaa4x => "msaa", _ => "filter" });
         using var child = Process.Start(start)!;
         child.WaitForExit();
         return child.ExitCode;
