@@ -8,17 +8,18 @@ using RubbleRoll.Game;
 namespace RubbleRoll.Bench.Game;
 
 /// <summary>
-/// "game-twin [--rounds N] [--frames N] [--size WxH] [--aa none|filter|msaa] [--shots DIR]": the real game in the window under
+/// "game-twin [--rounds N] [--frames N] [--turn N] [--size WxH] [--aa none|filter|msaa] [--shots DIR]": the real game in the window under
 /// the autoplay bot, uncapped, against its twin: the same frames (every mesh instance, the sky, the shadow, the UI's
-/// quads and texts) replayed through bare raylib with the same antialiasing, in alternated rounds in one window.
-/// With --shots, the first round's middle frame is saved as the game drew it and as the twin did (game.png, twin.png).
+/// quads and texts) replayed through bare raylib with the same antialiasing, in one window; each round of --frames
+/// frames alternates turns of --turn frames of the game and their replay.
+/// With --shots, the first turn's middle frame is saved as the game drew it and as the twin did (game.png, twin.png).
 /// Prints each round and the ratio of our frame time over the twin's as min / median / max over the rounds.
 /// </summary>
 internal static class GameTwinBench
 {
     public static int Run(string[] args)
     {
-        int rounds = 3, frames = 600, width = WindowOptions.DefaultWidth, height = WindowOptions.DefaultHeight;
+        int rounds = 3, frames = 600, turn = 100, width = WindowOptions.DefaultWidth, height = WindowOptions.DefaultHeight;
         var antialiasing = EAntialiasing.EdgeFilter;
         string? shots = null;
         for (int i = 0; i < args.Length; i++)
@@ -27,6 +28,7 @@ internal static class GameTwinBench
             {
                 case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--shots": shots = Directory.CreateDirectory(args[++i]).FullName; break;
+                case "--turn": turn = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--aa":
                     try
@@ -64,8 +66,7 @@ internal static class GameTwinBench
                 Antialiasing = antialiasing,
                 Timings = timings,
                 BackKey = BackKey.Press,
-                // The warm-up, then each round's frames and the game's frames back after its twin, and a spare.
-                MaxFrames = TwinRounds.DefaultWarmupFrames + rounds * (frames + TwinRounds.DefaultSettleFrames) + 2,
+                MaxFrames = TwinRounds.FramesNeeded(rounds, frames, turn),
             };
             exit = WindowHost.Run(options, runtime =>
             {
@@ -73,6 +74,7 @@ internal static class GameTwinBench
                 SceneObject.KeepAcrossLoads(keeper);
                 twin = keeper.AddComponent<TwinRounds>();
                 twin.RoundFrames = frames;
+                twin.TurnFrames = turn;
                 twin.Rounds = rounds;
                 twin.Timings = timings;
                 twin.ShotFolder = shots;
@@ -102,7 +104,7 @@ internal static class GameTwinBench
             meanRatios.Add(game.MeanMs / replay.MeanMs);
             medianRatios.Add(game.Percentile(50) / replay.Percentile(50));
         }
-        Console.WriteLine($"game / twin, {label}, over {twin.Twin.Count} alternated rounds of {frames} frames: "
+        Console.WriteLine($"game / twin, {label}, over {twin.Twin.Count} rounds of {frames} frames (turns of {turn}): "
             + $"mean frame time {Spread(meanRatios)}, median frame time {Spread(medianRatios)}");
         return 0;
     }

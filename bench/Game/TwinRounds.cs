@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using RubbleRoll.Bench.Window;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.Raylib;
@@ -6,19 +5,20 @@ using RubbleRoll.Engine.Raylib;
 namespace RubbleRoll.Bench.Game;
 
 /// <summary>
-/// Kept across loads: after a warm-up, alternates rounds of the game (each frame timed and recorded)
-/// and of its twin, the same frames replayed through bare raylib, run from inside a frame of the game
-/// so both use the one window. The game does not run while its twin does.
+/// Kept across loads: after a warm-up, alternates the game (each frame timed and recorded) and its twin,
+/// the same frames replayed through bare raylib, run from inside a frame of the game so both use the one
+/// window. The game does not run while its twin does. Each round alternates in short turns, so a change
+/// in the machine's load falls on both sides alike.
 /// </summary>
 internal sealed class TwinRounds : Component
 {
     public const int DefaultWarmupFrames = 300;
-    // After a twin round, frames the game gets back before its next round is timed.
-    public const int DefaultSettleFrames = 30;
+    // After each turn of the twin, frames the game gets back before it is timed again.
+    public const int SettleFrames = 10;
     public int WarmupFrames = DefaultWarmupFrames;
     public int RoundFrames = 600;
+    public int TurnFrames = 100;
     public int Rounds = 3;
-    public int SettleFrames = DefaultSettleFrames;
     public RenderTimings? Timings;
 
     public readonly List<FrameTimes> Game = new();
@@ -27,13 +27,19 @@ internal sealed class TwinRounds : Component
     public readonly List<double> InstancesPerFrame = new();
     public bool Done => Twin.Count >= Rounds;
 
-    readonly FrameRecording _recording = new();
-
-    /// <summary>See <see cref="FrameRecording.ShotFolder"/>; the first round's middle frame is saved.</summary>
+    /// <summary>See <see cref="FrameRecording.ShotFolder"/>; the first turn's middle frame is saved.</summary>
     public string? ShotFolder;
+
+    readonly FrameRecording _recording = new();
     TwinFilter? _filter;
-    FrameTimes? _current;
-    int _wait;
+    FrameTimes? _game, _twin;
+    bool _recordingTurn;
+    int _wait, _turnFrames;
+    long _instances, _recordedFrames;
+
+    /// <summary>Frames the window must run for all rounds, with a spare.</summary>
+    public static int FramesNeeded(int rounds, int roundFrames, int turnFrames) =>
+        DefaultWarmupFrames + rounds * (roundFrames + (roundFrames + turnFrames - 1) / turnFrames * (SettleFrames + 1)) + 2;
 
     protected override void Update()
     {
@@ -41,48 +47,64 @@ internal sealed class TwinRounds : Component
         Time.TargetFrameRate = 0;
         if (Done)
             return;
-        if (_current == null)
+        if (!_recordingTurn)
         {
-            if (++_wait < (Game.Count == 0 ? WarmupFrames : SettleFrames))
+            if (++_wait < (Game.Count == 0 && _game == null ? WarmupFrames : SettleFrames))
                 return;
             _wait = 0;
-            _recording.Clear();
-            _recording.ShotFolder = Game.Count == 0 ? ShotFolder : null;
-            _recording.ShotFrame = RoundFrames / 2;
-            DrawRecording.Recorder = _recording;
-            Timings?.Reset();
-            _current = new FrameTimes();
-            _current.Restart();
+            StartTurn();
             return;
         }
-        _current.Lap();
-        if (_current.Count < RoundFrames)
+        _game!.Lap();
+        if (++_turnFrames < TurnFrames && _game.Count < RoundFrames)
             return;
         // This frame is not drawn yet: the recording holds exactly the frames timed.
         DrawRecording.Recorder = null;
-        Game.Add(_current);
+        _recordingTurn = false;
+        _instances += _recording.InstanceCount;
+        _recordedFrames += _recording.FrameCount;
+        ReplayTurn();
+        if (_game.Count < RoundFrames)
+            return;
+        Game.Add(_game);
+        Twin.Add(_twin!);
         GameBreakdowns.Add(Timings?.Summary() ?? "");
-        InstancesPerFrame.Add(_recording.InstanceCount / (double)Math.Max(_recording.FrameCount, 1));
-        _current = null;
-        Twin.Add(ReplayRound());
+        InstancesPerFrame.Add(_instances / (double)Math.Max(_recordedFrames, 1));
+        _game = _twin = null;
     }
 
-    FrameTimes ReplayRound()
+    void StartTurn()
+    {
+        if (_game == null)
+        {
+            _game = new FrameTimes();
+            _twin = new FrameTimes();
+            _instances = _recordedFrames = 0;
+            Timings?.Reset();
+        }
+        _recording.Clear();
+        _recording.ShotFolder = Game.Count == 0 && _game.Count == 0 ? ShotFolder : null;
+        _recording.ShotFrame = TurnFrames / 2;
+        DrawRecording.Recorder = _recording;
+        _recordingTurn = true;
+        _turnFrames = 0;
+        _game.Restart();
+    }
+
+    void ReplayTurn()
     {
         _filter ??= new TwinFilter();
         int frames = _recording.FrameCount;
-        // A few frames untimed, as the game had its warm-up.
+        // A few frames untimed, as the game had its frames back.
         for (int i = 0; i < Math.Min(SettleFrames, frames); i++)
-            _recording.Replay(i, _filter);
-        var times = new FrameTimes();
-        times.Restart();
+            _recording.Replay(i, _filter, shoot: false);
+        _twin!.Restart();
         for (int i = 0; i < frames; i++)
         {
-            _recording.Replay(i, _filter);
-            times.Lap();
+            _recording.Replay(i, _filter, shoot: true);
+            _twin.Lap();
         }
         _recording.ShotFolder = null;
-        return times;
     }
 
     protected override void OnDestroy()

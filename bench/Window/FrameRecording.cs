@@ -222,7 +222,7 @@ internal sealed class FrameRecording : IDrawRecorder
     static Rectangle Unpack(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
     /// <summary>Replays frame <paramref name="frame"/> (ends with raylib's EndDrawing, which presents it).</summary>
-    public unsafe void Replay(int frame, TwinFilter filter)
+    public unsafe void Replay(int frame, TwinFilter filter, bool shoot)
     {
         int end = frame + 1 < _frameStarts.Count ? _frameStarts[frame + 1] : _opCount;
         for (int i = _frameStarts[frame]; i < end; i++)
@@ -291,7 +291,7 @@ internal sealed class FrameRecording : IDrawRecorder
                         DrawTextEx(_fonts[op.I0], (sbyte*)p, new Vector2(op.V0.X, op.V0.Y), op.V0.Z, op.V0.W, op.C0);
                     break;
                 case EOp.EndDrawing:
-                    if (ShotFolder != null && frame == ShotFrame)
+                    if (shoot && ShotFolder != null && frame == ShotFrame)
                         FrameCapture.Save(Path.Combine(ShotFolder, "twin.png"));
                     Raylib.EndDrawing();
                     break;

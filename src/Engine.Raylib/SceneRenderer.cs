@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RubbleRoll.Engine.Rendering;
@@ -83,6 +84,9 @@ internal sealed class SceneRenderer : IDisposable
     public int DrawnCount { get; private set; }
     public int CulledCount { get; private set; }
 
+    /// <summary>Stopwatch ticks the last frame spent choosing what to draw.</summary>
+    public long CollectTicks { get; private set; }
+
     public SceneRenderer()
     {
         _plain = LitShader.Load(withShadow: false);
@@ -111,6 +115,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         DrawnCount = 0;
         CulledCount = 0;
+        CollectTicks = 0;
         int height = GetScreenHeight();
         var clear = RaylibSpace.ToRaylib(RenderSettings.SkyHorizonColor);
         ClearBackground(clear);
@@ -120,7 +125,9 @@ internal sealed class SceneRenderer : IDisposable
 
         var t = camera.Transform;
         Vector3 eye = t.Position, forward = t.Forward, up = t.Up;
+        long collectStart = Stopwatch.GetTimestamp();
         Collect(camera, eye, height);
+        CollectTicks = Stopwatch.GetTimestamp() - collectStart;
 
         var view = new Camera3D(RaylibSpace.Point(eye), RaylibSpace.Point(eye + forward), RaylibSpace.Direction(up),
             camera.FieldOfView, CameraProjection.Perspective);

@@ -254,7 +254,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         long screenDone = Stopwatch.GetTimestamp();
         DrawRecording.Recorder?.EndDrawing();
         EndDrawing();
-        _options.Timings?.AddFrame(sceneDone - start, screenDone - sceneDone, Stopwatch.GetTimestamp() - screenDone,
+        _options.Timings?.AddFrame(sceneDone - start, _scene.CollectTicks, screenDone - sceneDone, Stopwatch.GetTimestamp() - screenDone,
             _scene.DrawnCount, _scene.CulledCount);
     }
 
