@@ -45,6 +45,22 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// What a renderer's world placement gives for culling and drawing, kept while its transform does not
+    /// change: most of the street stands still, and reading each renderer's matrix again every frame cost
+    /// more than the test itself. Kept by the renderer's place in <see cref="MeshRenderer.Visible"/>.
+    /// </summary>
+    struct Placement
+    {
+        public MeshRenderer? Renderer;
+        public Transform Transform;
+        public int Change;
+        public EMeshShape Shape;
+        public CustomMesh? Mesh;
+        public Matrix4x4 World;
+        public float X2, Y2, Z2, Radius;
+    }
+
     sealed class CustomEntry(RlMesh mesh)
     {
         public readonly RlMesh Mesh = mesh;
@@ -79,6 +95,8 @@ internal sealed class SceneRenderer : IDisposable
     readonly float[] _lodRadius = new float[3];
     readonly Dictionary<CustomMesh, CustomEntry> _custom = new();
     readonly List<CustomEntry> _customThisFrame = new();
+    Placement[] _placements = new Placement[4096];
+    int _placedCount;
 
     /// <summary>Instances drawn in the last frame, and how many were culled.</summary>
     public int DrawnCount { get; private set; }
@@ -241,6 +259,7 @@ internal sealed class SceneRenderer : IDisposable
             _lodRadius[level] = OutlineTolerancePixels / (1f - MathF.Cos(MathF.PI / RoundSlices[level])) / focal;
 
         var renderers = MeshRenderer.Visible;
+        KeepPlacements(renderers.Count);
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -249,14 +268,12 @@ internal sealed class SceneRenderer : IDisposable
             if (shape == EMeshShape.Custom && mesh == null)
                 continue;
 
-            var w = renderer.Transform.LocalToWorld;
-            // Squared lengths of the scaled axes.
-            float x2 = w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13;
-            float y2 = w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23;
-            float z2 = w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33;
-            float scale2 = MathF.Max(x2, MathF.Max(y2, z2));
-            float radius = MathF.Sqrt(scale2) * (shape == EMeshShape.Custom ? mesh!.BoundingRadius : ShapeRadius[(int)shape]);
-            var local = Vector3.TransformNormal(w.Translation - eye, toView);
+            ref var placed = ref _placements[i];
+            if (!ReferenceEquals(placed.Renderer, renderer) || placed.Transform.ChangeCount != placed.Change
+                || placed.Shape != shape || !ReferenceEquals(placed.Mesh, mesh))
+                Place(ref placed, renderer, shape, mesh);
+            float radius = placed.Radius;
+            var local = Vector3.TransformNormal(placed.World.Translation - eye, toView);
             if (local.Z < near - radius || local.Z > far + radius
                 || MathF.Abs(local.X) > local.Z * tanH + radius * secH
                 || MathF.Abs(local.Y) > local.Z * tanV + radius * secV)
@@ -265,6 +282,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
+            ref readonly var w = ref placed.World;
             var color = renderer.DrawColor;
             var model = RaylibSpace.Model(w, color);
             bool seeThrough = color.A < 0.999f;
@@ -284,7 +302,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             else
             {
-                int slot = Slot(shape, x2, y2, z2, local.Z);
+                int slot = Slot(shape, placed.X2, placed.Y2, placed.Z2, local.Z);
                 (seeThrough ? _transparent : _opaque)[slot].Add(model, key);
             }
             DrawnCount++;
@@ -300,6 +318,34 @@ internal sealed class SceneRenderer : IDisposable
             entry.Opaque.Sort();
             entry.Transparent.Sort();
         }
+    }
+
+    /// <summary>Sizes the kept placements to the renderers' list, letting go of renderers that left it.</summary>
+    void KeepPlacements(int count)
+    {
+        if (_placements.Length < count)
+            Array.Resize(ref _placements, Math.Max(count, _placements.Length * 2));
+        if (count < _placedCount)
+            Array.Clear(_placements, count, _placedCount - count);
+        _placedCount = count;
+    }
+
+    static void Place(ref Placement placed, MeshRenderer renderer, EMeshShape shape, CustomMesh? mesh)
+    {
+        var transform = renderer.Transform;
+        placed.Renderer = renderer;
+        placed.Transform = transform;
+        placed.Shape = shape;
+        placed.Mesh = mesh;
+        placed.Change = transform.ChangeCount;
+        var w = transform.LocalToWorld;
+        placed.World = w;
+        // Squared lengths of the scaled axes.
+        placed.X2 = w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13;
+        placed.Y2 = w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23;
+        placed.Z2 = w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33;
+        float scale2 = MathF.Max(placed.X2, MathF.Max(placed.Y2, placed.Z2));
+        placed.Radius = MathF.Sqrt(scale2) * (shape == EMeshShape.Custom ? mesh!.BoundingRadius : ShapeRadius[(int)shape]);
     }
 
     /// <summary>The mesh slot of a built-in shape: for a round one, the coarsest level that keeps its outline at this depth.</summary>
