@@ -23,6 +23,9 @@ internal sealed class TwinRounds : Component
 
     public readonly List<FrameTimes> Game = new();
     public readonly List<FrameTimes> Twin = new();
+    /// <summary>With <see cref="ComparePlain"/>: the twin again without the edge filter, turn by turn.</summary>
+    public readonly List<FrameTimes> PlainTwin = new();
+    public bool ComparePlain;
     public readonly List<string> GameBreakdowns = new();
     public readonly List<double> InstancesPerFrame = new();
     public bool Done => Twin.Count >= Rounds;
@@ -32,7 +35,7 @@ internal sealed class TwinRounds : Component
 
     readonly FrameRecording _recording = new();
     TwinFilter? _filter;
-    FrameTimes? _game, _twin;
+    FrameTimes? _game, _twin, _plain;
     bool _recordingTurn;
     int _wait, _turnFrames;
     long _instances, _recordedFrames;
@@ -68,9 +71,11 @@ internal sealed class TwinRounds : Component
             return;
         Game.Add(_game);
         Twin.Add(_twin!);
+        if (ComparePlain)
+            PlainTwin.Add(_plain!);
         GameBreakdowns.Add(Timings?.Summary() ?? "");
         InstancesPerFrame.Add(_instances / (double)Math.Max(_recordedFrames, 1));
-        _game = _twin = null;
+        _game = _twin = _plain = null;
     }
 
     void StartTurn()
@@ -79,6 +84,7 @@ internal sealed class TwinRounds : Component
         {
             _game = new FrameTimes();
             _twin = new FrameTimes();
+            _plain = new FrameTimes();
             _instances = _recordedFrames = 0;
             Timings?.Reset();
         }
@@ -94,17 +100,28 @@ internal sealed class TwinRounds : Component
     void ReplayTurn()
     {
         _filter ??= new TwinFilter();
+        // Turn by turn, the plain replay goes first or second.
+        bool plainFirst = ComparePlain && _game!.Count / TurnFrames % 2 == 1;
+        if (plainFirst)
+            Replay(_plain!, plain: true);
+        Replay(_twin!, plain: false);
+        if (ComparePlain && !plainFirst)
+            Replay(_plain!, plain: true);
+        _recording.ShotFolder = null;
+    }
+
+    void Replay(FrameTimes times, bool plain)
+    {
         int frames = _recording.FrameCount;
         // A few frames untimed, as the game had its frames back.
         for (int i = 0; i < Math.Min(SettleFrames, frames); i++)
-            _recording.Replay(i, _filter, shoot: false);
-        _twin!.Restart();
+            _recording.Replay(i, _filter!, shoot: false, plain);
+        times.Restart();
         for (int i = 0; i < frames; i++)
         {
-            _recording.Replay(i, _filter, shoot: true);
-            _twin.Lap();
+            _recording.Replay(i, _filter!, shoot: !plain, plain);
+            times.Lap();
         }
-        _recording.ShotFolder = null;
     }
 
     protected override void OnDestroy()

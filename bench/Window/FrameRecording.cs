@@ -35,6 +35,8 @@ internal sealed class FrameRecording : IDrawRecorder
     byte[] _bytes = new byte[1 << 16];
     int _byteCount;
     readonly List<int> _frameStarts = new();
+    // Whether each frame went through the edge filter.
+    readonly List<bool> _filtered = new();
     readonly List<Mesh> _meshes = new();
     readonly List<Material> _materials = new();
     readonly List<Shader> _shaders = new();
@@ -50,6 +52,7 @@ internal sealed class FrameRecording : IDrawRecorder
     {
         _opCount = _matrixCount = _byteCount = 0;
         _frameStarts.Clear();
+        _filtered.Clear();
         FrameCount = 0;
         InstanceCount = 0;
     }
@@ -85,6 +88,7 @@ internal sealed class FrameRecording : IDrawRecorder
     public void BeginFilterScene(int width, int height)
     {
         StartFrameIfNeeded();
+        _filtered.Add(true);
         ref var op = ref Add(EOp.BeginFilterScene);
         op.I0 = width;
         op.I1 = height;
@@ -94,6 +98,8 @@ internal sealed class FrameRecording : IDrawRecorder
 
     public void BeginDrawing()
     {
+        if (_frameStarts.Count == FrameCount)
+            _filtered.Add(false);
         StartFrameIfNeeded();
         Add(EOp.BeginDrawing);
     }
@@ -221,8 +227,11 @@ internal sealed class FrameRecording : IDrawRecorder
 
     static Rectangle Unpack(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
-    /// <summary>Replays frame <paramref name="frame"/> (ends with raylib's EndDrawing, which presents it).</summary>
-    public unsafe void Replay(int frame, TwinFilter filter, bool shoot)
+    /// <summary>
+    /// Replays frame <paramref name="frame"/> (ends with raylib's EndDrawing, which presents it); <paramref name="plain"/>
+    /// leaves out the edge filter (the scene is drawn straight to the window), to tell what the filter costs.
+    /// </summary>
+    public unsafe void Replay(int frame, TwinFilter filter, bool shoot, bool plain = false)
     {
         int end = frame + 1 < _frameStarts.Count ? _frameStarts[frame + 1] : _opCount;
         for (int i = _frameStarts[frame]; i < end; i++)
@@ -231,16 +240,22 @@ internal sealed class FrameRecording : IDrawRecorder
             switch (op.Kind)
             {
                 case EOp.BeginFilterScene:
-                    filter.BeginScene(op.I0, op.I1);
+                    if (plain)
+                        Raylib.BeginDrawing();
+                    else
+                        filter.BeginScene(op.I0, op.I1);
                     break;
                 case EOp.EndFilterScene:
-                    TwinFilter.EndScene();
+                    if (!plain)
+                        TwinFilter.EndScene();
                     break;
                 case EOp.BeginDrawing:
-                    Raylib.BeginDrawing();
+                    if (!plain || !_filtered[frame])
+                        Raylib.BeginDrawing();
                     break;
                 case EOp.DrawFiltered:
-                    filter.Draw();
+                    if (!plain)
+                        filter.Draw();
                     break;
                 case EOp.Clear:
                     ClearBackground(op.C0);

@@ -9,13 +9,11 @@ namespace RubbleRoll.Bench.Window;
 internal sealed class TwinFilter : IDisposable
 {
     readonly Shader _shader;
-    readonly int _texel;
     RenderTexture2D _target;
 
     public TwinFilter()
     {
         _shader = LoadShaderFromMemory(null, EdgeFilter.FragmentSource);
-        _texel = GetShaderLocation(_shader, "texel");
     }
 
     public void BeginScene(int width, int height)
@@ -25,8 +23,6 @@ internal sealed class TwinFilter : IDisposable
             if (_target.Id != 0)
                 UnloadRenderTexture(_target);
             _target = LoadRenderTexture(width, height);
-            SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-            SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         }
         BeginTextureMode(_target);
     }
@@ -38,7 +34,6 @@ internal sealed class TwinFilter : IDisposable
     {
         var texture = _target.Texture;
         BeginShaderMode(_shader);
-        SetShaderValue(_shader, _texel, new Vector2(1f / texture.Width, 1f / texture.Height), ShaderUniformDataType.Vec2);
         DrawTextureRec(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), Vector2.Zero, Color.White);
         EndShaderMode();
     }
