@@ -1,9 +1,6 @@
 using System.Globalization;
 using RubbleRoll.Bench.Window;
-using RubbleRoll.Engine;
 using RubbleRoll.Engine.Raylib;
-using RubbleRoll.Engine.Storage;
-using RubbleRoll.Game;
 
 namespace RubbleRoll.Bench.Game;
 
@@ -33,63 +30,37 @@ internal static class GameTwinBench
                 case "--shots": shots = Directory.CreateDirectory(args[++i]).FullName; break;
                 case "--turn": turn = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                case "--aa":
-                    try
-                    {
-                        antialiasing = WindowBenchOptions.ParseAntialiasing(args[++i]);
-                    }
-                    catch (ArgumentException e)
-                    {
-                        return Fail(e.Message);
-                    }
+                default:
+                    if (!AutoplayWindow.TryParseOption(args, ref i, ref width, ref height, ref antialiasing, out string? error))
+                        return Fail($"unknown option '{args[i]}'");
+                    if (error != null)
+                        return Fail(error);
                     break;
-                case "--size":
-                    if (!WindowOptions.TryParseSize(args[++i], out width, out height))
-                        return Fail($"bad size '{args[i]}'");
-                    break;
-                default: return Fail($"unknown option '{args[i]}'");
             }
         }
 
-        string folder = Directory.CreateTempSubdirectory("rr-bench-twin-").FullName;
         TwinRounds? twin = null;
         var timings = new RenderTimings();
-        int exit;
-        try
+        var options = new WindowOptions
         {
-            DataFolder.Override(folder);
-            Kivaro.Configure(new KivaroOptions());
-            GameScenes.Configure(new GameLaunchSettings { Controller = EControllerKind.Swipe });
-            var options = new WindowOptions
-            {
-                Title = "game twin bench",
-                Width = width,
-                Height = height,
-                TargetFrameRate = 0,
-                Antialiasing = antialiasing,
-                Timings = timings,
-                BackKey = BackKey.Press,
-                MaxFrames = TwinRounds.FramesNeeded(rounds, frames, turn),
-            };
-            exit = WindowHost.Run(options, runtime =>
-            {
-                var keeper = new SceneObject("Twin Rounds");
-                SceneObject.KeepAcrossLoads(keeper);
-                twin = keeper.AddComponent<TwinRounds>();
-                twin.RoundFrames = frames;
-                twin.TurnFrames = turn;
-                twin.Rounds = rounds;
-                twin.Timings = timings;
-                twin.ShotFolder = shots;
-                twin.ComparePlain = comparePlain && antialiasing == EAntialiasing.EdgeFilter;
-                AutoPlayer.Install();
-                GameScenes.Start();
-            });
-        }
-        finally
+            Title = "game twin bench",
+            Width = width,
+            Height = height,
+            TargetFrameRate = 0,
+            Antialiasing = antialiasing,
+            Timings = timings,
+            MaxFrames = TwinRounds.FramesNeeded(rounds, frames, turn),
+        };
+        int exit = AutoplayWindow.Run(options, keeper =>
         {
-            Directory.Delete(folder, recursive: true);
-        }
+            twin = keeper.AddComponent<TwinRounds>();
+            twin.RoundFrames = frames;
+            twin.TurnFrames = turn;
+            twin.Rounds = rounds;
+            twin.Timings = timings;
+            twin.ShotFolder = shots;
+            twin.ComparePlain = comparePlain && antialiasing == EAntialiasing.EdgeFilter;
+        });
         if (exit != 0 || twin is null)
             return exit;
         if (!twin.Done)

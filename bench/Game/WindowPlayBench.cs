@@ -1,10 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using RubbleRoll.Bench.Window;
-using RubbleRoll.Engine;
 using RubbleRoll.Engine.Raylib;
-using RubbleRoll.Engine.Storage;
-using RubbleRoll.Game;
 
 namespace RubbleRoll.Bench.Game;
 
@@ -33,61 +30,35 @@ internal static class WindowPlayBench
                 case "--no-baseline":
                     floor = false;
                     break;
-                case "--aa":
-                    try
-                    {
-                        antialiasing = WindowBenchOptions.ParseAntialiasing(args[++i]);
-                    }
-                    catch (ArgumentException e)
-                    {
-                        return Fail(e.Message);
-                    }
+                default:
+                    if (!AutoplayWindow.TryParseOption(args, ref i, ref width, ref height, ref antialiasing, out string? error))
+                        return Fail($"unknown option '{args[i]}'");
+                    if (error != null)
+                        return Fail(error);
                     break;
-                case "--size":
-                    if (!WindowOptions.TryParseSize(args[++i], out width, out height))
-                        return Fail($"bad size '{args[i]}'");
-                    break;
-                default: return Fail($"unknown option '{args[i]}'");
             }
         }
 
-        string folder = Directory.CreateTempSubdirectory("rr-bench-window-").FullName;
         PlayFrameTimer? timer = null;
         var timings = new RenderTimings();
-        int exit;
-        try
+        var options = new WindowOptions
         {
-            DataFolder.Override(folder);
-            Kivaro.Configure(new KivaroOptions());
-            GameScenes.Configure(new GameLaunchSettings { Controller = EControllerKind.Swipe });
-            var options = new WindowOptions
-            {
-                Title = "game window bench",
-                Width = width,
-                Height = height,
-                // Uncapped also when the game asks for 60: the timer clears the game's target every frame.
-                TargetFrameRate = uncapped ? 0 : 60,
-                Antialiasing = antialiasing,
-                Timings = timings,
-                MaxFrames = warmup + frames + 1,
-                BackKey = BackKey.Press,
-            };
-            exit = WindowHost.Run(options, runtime =>
-            {
-                var keeper = new SceneObject("Play Frame Timer");
-                SceneObject.KeepAcrossLoads(keeper);
-                timer = keeper.AddComponent<PlayFrameTimer>();
-                timer.WarmupFrames = warmup;
-                timer.Uncapped = uncapped;
-                timer.Timings = timings;
-                AutoPlayer.Install();
-                GameScenes.Start();
-            });
-        }
-        finally
+            Title = "game window bench",
+            Width = width,
+            Height = height,
+            // Uncapped also when the game asks for 60: the timer clears the game's target every frame.
+            TargetFrameRate = uncapped ? 0 : 60,
+            Antialiasing = antialiasing,
+            Timings = timings,
+            MaxFrames = warmup + frames + 1,
+        };
+        int exit = AutoplayWindow.Run(options, keeper =>
         {
-            Directory.Delete(folder, recursive: true);
-        }
+            timer = keeper.AddComponent<PlayFrameTimer>();
+            timer.WarmupFrames = warmup;
+            timer.Uncapped = uncapped;
+            timer.Timings = timings;
+        });
         if (exit != 0 || timer is null)
             return exit;
 
