@@ -10,12 +10,11 @@ namespace RubbleRoll.Bench.Game;
 internal static class AutoplayWindow
 {
     /// <summary>
-    /// Reads "--aa none|filter|msaa" or "--size WxH" at <paramref name="i"/>, moving it onto the value. False when the
-    /// argument is neither; <paramref name="error"/> is set when its value is bad.
+    /// Reads "--aa none|filter|msaa" or "--size WxH" at <paramref name="i"/>, moving it onto the value; returns what is
+    /// wrong (an unknown option, a bad value) or null.
     /// </summary>
-    public static bool TryParseOption(string[] args, ref int i, ref int width, ref int height, ref EAntialiasing antialiasing, out string? error)
+    public static string? ReadOption(string[] args, ref int i, ref int width, ref int height, ref EAntialiasing antialiasing)
     {
-        error = null;
         switch (args[i])
         {
             case "--aa":
@@ -25,15 +24,13 @@ internal static class AutoplayWindow
                 }
                 catch (ArgumentException e)
                 {
-                    error = e.Message;
+                    return e.Message;
                 }
-                return true;
+                return null;
             case "--size":
-                if (!WindowOptions.TryParseSize(args[++i], out width, out height))
-                    error = $"bad size '{args[i]}'";
-                return true;
+                return WindowOptions.TryParseSize(args[++i], out width, out height) ? null : $"bad size '{args[i]}'";
             default:
-                return false;
+                return $"unknown option '{args[i]}'";
         }
     }
 

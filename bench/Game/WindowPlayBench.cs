@@ -31,9 +31,7 @@ internal static class WindowPlayBench
                     floor = false;
                     break;
                 default:
-                    if (!AutoplayWindow.TryParseOption(args, ref i, ref width, ref height, ref antialiasing, out string? error))
-                        return Fail($"unknown option '{args[i]}'");
-                    if (error != null)
+                    if (AutoplayWindow.ReadOption(args, ref i, ref width, ref height, ref antialiasing) is { } error)
                         return Fail(error);
                     break;
             }
