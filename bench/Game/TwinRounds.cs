@@ -28,6 +28,7 @@ internal sealed class TwinRounds : Component
     public bool ComparePlain;
     public readonly List<string> GameBreakdowns = new();
     public readonly List<double> InstancesPerFrame = new();
+    public readonly List<double> VerticesPerFrame = new();
     public bool Done => Twin.Count >= Rounds;
 
     /// <summary>See <see cref="FrameRecording.ShotFolder"/>; the first turn's middle frame is saved.</summary>
@@ -38,7 +39,7 @@ internal sealed class TwinRounds : Component
     FrameTimes? _game, _twin, _plain;
     bool _recordingTurn;
     int _wait, _turnFrames;
-    long _instances, _recordedFrames;
+    long _instances, _vertices, _recordedFrames;
 
     /// <summary>Frames the window must run for all rounds, with a spare.</summary>
     public static int FramesNeeded(int rounds, int roundFrames, int turnFrames) =>
@@ -65,6 +66,7 @@ internal sealed class TwinRounds : Component
         DrawRecording.Recorder = null;
         _recordingTurn = false;
         _instances += _recording.InstanceCount;
+        _vertices += _recording.VertexCount;
         _recordedFrames += _recording.FrameCount;
         ReplayTurn();
         if (_game.Count < RoundFrames)
@@ -75,6 +77,7 @@ internal sealed class TwinRounds : Component
             PlainTwin.Add(_plain!);
         GameBreakdowns.Add(Timings?.Summary() ?? "");
         InstancesPerFrame.Add(_instances / (double)Math.Max(_recordedFrames, 1));
+        VerticesPerFrame.Add(_vertices / (double)Math.Max(_recordedFrames, 1));
         _game = _twin = _plain = null;
     }
 
@@ -85,7 +88,7 @@ internal sealed class TwinRounds : Component
             _game = new FrameTimes();
             _twin = new FrameTimes();
             _plain = new FrameTimes();
-            _instances = _recordedFrames = 0;
+            _instances = _vertices = _recordedFrames = 0;
             Timings?.Reset();
         }
         _recording.Clear();

@@ -48,6 +48,9 @@ internal sealed class FrameRecording : IDrawRecorder
 
     public long InstanceCount { get; private set; }
 
+    /// <summary>Vertices the instanced draws send through the vertex shader (each instance's mesh vertices), all frames together.</summary>
+    public long VertexCount { get; private set; }
+
     public void Clear()
     {
         _opCount = _matrixCount = _byteCount = 0;
@@ -55,6 +58,7 @@ internal sealed class FrameRecording : IDrawRecorder
         _filtered.Clear();
         FrameCount = 0;
         InstanceCount = 0;
+        VertexCount = 0;
     }
 
     ref Op Add(EOp kind)
@@ -137,6 +141,7 @@ internal sealed class FrameRecording : IDrawRecorder
         op.I3 = transforms.Length;
         _matrixCount += transforms.Length;
         InstanceCount += transforms.Length;
+        VertexCount += (long)transforms.Length * mesh.VertexCount;
     }
 
     public void Sky(Vector3 topLeft, Vector3 bottomLeft, Vector3 bottomRight, Vector3 topRight, Color top, Color bottom)
