@@ -1,6 +1,6 @@
 namespace RubbleRoll.Bench.Game;
 
-/// <summary>Benchmarks of the whole game: "game" (simulation cost per frame); "game-window" (frame rate in the window against bare raylib); "startup" (first frame, peak memory); "soak" (1,000 runs without growth); "save-writer" (the crash test's victim).</summary>
+/// <summary>Benchmarks of the whole game: "game" (simulation cost per frame); "game-window" (frame rate in the window against bare raylib); "game-twin" (the game against the same frames replayed in bare raylib); "startup" (first frame, peak memory); "soak" (1,000 runs without growth); "save-writer" (the crash test's victim).</summary>
 static class GameBenches
 {
     public static bool TryRun(string name, string[] rest, out int exitCode)
@@ -9,6 +9,9 @@ static class GameBenches
         {
             case "save-writer":
                 exitCode = SaveWriter.Run(rest);
+                return true;
+            case "game-twin":
+                exitCode = GameTwinBench.Run(rest);
                 return true;
             case "game-window":
                 exitCode = WindowPlayBench.Run(rest);

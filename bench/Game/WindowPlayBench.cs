@@ -1,26 +1,24 @@
 using System.Diagnostics;
 using System.Globalization;
 using RubbleRoll.Bench.Window;
-using RubbleRoll.Engine;
 using RubbleRoll.Engine.Raylib;
-using RubbleRoll.Engine.Storage;
-using RubbleRoll.Game;
 
 namespace RubbleRoll.Bench.Game;
 
 /// <summary>
-/// "game-window [--frames N] [--size WxH] [--uncapped] [--aa none|filter|msaa] [--no-baseline]": the real game in the
+/// "game-window [--frames N] [--size WxH] [--uncapped] [--aa none|filter|msaa] [--no-floor]": the real game in the
 /// window under the autoplay bot (with the game's edge filter unless --aa says otherwise), frame rate and frame times,
-/// and where a frame's time goes; then the bare raylib program of "window-baseline" drawing as many boxes as the game
-/// drew mesh instances (with MSAA 4x unless --aa none), in a child process right after, so both run on the same
-/// machine state. Needs a display (xvfb-run).
+/// and where a frame's time goes; then the bare raylib program of "window-floor" drawing as many boxes as the game
+/// drew mesh instances, with the same antialiasing, in a child process right after. The floor draws boxes only (no
+/// UI, text, shadow or sky, and boxes behind the camera too): for the game against the same frames, see "game-twin".
+/// Needs a display (xvfb-run).
 /// </summary>
 static class WindowPlayBench
 {
     public static int Run(string[] args)
     {
         int frames = 1800, warmup = 120, width = WindowOptions.DefaultWidth, height = WindowOptions.DefaultHeight;
-        bool uncapped = false, baseline = true;
+        bool uncapped = false, floor = true;
         var antialiasing = EAntialiasing.EdgeFilter;
         for (int i = 0; i < args.Length; i++)
         {
@@ -28,83 +26,58 @@ static class WindowPlayBench
             {
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--uncapped": uncapped = true; break;
-                case "--no-baseline": baseline = false; break;
-                case "--aa":
-                    try
-                    {
-                        antialiasing = WindowBenchOptions.ParseAntialiasing(args[++i]);
-                    }
-                    catch (ArgumentException e)
-                    {
-                        return Fail(e.Message);
-                    }
+                case "--no-floor":
+                case "--no-baseline":
+                    floor = false;
                     break;
-                case "--size":
-                    if (!WindowOptions.TryParseSize(args[++i], out width, out height))
-                        return Fail($"bad size '{args[i]}'");
+                default:
+                    if (AutoplayWindow.ReadOption(args, ref i, ref width, ref height, ref antialiasing) is { } error)
+                        return Fail(error);
                     break;
-                default: return Fail($"unknown option '{args[i]}'");
             }
         }
 
-        string folder = Directory.CreateTempSubdirectory("rr-bench-window-").FullName;
         PlayFrameTimer? timer = null;
         var timings = new RenderTimings();
-        int exit;
-        try
+        var options = new WindowOptions
         {
-            DataFolder.Override(folder);
-            Kivaro.Configure(new KivaroOptions());
-            GameScenes.Configure(new GameLaunchSettings { Controller = EControllerKind.Swipe });
-            var options = new WindowOptions
-            {
-                Title = "game window bench",
-                Width = width,
-                Height = height,
-                // Uncapped also when the game asks for 60: the timer clears the game's target every frame.
-                TargetFrameRate = uncapped ? 0 : 60,
-                Antialiasing = antialiasing,
-                Timings = timings,
-                MaxFrames = warmup + frames + 1,
-                EscapeFreezes = false,
-            };
-            exit = WindowHost.Run(options, runtime =>
-            {
-                var keeper = new SceneObject("Play Frame Timer");
-                SceneObject.KeepAcrossLoads(keeper);
-                timer = keeper.AddComponent<PlayFrameTimer>();
-                timer.WarmupFrames = warmup;
-                timer.Uncapped = uncapped;
-                timer.Timings = timings;
-                AutoPlayer.Install();
-                GameScenes.Start();
-            });
-        }
-        finally
+            Title = "game window bench",
+            Width = width,
+            Height = height,
+            // Uncapped also when the game asks for 60: the timer clears the game's target every frame.
+            TargetFrameRate = uncapped ? 0 : 60,
+            Antialiasing = antialiasing,
+            Timings = timings,
+            MaxFrames = warmup + frames + 1,
+        };
+        int exit = AutoplayWindow.Run(options, keeper =>
         {
-            Directory.Delete(folder, recursive: true);
-        }
+            timer = keeper.AddComponent<PlayFrameTimer>();
+            timer.WarmupFrames = warmup;
+            timer.Uncapped = uncapped;
+            timer.Timings = timings;
+        });
         if (exit != 0 || timer is null)
             return exit;
 
-        // The baseline draws every box it has; the game leaves out what lies outside its view.
+        // The floor draws every box it has; the game leaves out what lies outside its view.
         int boxes = (int)Math.Round(timings.DrawnPerFrame);
         Console.WriteLine(PlayFrameTimer.Times.Summary($"game under autoplay, {width}x{height}{WindowBenchOptions.Label(antialiasing)}, {(uncapped ? "uncapped" : "capped at 60")}, {timer.MeanRenderers:F0} renderers on average")
             + string.Create(CultureInfo.InvariantCulture, $", {PlayFrameTimer.AllocatedPerFrame:F0} B allocated per frame"));
         Console.WriteLine("  " + timings.Summary());
-        if (!baseline)
+        if (!floor)
             return 0;
-        return RunBaseline(Math.Max(boxes, 1), width, height, frames, antialiasing != EAntialiasing.None);
+        return RunFloor(Math.Max(boxes, 1), width, height, frames, antialiasing);
     }
 
-    static int RunBaseline(int boxes, int width, int height, int frames, bool msaa)
+    static int RunFloor(int boxes, int width, int height, int frames, EAntialiasing antialiasing)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false };
-        foreach (var a in new[] { typeof(WindowPlayBench).Assembly.Location, "window-baseline", "--boxes", boxes.ToString(CultureInfo.InvariantCulture),
+        foreach (var a in new[] { typeof(WindowPlayBench).Assembly.Location, "window-floor", "--boxes", boxes.ToString(CultureInfo.InvariantCulture),
                      "--size", $"{width}x{height}", "--frames", frames.ToString(CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
-        if (!msaa)
-            start.ArgumentList.Add("--no-msaa");
+        start.ArgumentList.Add("--aa");
+        start.ArgumentList.Add(antialiasing switch { EAntialiasing.None => "none", EAntialiasing.Msaa4x => "msaa", _ => "filter" });
         using var child = Process.Start(start)!;
         child.WaitForExit();
         return child.ExitCode;

@@ -35,7 +35,8 @@ static class VisualCheck
             Width = width,
             Height = height,
             ScreenshotPath = output,
-            ScreenshotAtSeconds = 0.2f,
+            // Frames are told at most 0.25 s each, so the picture comes after three frames at least (the mover moves on the second).
+            ScreenshotAtSeconds = 0.6f,
             Antialiasing = antialiasing,
         };
         return WindowHost.Run(options, DemoScenes.VisualCheck);

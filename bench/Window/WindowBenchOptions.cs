@@ -2,7 +2,7 @@ using RubbleRoll.Engine.Raylib;
 
 namespace RubbleRoll.Bench.Window;
 
-/// <summary>Options of the window benchmarks; <see cref="Antialiasing"/> null means each side's own default (the baseline: MSAA 4x, our renderer: the edge filter).</summary>
+/// <summary>Options of the window benchmarks; <see cref="Antialiasing"/> null means the window's default, the edge filter, on both sides.</summary>
 sealed record WindowBenchOptions(int Width = 540, int Height = 960, int Boxes = 1500, int Frames = 600, int WarmupFrames = 60, EAntialiasing? Antialiasing = null, string? ScreenshotPath = null, bool Shadow = false, float Far = 1000f)
 {
     /// <summary>Reads "--size WxH --boxes N --frames N --aa none|filter|msaa --no-msaa --screenshot PATH --shadow --far D" (--no-msaa: --aa none; --far: the camera's far clip plane; --shadow: our renderer only, a blob shadow under the ball) from the arguments after the bench's name.</summary>

@@ -1,6 +1,6 @@
 namespace RubbleRoll.Bench.Window;
 
-/// <summary>The window benchmarks: "window-baseline" (bare raylib) and "window" (our renderer), same street;
+/// <summary>The window benchmarks: "window-floor" (bare raylib; "window-baseline" is its old name) and "window" (our renderer), same street;
 /// "visual-check" (the window test's photographer); "showcase" (the demo scene);
 /// "input-probe" (prints the touches the window feeds in).</summary>
 static class WindowBenches
@@ -9,8 +9,9 @@ static class WindowBenches
     {
         switch (name)
         {
+            case "window-floor":
             case "window-baseline":
-                exitCode = RaylibBaselineBench.Run(WindowBenchOptions.Parse(rest));
+                exitCode = RaylibFloorBench.Run(WindowBenchOptions.Parse(rest));
                 return true;
             case "window":
                 exitCode = RendererBench.Run(WindowBenchOptions.Parse(rest));

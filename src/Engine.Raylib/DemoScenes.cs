@@ -28,6 +28,9 @@ public static class DemoScenes
     public static readonly Color CheckPostColor = new(0.6f, 0.2f, 0.8f);
     public static readonly Color CheckHiddenColor = new(1f, 0f, 1f);
 
+    /// <summary>A box that starts behind the camera and is carried into view by its parent after a few frames, around pixel (104, 355).</summary>
+    public static readonly Color CheckMoverColor = new(0.1f, 0.85f, 0.85f);
+
     /// <summary>The panel colour the visual check looks for in the lower left.</summary>
     public static readonly Color CheckPanelColor = new(0.1f, 0.3f, 0.9f);
 
@@ -35,8 +38,8 @@ public static class DemoScenes
     /// A camera looking along +z at a box in the centre of the screen and a marker box up and to the right, unlit-looking
     /// (full ambient, no fog) so their colours show unchanged; below them a ball (left) and a post (right), each closed
     /// around a small box that must not show; on a canvas, a panel in the lower-left corner, a white bar at the top
-    /// filled to half, a black panel at half alpha through a canvas group in the lower right; and a GUI square near
-    /// the lower-right corner.
+    /// filled to half, a black panel at half alpha through a canvas group in the lower right; a GUI square near
+    /// the lower-right corner; and a box carried from behind the camera into the upper left after a few frames.
     /// </summary>
     public static void VisualCheck(Runtime runtime)
     {
@@ -63,6 +66,14 @@ public static class DemoScenes
             // Centred around pixels (100, 674) and (436, 674); a round mesh wound inside out would show the box within.
             Closed("Ball", EMeshShape.Sphere, new Vector3(-1.2f, -1.4f, 6f), new Vector3(0.7f), CheckBallColor);
             Closed("Post", EMeshShape.Cylinder, new Vector3(1.2f, -1.4f, 6f), new Vector3(0.6f, 0.8f, 0.6f), CheckPostColor);
+
+            // Drawn where it is now, not where the renderer last saw it: the parent moves, the child's own transform does not.
+            var carrier = new SceneObject("Carrier");
+            carrier.Transform.Position = new Vector3(-1.2f, 0.9f, -6f);
+            carrier.AddComponent<VisualCheckMover>().To = new Vector3(-1.2f, 0.9f, 6f);
+            var mover = new SceneObject("Mover", carrier.Transform);
+            mover.Transform.LocalScale = new Vector3(0.4f);
+            mover.AddComponent<MeshRenderer>().SharedMaterial = new Material("check mover", CheckMoverColor);
 
             // A 1080 x 1920 canvas: at 540 x 960 one canvas unit is half a pixel.
             var canvas = new SceneObject("Canvas").AddComponent<Canvas>();

@@ -7,7 +7,7 @@ public enum EAntialiasing
 
     /// <summary>
     /// The scene is drawn into a texture and copied to the window through <see cref="EdgeFilter"/>, which
-    /// blends across the edges it finds. On a software renderer it costs about half of what 4x multisampling does.
+    /// blends across the edges it finds. On a software renderer it costs what the copy through a texture does.
     /// </summary>
     EdgeFilter,
 

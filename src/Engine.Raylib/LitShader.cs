@@ -116,9 +116,9 @@ sealed class LitShader : IDisposable
         Set(_viewPos, viewPos);
         Set(_lightDir, Vector3.Normalize(lightDir));
         Set(_lightColor, lightColor);
-        SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Float);
+        Set(_ambient, new Vector4(ambient, 0f, 0f, 0f), ShaderUniformDataType.Float);
         Set(_fogColor, fogColor);
-        SetShaderValue(Shader, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        Set(_fogRange, new Vector4(fogStart, fogEnd, 0f, 0f), ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Sets the blob shadow (the shadow variant only).</summary>
@@ -128,11 +128,17 @@ sealed class LitShader : IDisposable
         Set(_shadowForward, forward);
         Set(_shadowRight, right);
         Set(_shadowUp, up);
-        SetShaderValue(Shader, _shadowParams, new Vector4(MathF.Max(size, 0.0001f), near, far, strength), ShaderUniformDataType.Vec4);
+        Set(_shadowParams, new Vector4(MathF.Max(size, 0.0001f), near, far, strength), ShaderUniformDataType.Vec4);
     }
 
-    void Set(int location, Vector3 value) =>
-        SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    void Set(int location, Vector3 value) => Set(location, new Vector4(value, 0f), ShaderUniformDataType.Vec3);
+
+    // The value's leading floats, as many as the type has.
+    void Set(int location, Vector4 value, ShaderUniformDataType type)
+    {
+        SetShaderValue(Shader, location, value, type);
+        DrawRecording.Recorder?.Uniform(Shader, location, value, type);
+    }
 
     public void Dispose() => UnloadShader(Shader);
 }

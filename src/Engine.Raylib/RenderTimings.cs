@@ -11,7 +11,7 @@ namespace RubbleRoll.Engine.Raylib;
 /// </summary>
 public sealed class RenderTimings
 {
-    long _scene, _screen, _present, _wait;
+    long _scene, _collect, _screen, _present, _wait;
 
     public long Frames { get; private set; }
 
@@ -20,6 +20,8 @@ public sealed class RenderTimings
     public long Culled { get; private set; }
 
     public double SceneMilliseconds => PerFrame(_scene);
+    /// <summary>Of the scene's time, choosing what to draw: culling, levels of detail, sorting.</summary>
+    public double CollectMilliseconds => PerFrame(_collect);
     public double ScreenMilliseconds => PerFrame(_screen);
     public double PresentMilliseconds => PerFrame(_present);
     public double WaitMilliseconds => PerFrame(_wait);
@@ -27,14 +29,15 @@ public sealed class RenderTimings
 
     public void Reset()
     {
-        _scene = _screen = _present = _wait = 0;
+        _scene = _collect = _screen = _present = _wait = 0;
         Frames = Drawn = Culled = 0;
     }
 
-    internal void AddFrame(long scene, long screen, long present, int drawn, int culled)
+    internal void AddFrame(long scene, long collect, long screen, long present, int drawn, int culled)
     {
         Frames++;
         _scene += scene;
+        _collect += collect;
         _screen += screen;
         _present += present;
         Drawn += drawn;
@@ -44,7 +47,7 @@ public sealed class RenderTimings
     internal void AddWait(long ticks) => _wait += ticks;
 
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"per frame: scene {SceneMilliseconds:F2} ms, UI {ScreenMilliseconds:F2} ms, finish and present {PresentMilliseconds:F2} ms, wait {WaitMilliseconds:F2} ms; {DrawnPerFrame:F0} instances drawn, {(Frames == 0 ? 0 : Culled / (double)Frames):F0} culled");
+        $"per frame: scene {SceneMilliseconds:F2} ms (choosing what to draw {CollectMilliseconds:F2} ms), UI {ScreenMilliseconds:F2} ms, finish and present {PresentMilliseconds:F2} ms, wait {WaitMilliseconds:F2} ms; {DrawnPerFrame:F0} instances drawn, {(Frames == 0 ? 0 : Culled / (double)Frames):F0} culled");
 
     double PerFrame(long ticks) => Frames == 0 ? 0 : ticks * 1000.0 / Stopwatch.Frequency / Frames;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RubbleRoll.Engine.Rendering;
@@ -44,6 +45,22 @@ sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// What a renderer's world placement gives for culling and drawing, kept while its transform does not
+    /// change: most of the street stands still, and reading each renderer's matrix again every frame cost
+    /// more than the test itself. Kept by the renderer's place in <see cref="MeshRenderer.Visible"/>.
+    /// </summary>
+    struct Placement
+    {
+        public MeshRenderer? Renderer;
+        public Transform Transform;
+        public int Change;
+        public EMeshShape Shape;
+        public CustomMesh? Mesh;
+        public Matrix4x4 World;
+        public float X2, Y2, Z2, Radius;
+    }
+
     sealed class CustomEntry(RlMesh mesh)
     {
         public readonly RlMesh Mesh = mesh;
@@ -78,10 +95,15 @@ sealed class SceneRenderer : IDisposable
     readonly float[] _lodRadius = new float[3];
     readonly Dictionary<CustomMesh, CustomEntry> _custom = new();
     readonly List<CustomEntry> _customThisFrame = new();
+    Placement[] _placements = new Placement[4096];
+    int _placedCount;
 
     /// <summary>Instances drawn in the last frame, and how many were culled.</summary>
     public int DrawnCount { get; private set; }
     public int CulledCount { get; private set; }
+
+    /// <summary>Stopwatch ticks the last frame spent choosing what to draw.</summary>
+    public long CollectTicks { get; private set; }
 
     public SceneRenderer()
     {
@@ -111,14 +133,19 @@ sealed class SceneRenderer : IDisposable
     {
         DrawnCount = 0;
         CulledCount = 0;
+        CollectTicks = 0;
         int height = GetScreenHeight();
-        ClearBackground(RaylibSpace.ToRaylib(RenderSettings.SkyHorizonColor));
+        var clear = RaylibSpace.ToRaylib(RenderSettings.SkyHorizonColor);
+        ClearBackground(clear);
+        DrawRecording.Recorder?.Clear(clear);
         if (camera == null || !camera.IsActiveAndEnabled)
             return;
 
         var t = camera.Transform;
         Vector3 eye = t.Position, forward = t.Forward, up = t.Up;
+        long collectStart = Stopwatch.GetTimestamp();
         Collect(camera, eye, height);
+        CollectTicks = Stopwatch.GetTimestamp() - collectStart;
 
         var view = new Camera3D(RaylibSpace.Point(eye), RaylibSpace.Point(eye + forward), RaylibSpace.Direction(up),
             camera.FieldOfView, CameraProjection.Perspective);
@@ -126,6 +153,7 @@ sealed class SceneRenderer : IDisposable
         SetShaderFrame(view.Position);
 
         BeginMode3D(view);
+        DrawRecording.Recorder?.Begin3D(view, camera.NearClipPlane, camera.FarClipPlane);
         for (int slot = 0; slot < SlotCount; slot++)
             DrawBatch(_shapes[slot], _opaque[slot]);
         foreach (var entry in _customThisFrame)
@@ -144,6 +172,7 @@ sealed class SceneRenderer : IDisposable
         }
         _customThisFrame.Clear();
         EndMode3D();
+        DrawRecording.Recorder?.End3D();
     }
 
     /// <summary>
@@ -184,6 +213,8 @@ sealed class SceneRenderer : IDisposable
         Rlgl.End();
         // Drawn now, ahead of the see-through meshes that go straight to the renderer.
         Rlgl.DrawRenderBatchActive();
+        DrawRecording.Recorder?.Sky(topEdge - right * halfWidth, horizonEdge - right * halfWidth,
+            horizonEdge + right * halfWidth, topEdge + right * halfWidth, top, bottom);
     }
 
     static void Corner(Vector3 p, Raylib_cs.Color color)
@@ -228,6 +259,7 @@ sealed class SceneRenderer : IDisposable
             _lodRadius[level] = OutlineTolerancePixels / (1f - MathF.Cos(MathF.PI / RoundSlices[level])) / focal;
 
         var renderers = MeshRenderer.Visible;
+        KeepPlacements(renderers.Count);
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -236,14 +268,12 @@ sealed class SceneRenderer : IDisposable
             if (shape == EMeshShape.Custom && mesh == null)
                 continue;
 
-            var w = renderer.Transform.LocalToWorld;
-            // Squared lengths of the scaled axes.
-            float x2 = w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13;
-            float y2 = w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23;
-            float z2 = w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33;
-            float scale2 = MathF.Max(x2, MathF.Max(y2, z2));
-            float radius = MathF.Sqrt(scale2) * (shape == EMeshShape.Custom ? mesh!.BoundingRadius : ShapeRadius[(int)shape]);
-            var local = Vector3.TransformNormal(w.Translation - eye, toView);
+            ref var placed = ref _placements[i];
+            if (!ReferenceEquals(placed.Renderer, renderer) || placed.Transform.ChangeCount != placed.Change
+                || placed.Shape != shape || !ReferenceEquals(placed.Mesh, mesh))
+                Place(ref placed, renderer, shape, mesh);
+            float radius = placed.Radius;
+            var local = Vector3.TransformNormal(placed.World.Translation - eye, toView);
             if (local.Z < near - radius || local.Z > far + radius
                 || MathF.Abs(local.X) > local.Z * tanH + radius * secH
                 || MathF.Abs(local.Y) > local.Z * tanV + radius * secV)
@@ -252,6 +282,7 @@ sealed class SceneRenderer : IDisposable
                 continue;
             }
 
+            ref readonly var w = ref placed.World;
             var color = renderer.DrawColor;
             var model = RaylibSpace.Model(w, color);
             bool seeThrough = color.A < 0.999f;
@@ -271,7 +302,7 @@ sealed class SceneRenderer : IDisposable
             }
             else
             {
-                int slot = Slot(shape, x2, y2, z2, local.Z);
+                int slot = Slot(shape, placed.X2, placed.Y2, placed.Z2, local.Z);
                 (seeThrough ? _transparent : _opaque)[slot].Add(model, key);
             }
             DrawnCount++;
@@ -287,6 +318,34 @@ sealed class SceneRenderer : IDisposable
             entry.Opaque.Sort();
             entry.Transparent.Sort();
         }
+    }
+
+    /// <summary>Sizes the kept placements to the renderers' list, letting go of renderers that left it.</summary>
+    void KeepPlacements(int count)
+    {
+        if (_placements.Length < count)
+            Array.Resize(ref _placements, Math.Max(count, _placements.Length * 2));
+        if (count < _placedCount)
+            Array.Clear(_placements, count, _placedCount - count);
+        _placedCount = count;
+    }
+
+    static void Place(ref Placement placed, MeshRenderer renderer, EMeshShape shape, CustomMesh? mesh)
+    {
+        var transform = renderer.Transform;
+        placed.Renderer = renderer;
+        placed.Transform = transform;
+        placed.Shape = shape;
+        placed.Mesh = mesh;
+        placed.Change = transform.ChangeCount;
+        var w = transform.LocalToWorld;
+        placed.World = w;
+        // Squared lengths of the scaled axes.
+        placed.X2 = w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13;
+        placed.Y2 = w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23;
+        placed.Z2 = w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33;
+        float scale2 = MathF.Max(placed.X2, MathF.Max(placed.Y2, placed.Z2));
+        placed.Radius = MathF.Sqrt(scale2) * (shape == EMeshShape.Custom ? mesh!.BoundingRadius : ShapeRadius[(int)shape]);
     }
 
     /// <summary>The mesh slot of a built-in shape: for a round one, the coarsest level that keeps its outline at this depth.</summary>
@@ -335,8 +394,10 @@ sealed class SceneRenderer : IDisposable
 
     void DrawBatch(RlMesh mesh, Batch batch)
     {
-        if (batch.Count > 0)
-            DrawMeshInstanced(mesh, _material, batch.Items, batch.Count);
+        if (batch.Count == 0)
+            return;
+        DrawMeshInstanced(mesh, _material, batch.Items, batch.Count);
+        DrawRecording.Recorder?.Instances(mesh, _material, batch.Items.AsSpan(0, batch.Count));
     }
 
     CustomEntry CustomFor(CustomMesh mesh)

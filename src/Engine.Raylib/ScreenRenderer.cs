@@ -30,6 +30,7 @@ sealed class ScreenRenderer : IDisposable
     readonly TextureCache _textures = new();
     WorldLabel[] _worldLabels = new WorldLabel[32];
     byte[] _utf8 = new byte[256];
+    int _keptLength;
     readonly char[] _statsText = new char[64];
     string _stats = "";
     double _statsShownAt = double.NegativeInfinity;
@@ -132,22 +133,26 @@ sealed class ScreenRenderer : IDisposable
             float v = full.Height > 0f ? visible.Height / full.Height : 1f;
             var source = new Rectangle(0f, texture.Height * (1f - v), texture.Width * u, texture.Height * v);
             DrawTexturePro(texture, source, visible, Vector2.Zero, 0f, tint);
+            DrawRecording.Recorder?.Texture(texture, source, visible, tint);
             return;
         }
 
         // Shapes are drawn whole and clipped, so a round sprite fills like a round sprite.
         if (cut)
-            BeginScissorMode((int)MathF.Floor(visible.X), (int)MathF.Floor(visible.Y), (int)MathF.Ceiling(visible.Width), (int)MathF.Ceiling(visible.Height));
+            Scissor(visible);
         switch (sprite?.Shape ?? ESpriteShape.Rectangle)
         {
             case ESpriteShape.RoundedRectangle:
                 DrawRectangleRounded(full, 0.35f, 8, tint);
+                DrawRecording.Recorder?.RoundedRectangle(full, 0.35f, 8, tint);
                 break;
             case ESpriteShape.Circle:
-                DrawEllipse((int)(full.X + full.Width / 2f), (int)(full.Y + full.Height / 2f), full.Width / 2f, full.Height / 2f, tint);
+                int x = (int)(full.X + full.Width / 2f), y = (int)(full.Y + full.Height / 2f);
+                DrawEllipse(x, y, full.Width / 2f, full.Height / 2f, tint);
+                DrawRecording.Recorder?.Ellipse(x, y, full.Width / 2f, full.Height / 2f, tint);
                 break;
             default:
-                DrawRectangleRec(full, tint);
+                FillRect(full, tint);
                 break;
         }
         if (sprite?.Glyph is { Length: > 0 } glyph)
@@ -157,7 +162,24 @@ sealed class ScreenRenderer : IDisposable
                 glyphColor.WithAlpha(glyphColor.A * color.A));
         }
         if (cut)
+        {
             EndScissorMode();
+            DrawRecording.Recorder?.EndScissor();
+        }
+    }
+
+    static void Scissor(Rectangle visible)
+    {
+        int x = (int)MathF.Floor(visible.X), y = (int)MathF.Floor(visible.Y);
+        int width = (int)MathF.Ceiling(visible.Width), height = (int)MathF.Ceiling(visible.Height);
+        BeginScissorMode(x, y, width, height);
+        DrawRecording.Recorder?.BeginScissor(x, y, width, height);
+    }
+
+    static void FillRect(Rectangle rect, RlColor color)
+    {
+        DrawRectangleRec(rect, color);
+        DrawRecording.Recorder?.Rectangle(rect, color);
     }
 
     void DrawGuiCommands()
@@ -173,7 +195,7 @@ sealed class ScreenRenderer : IDisposable
             switch (command.Kind)
             {
                 case EGuiCommandKind.FilledRect:
-                    DrawRectangleRec(rect, RaylibSpace.ToRaylib(command.Color));
+                    FillRect(rect, RaylibSpace.ToRaylib(command.Color));
                     break;
                 case EGuiCommandKind.Label when !string.IsNullOrEmpty(command.Text):
                     DrawText(command.Text, rect, command.FontSize, command.Alignment, command.Color);
@@ -212,6 +234,7 @@ sealed class ScreenRenderer : IDisposable
             _utf8 = new byte[Math.Max(most, _utf8.Length * 2)];
         int n = Encoding.UTF8.GetBytes(text, _utf8);
         _utf8[n] = 0;
+        _keptLength = n;
         unsafe
         {
             fixed (byte* p = _utf8)
@@ -224,6 +247,7 @@ sealed class ScreenRenderer : IDisposable
     {
         fixed (byte* p = _utf8)
             DrawTextEx(Font, (sbyte*)p, at, size, spacing, color);
+        DrawRecording.Recorder?.Text(Font, _utf8.AsSpan(0, _keptLength), at, size, spacing, color);
     }
 
     /// <summary>How far the text's top-left corner lies from its anchor point, for an alignment.</summary>

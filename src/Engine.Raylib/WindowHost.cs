@@ -221,11 +221,13 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             _scene.Draw(camera);
             _edgeFilter.EndScene();
             BeginDrawing();
+            DrawRecording.Recorder?.BeginDrawing();
             _edgeFilter.Draw();
         }
         else
         {
             BeginDrawing();
+            DrawRecording.Recorder?.BeginDrawing();
             _scene.Draw(camera);
         }
         long sceneDone = Stopwatch.GetTimestamp();
@@ -252,8 +254,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             Log.Info($"Saved a screenshot to {_options.ScreenshotPath}");
         }
         long screenDone = Stopwatch.GetTimestamp();
+        DrawRecording.Recorder?.EndDrawing();
         EndDrawing();
-        _options.Timings?.AddFrame(sceneDone - start, screenDone - sceneDone, Stopwatch.GetTimestamp() - screenDone,
+        _options.Timings?.AddFrame(sceneDone - start, _scene.CollectTicks, screenDone - sceneDone, Stopwatch.GetTimestamp() - screenDone,
             _scene.DrawnCount, _scene.CulledCount);
     }
 

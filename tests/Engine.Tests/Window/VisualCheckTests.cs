@@ -10,6 +10,7 @@ public sealed class VisualCheckTests : IDisposable
     static readonly Color BallColor = new(0.95f, 0.55f, 0.1f);
     static readonly Color PostColor = new(0.6f, 0.2f, 0.8f);
     static readonly Color PanelColor = new(0.1f, 0.3f, 0.9f);
+    static readonly Color MoverColor = new(0.1f, 0.85f, 0.85f);
     const int NoDisplayExitCode = 2;
 
     readonly TempFolder _folder = new("rr-window-");
@@ -67,6 +68,9 @@ public sealed class VisualCheckTests : IDisposable
             Assert.True(blended > 60, $"only {blended} blended pixels around the ball");
         else
             Assert.Equal(0, blended);
+
+        // Carried into view by its parent after the renderer had seen it behind the camera.
+        AssertColor(MoverColor, image.At(104, 355), "box carried into view");
 
         // Canvas at half scale, y up from the lower left: the panel spans x 20..220, y 20..170.
         AssertColor(PanelColor, image.At(120, 960 - 95), "panel");

@@ -7,10 +7,11 @@ using RlColor = Raylib_cs.Color;
 namespace RubbleRoll.Bench.Window;
 
 /// <summary>
-/// The same street drawn by a bare raylib program: one instanced call with a small lit and fogged
-/// shader, no engine and no scene graph. Our renderer's overhead is measured against this.
+/// "window-floor" (once "window-baseline"): the same street drawn by a bare raylib program, one instanced
+/// call with a small lit and fogged shader, no engine and no scene graph, no UI, text or shadow. A floor
+/// for our renderer, not a twin of the game (that is "game-twin").
 /// </summary>
-static class RaylibBaselineBench
+static class RaylibFloorBench
 {
     const string Vs = """
         #version 330
@@ -51,15 +52,10 @@ static class RaylibBaselineBench
             Console.Error.WriteLine("No display: run under xvfb-run.");
             return 2;
         }
-        var antialiasing = o.Antialiasing ?? EAntialiasing.Msaa4x;
-        if (antialiasing == EAntialiasing.EdgeFilter)
-        {
-            Console.Error.WriteLine("window-baseline: bare raylib has no edge filter; use --aa msaa or --aa none.");
-            return 1;
-        }
+        var antialiasing = o.Antialiasing ?? EAntialiasing.EdgeFilter;
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(antialiasing == EAntialiasing.Msaa4x ? ConfigFlags.Msaa4xHint : 0);
-        InitWindow(o.Width, o.Height, "baseline");
+        InitWindow(o.Width, o.Height, "floor");
         SetTargetFPS(0);
 
         Shader shader = LoadShaderFromMemory(Vs, Fs);
@@ -87,12 +83,37 @@ static class RaylibBaselineBench
         var horizon = new RlColor(190, 217, 242, 255);
 
         Rlgl.SetClipPlanes(0.3, o.Far);
+        // The window's own filter shader, in bare raylib calls.
+        var filter = antialiasing == EAntialiasing.EdgeFilter ? new TwinFilter() : null;
         var times = new FrameTimes();
         int total = o.WarmupFrames + o.Frames;
         times.Restart();
         for (int frame = 0; frame < total && !WindowShouldClose(); frame++)
         {
-            BeginDrawing();
+            if (filter != null)
+            {
+                filter.BeginScene(GetScreenWidth(), GetScreenHeight());
+                DrawScene();
+                TwinFilter.EndScene();
+                BeginDrawing();
+                filter.Draw();
+            }
+            else
+            {
+                BeginDrawing();
+                DrawScene();
+            }
+            EndDrawing();
+            if (frame == o.WarmupFrames) times.Restart();
+            else if (frame > o.WarmupFrames) times.Lap();
+        }
+        filter?.Dispose();
+        CloseWindow();
+        Console.WriteLine(times.Summary($"raylib floor, {boxes.Count} boxes, {o.Width}x{o.Height}{WindowBenchOptions.Label(antialiasing)}{(o.Far < 1000f ? $", far plane {o.Far}" : "")}"));
+        return 0;
+
+        void DrawScene()
+        {
             ClearBackground(horizon);
             DrawRectangleGradientV(0, 0, GetScreenWidth(), GetScreenHeight() / 4, sky, horizon);
             BeginMode3D(camera);
@@ -100,13 +121,7 @@ static class RaylibBaselineBench
             DrawMeshInstanced(cube, material, cubes, cubes.Length);
             DrawMeshInstanced(ball, material, ballXf, 1);
             EndMode3D();
-            EndDrawing();
-            if (frame == o.WarmupFrames) times.Restart();
-            else if (frame > o.WarmupFrames) times.Lap();
         }
-        CloseWindow();
-        Console.WriteLine(times.Summary($"raylib baseline, {boxes.Count} boxes, {o.Width}x{o.Height}{WindowBenchOptions.Label(antialiasing)}{(o.Far < 1000f ? $", far plane {o.Far}" : "")}"));
-        return 0;
     }
 
     static Vector3 Mirror(Vector3 p) => new(-p.X, p.Y, p.Z);
