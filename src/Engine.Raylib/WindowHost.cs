@@ -70,7 +70,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             flags |= ConfigFlags.HiddenWindow;
         if (!DisplayCheck.TryOpen(options.Width, options.Height, options.Title, flags, out string error))
         {
-            Console.Error.WriteLine(error);
+            Log.ToStandardError(error);
             return NoDisplayExitCode;
         }
         // Escape belongs to the game (pause), not to raylib's quit.
