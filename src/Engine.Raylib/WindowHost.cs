@@ -230,6 +230,8 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         _screen.Draw(camera);
         if (_paused)
             _screen.DrawPausedNotice();
+        if (SettingsStore.WriteProblem is { } saveProblem)
+            _screen.DrawSaveNotice(saveProblem);
         if (_options.FpsOverlay)
             _screen.DrawFrameStats(_clock, _scene.DrawnCount);
 
@@ -237,7 +239,10 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         {
             string path = _pendingCapture;
             _pendingCapture = null;
-            if (FrameCapture.Save(path))
+            // Made new in the data folder: whatever already stands at the name (a planted link) is left alone.
+            if (PlainFile.IsTaken(path))
+                Log.Warning($"Did not save a screenshot: {path} already exists");
+            else if (FrameCapture.Save(path))
                 Log.Info($"Saved a screenshot to {path}");
             else
                 Log.Warning($"Could not save a screenshot to {path}");

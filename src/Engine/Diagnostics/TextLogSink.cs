@@ -38,8 +38,6 @@ public sealed class TextLogSink : ILogSink, IDisposable
         return new TextLogSink(path);
     }
 
-    /// <summary>Where the previous session's log goes when a log file opens.</summary>
-    public static string PreviousPath(string path) => path + ".1";
 
     /// <summary>Writes the line with a "warning: " or "error: " prefix for those levels.</summary>
     public void Write(in LogLine line)
@@ -68,7 +66,7 @@ public sealed class TextLogSink : ILogSink, IDisposable
         if (!string.IsNullOrEmpty(dir))
             Directory.CreateDirectory(dir);
         if (Storage.PlainFile.IsTaken(_path))
-            File.Move(_path, PreviousPath(_path), overwrite: true);
+            File.Move(_path, Storage.PlainFile.OlderPath(_path), overwrite: true);
         var stream = new FileStream(Storage.PlainFile.CreateNew(_path), FileAccess.Write);
         _writer = new StreamWriter(stream) { AutoFlush = true };
         return _writer;

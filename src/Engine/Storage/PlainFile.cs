@@ -51,6 +51,9 @@ public static class PlainFile
     public static SafeFileHandle CreateNew(string path) =>
         File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
 
+    /// <summary>Where a rotated file's older part goes: "<paramref name="path"/>.1".</summary>
+    public static string OlderPath(string path) => path + ".1";
+
     /// <summary>
     /// Before <paramref name="adding"/> bytes are appended to <paramref name="path"/>: when the file would pass
     /// <see cref="MAX_BYTES"/>, it becomes "<paramref name="path"/>.1" (replacing the older one) so that the
@@ -62,7 +65,7 @@ public static class PlainFile
         if (!info.Exists || info.LinkTarget is not null || info.Length + adding <= MAX_BYTES)
             return false;
         // A rename moves the name itself: whatever "path.1" was, nothing is written through it.
-        File.Move(path, path + ".1", overwrite: true);
+        File.Move(path, OlderPath(path), overwrite: true);
         return true;
     }
 
