@@ -33,6 +33,7 @@ public static class PlainFile
     public static SafeFileHandle OpenForAppend(string path)
     {
         Refuse(path);
+        FailIfTold(path);
         if (!File.Exists(path))
         {
             try
@@ -48,8 +49,11 @@ public static class PlainFile
     }
 
     /// <summary>Makes <paramref name="path"/> new for writing; throws <see cref="IOException"/> when anything already stands there.</summary>
-    public static SafeFileHandle CreateNew(string path) =>
-        File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+    public static SafeFileHandle CreateNew(string path)
+    {
+        FailIfTold(path);
+        return File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+    }
 
     /// <summary>Where a rotated file's older part goes: "<paramref name="path"/>.1".</summary>
     public static string OlderPath(string path) => path + ".1";
@@ -75,10 +79,23 @@ public static class PlainFile
     /// </summary>
     public static void MoveAside(string path, string aside)
     {
+        FailIfTold(path);
         if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
             Directory.Move(path, aside);
         else
             File.Move(path, aside);
+    }
+
+    /// <summary>
+    /// Tests' stand-in for a failing disk: called with each path about to be made, opened or moved aside;
+    /// the exception it returns is thrown instead.
+    /// </summary>
+    internal static Func<string, Exception?>? FailureForTests { get; set; }
+
+    static void FailIfTold(string path)
+    {
+        if (FailureForTests?.Invoke(path) is { } failure)
+            throw failure;
     }
 
     static void Refuse(string path)
