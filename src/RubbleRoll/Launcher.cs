@@ -38,10 +38,13 @@ public static class Launcher
         }
     }
 
-
-    /// <summary>Sets up the build list and loads the first scene.</summary>
+    /// <summary>Sets up the publishing and social services and the build list, and loads the first scene.</summary>
     static Action<Runtime> BuildGame(LaunchOptions options) => runtime =>
     {
+        // Here, once the window is open: a start that fails for want of a display logs nothing, so the
+        // previous session's player.log stays as it was.
+        Kivaro.Configure(new KivaroOptions { Ads = options.Ads, Cohort = options.Cohort });
+        SocialService.Configure(available: !options.NoSocial);
         if (options.Seed is { } seed)
             GameRandom.Seed(seed);
         GameScenes.Configure(new GameLaunchSettings
@@ -80,8 +83,6 @@ public static class Launcher
 
         try
         {
-            Kivaro.Configure(new KivaroOptions { Ads = options.Ads, Cohort = options.Cohort });
-            SocialService.Configure(available: !options.NoSocial);
             if (options.Headless)
                 return HeadlessRun.Run(options, BuildGame(options), Console.Out);
             return WindowHost.Run(new WindowOptions

@@ -75,7 +75,15 @@ public sealed class TextLogSink : ILogSink, IDisposable
     /// <summary>Disposes the writer if this sink owns it; remove the sink from <see cref="Log"/> first.</summary>
     public void Dispose()
     {
-        if (_owns)
+        if (!_owns)
+            return;
+        try
+        {
             _writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The last buffered lines could not be written (a full disk); the log has already told of it.
+        }
     }
 }
