@@ -15,37 +15,37 @@ public static class PlainFile
     /// <summary>Why <paramref name="path"/> is not a regular file ("a link to …", "a folder"), or null when it is one or is missing.</summary>
     public static string? Problem(string path)
     {
-        var info = new FileInfo(path);
-        if (info.LinkTarget is { } target)
-            return "a link to " + target;
-        if (Directory.Exists(path))
+        if (!TryGetAttributes(path, out var attributes))
+            return null;
+        if ((attributes & FileAttributes.ReparsePoint) != 0)
+            return "a link to " + (new FileInfo(path).LinkTarget ?? "somewhere");
+        if ((attributes & FileAttributes.Directory) != 0)
             return "a folder";
         return null;
     }
 
     /// <summary>Whether anything stands at <paramref name="path"/>: a file, a folder or a link, even one that leads nowhere.</summary>
-    public static bool IsTaken(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+    public static bool IsTaken(string path) => TryGetAttributes(path, out _);
 
     /// <summary>
-    /// Opens <paramref name="path"/> for writing at its end, making it new when missing. Throws
+    /// Opens <paramref name="path"/> for writing at its end, making it new when missing. When the file
+    /// would pass <see cref="MAX_BYTES"/> with <paramref name="adding"/> more bytes, it first becomes
+    /// <see cref="OlderPath"/> (replacing the one before) and a new file is made. Throws
     /// <see cref="IOException"/> when something other than a regular file stands there.
     /// </summary>
-    public static SafeFileHandle OpenForAppend(string path)
+    public static SafeFileHandle OpenForAppend(string path, long adding)
     {
         Refuse(path);
         FailIfTold(path);
-        if (!File.Exists(path))
-        {
-            try
-            {
-                return File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
-            }
-            catch (IOException) when (File.Exists(path) && Problem(path) is null)
-            {
-                // Made by someone else just now: append to it like any existing file.
-            }
-        }
-        return File.OpenHandle(path, FileMode.Open, FileAccess.Write, FileShare.Read);
+        if (!TryGetAttributes(path, out _))
+            return CreateNew(path);
+        var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Write, FileShare.Read);
+        if (RandomAccess.GetLength(handle) + adding <= MAX_BYTES)
+            return handle;
+        handle.Dispose();
+        // A rename moves the name itself: whatever stood at the older name, nothing is written through it.
+        File.Move(path, OlderPath(path), overwrite: true);
+        return CreateNew(path);
     }
 
     /// <summary>Makes <paramref name="path"/> new for writing; throws <see cref="IOException"/> when anything already stands there.</summary>
@@ -59,28 +59,14 @@ public static class PlainFile
     public static string OlderPath(string path) => path + ".1";
 
     /// <summary>
-    /// Before <paramref name="adding"/> bytes are appended to <paramref name="path"/>: when the file would pass
-    /// <see cref="MAX_BYTES"/>, it becomes "<paramref name="path"/>.1" (replacing the older one) so that the
-    /// next append starts a new file. Returns whether it rotated.
-    /// </summary>
-    public static bool RotateIfFull(string path, long adding)
-    {
-        var info = new FileInfo(path);
-        if (!info.Exists || info.LinkTarget is not null || info.Length + adding <= MAX_BYTES)
-            return false;
-        // A rename moves the name itself: whatever "path.1" was, nothing is written through it.
-        File.Move(path, OlderPath(path), overwrite: true);
-        return true;
-    }
-
-    /// <summary>
     /// Moves whatever stands at <paramref name="path"/> (a file, a link, a folder) to <paramref name="aside"/>.
     /// The link itself moves; its target is left alone.
     /// </summary>
     public static void MoveAside(string path, string aside)
     {
         FailIfTold(path);
-        if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
+        // A link to a folder moves as a link, with File.Move.
+        if (TryGetAttributes(path, out var attributes) && (attributes & (FileAttributes.Directory | FileAttributes.ReparsePoint)) == FileAttributes.Directory)
             Directory.Move(path, aside);
         else
             File.Move(path, aside);
@@ -96,6 +82,21 @@ public static class PlainFile
     {
         if (FailureForTests?.Invoke(path) is { } failure)
             throw failure;
+    }
+
+    // lstat-based, so a link is seen as a link (even one that leads nowhere), and nothing is allocated.
+    static bool TryGetAttributes(string path, out FileAttributes attributes)
+    {
+        try
+        {
+            attributes = File.GetAttributes(path);
+            return true;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            attributes = default;
+            return false;
+        }
     }
 
     static void Refuse(string path)

@@ -68,9 +68,7 @@ sealed class JsonLineFile(string fileName)
         json.Flush();
         _bytes.GetSpan(1)[0] = (byte)'\n';
         _bytes.Advance(1);
-        string path = _file.Path;
-        PlainFile.RotateIfFull(path, _bytes.WrittenCount);
-        using var handle = PlainFile.OpenForAppend(path);
+        using var handle = PlainFile.OpenForAppend(_file.Path, _bytes.WrittenCount);
         RandomAccess.Write(handle, _bytes.WrittenSpan, RandomAccess.GetLength(handle));
     }
 }

@@ -131,10 +131,16 @@ public sealed class SettingsStoreSafetyTests : IDisposable
         Assert.Equal(0, SettingsStore.FailedWrites);
     }
 
-    [Fact]
-    public void AFolderAtTheKeptAsideNameIsSkipped()
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("dangling link")]
+    public void AKeptAsideNameTakenByAnythingIsSkipped(string taken)
     {
-        Directory.CreateDirectory(_folder.File("prefs.json.corrupt"));
+        Directory.CreateDirectory(_folder.Path);
+        if (taken == "folder")
+            Directory.CreateDirectory(_folder.File("prefs.json.corrupt"));
+        else
+            File.CreateSymbolicLink(_folder.File("prefs.json.corrupt"), _outside);
         File.WriteAllText(Prefs, "{broken");
 
         _folder.Reopen();
