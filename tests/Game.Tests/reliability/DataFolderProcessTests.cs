@@ -106,13 +106,8 @@ public sealed class DataFolderProcessTests : IDisposable
     [RootFact]
     public void OnAFullDiskTheGamePlaysOnCountsTheFailedSavesAndSavesOnceThereIsRoom()
     {
-        Directory.CreateDirectory(Data);
-        Mount("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", Data);
-        try
+        OnAFullDisk(() =>
         {
-            // Filled to the last block; empty files (the lock, a temporary file) can still be made.
-            Fill(Path.Combine(Data, "filler"));
-
             var full = BuiltProgram.Game.Run(Headless("60", autoplay: true), NoDisplay);
 
             Assert.True(full.ExitCode == 0, full.ToString());
@@ -120,13 +115,59 @@ public sealed class DataFolderProcessTests : IDisposable
             Assert.True(summary.GetProperty("saveErrors").GetInt32() > 0, full.ToString());
             Assert.Single(full.ErrorLines, l => l.Contains("Settings store: cannot write", StringComparison.Ordinal));
             Assert.Single(full.ErrorLines, l => l.Contains("A log output failed", StringComparison.Ordinal));
-
-            File.Delete(Path.Combine(Data, "filler"));
+        }, () =>
+        {
             var roomy = BuiltProgram.Game.Run(Headless("60", autoplay: true), NoDisplay);
 
             Assert.True(roomy.ExitCode == 0, roomy.ToString());
             Assert.Equal(0, JsonDocument.Parse(Assert.Single(roomy.OutputLines)).RootElement.GetProperty("saveErrors").GetInt32());
             Assert.Contains("money", File.ReadAllText(Path.Combine(Data, "prefs.json")));
+        });
+    }
+
+    // The notice is a dark red strip along the top of the window; the game's own picture has none there.
+    [RootFact(needsWindow: true)]
+    public void OnAFullDiskTheWindowSaysProgressCannotBeSavedUntilThereIsRoom()
+    {
+        const int WIDTH = 540, HEIGHT = 960;
+        int RedShareOfTheTopStrip(string shot)
+        {
+            using var screen = new VirtualScreen(WIDTH, HEIGHT);
+            var result = BuiltProgram.Game.Run(["--size", $"{WIDTH}x{HEIGHT}", "--data-dir", Data, "--screenshot", shot, "--at", "2"],
+                new Dictionary<string, string?> { ["DISPLAY"] = screen.Display });
+            Assert.True(result.ExitCode == 0, result.ToString());
+            var image = PngImage.Load(shot);
+            int red = 0, strip = (int)(HEIGHT * 0.022f);
+            for (int y = 2; y < strip; y++)
+            {
+                for (int x = 0; x < WIDTH; x++)
+                {
+                    var (r, g, b, _) = image.At(x, y);
+                    if (r > g + 60 && r > b + 60)
+                        red++;
+                }
+            }
+            return red * 100 / (WIDTH * (strip - 2));
+        }
+
+        OnAFullDisk(
+            () => Assert.InRange(RedShareOfTheTopStrip(_folder.File("full.png")), 50, 100),
+            () => Assert.InRange(RedShareOfTheTopStrip(_folder.File("roomy.png")), 0, 10));
+    }
+
+    /// <summary>Runs <paramref name="full"/> with the data folder on a small file system filled to its last block, then <paramref name="roomy"/> once it has room again.</summary>
+    void OnAFullDisk(Action full, Action roomy)
+    {
+        Directory.CreateDirectory(Data);
+        Mount("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", Data);
+        try
+        {
+            // Empty files (the lock, a temporary file) can still be made on it; nothing can be written.
+            string filler = Path.Combine(Data, "filler");
+            Fill(filler);
+            full();
+            File.Delete(filler);
+            roomy();
         }
         finally
         {
@@ -163,12 +204,17 @@ public sealed class DataFolderProcessTests : IDisposable
     }
 }
 
-/// <summary>A test that mounts a small file system of its own: skipped, with the reason, unless run as root.</summary>
+/// <summary>
+/// A test that mounts a small file system of its own: skipped, with the reason, unless run as root;
+/// with <c>needsWindow</c> also skipped as a <see cref="WindowFactAttribute"/> is.
+/// </summary>
 public sealed class RootFactAttribute : FactAttribute
 {
-    public RootFactAttribute()
+    public RootFactAttribute(bool needsWindow = false)
     {
         if (Environment.UserName != "root" || WindowTools.FindOnPath("mount") is null)
             Skip = "Mounting a small tmpfs needs root and mount.";
+        else if (needsWindow)
+            Skip = WindowTools.SkipReason(needsXdotool: false);
     }
 }
