@@ -28,6 +28,9 @@ public static class Launcher
             if (!DataFolder.TryLock())
                 return ($"RubbleRoll: another copy of the game is running on the data folder {folder}; close it, or give another folder with --data-dir.", AlreadyRunningExitCode);
             string probe = System.IO.Path.Combine(folder, ".write-check");
+            // One left by a copy killed right here is ours to clear, now that the folder is ours.
+            if (File.Exists(probe) && PlainFile.Problem(probe) is null)
+                File.Delete(probe);
             using (PlainFile.CreateNew(probe)) { }
             File.Delete(probe);
             return null;

@@ -41,7 +41,7 @@ public static class SettingsStore
     static bool _pending;
     // Set when an unreadable file could not be moved aside: it stays as it is and nothing is written over it.
     static string? _keptUnwritten;
-    static string? _failingSince;
+    static string? _writeProblem;
 
     /// <summary>Full path of the file behind the store.</summary>
     public static string FilePath => _file.Path;
@@ -104,12 +104,9 @@ public static class SettingsStore
 
     /// <summary>
     /// Why the last write failed ("disk full", "no permission"...), or null while writing works: what the
-    /// player should see until a write succeeds again.
+    /// screen should tell until a write succeeds again.
     /// </summary>
-    public static string? WriteProblem => _failingSince;
-
-    /// <summary>Whether changes wait for the end of the frame to be written.</summary>
-    public static bool HasPendingWrite => _pending;
+    public static string? WriteProblem => _writeProblem;
 
     /// <summary>Writes the changes made since the last write, if any; the frame loop calls it at the end of every frame.</summary>
     public static void Flush()
@@ -135,7 +132,7 @@ public static class SettingsStore
     internal static void ResetForTests()
     {
         FailedWrites = 0;
-        _failingSince = null;
+        _writeProblem = null;
         _pending = false;
     }
 
@@ -292,8 +289,9 @@ public static class SettingsStore
                 // A rename replaces the name itself: a link planted at prefs.json is replaced, never followed.
                 File.Move(temporary, file, overwrite: true);
             }
-            catch (Exception) when (TryDelete(temporary))
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                TryDelete(temporary);
                 throw;
             }
         }
@@ -303,9 +301,9 @@ public static class SettingsStore
             Fail(file, e.Message, Describe(e));
             return;
         }
-        if (_failingSince is not null)
+        if (_writeProblem is not null)
         {
-            _failingSince = null;
+            _writeProblem = null;
             Log.Info($"Settings store: {file} is written again.");
         }
     }
@@ -314,9 +312,9 @@ public static class SettingsStore
     {
         FailedWrites++;
         // Logged when writing starts failing or fails differently, not at every change.
-        if (!string.Equals(_failingSince, problem, StringComparison.Ordinal))
+        if (!string.Equals(_writeProblem, problem, StringComparison.Ordinal))
             Log.Error($"Settings store: cannot write {file} ({message}); changes are kept in memory until a write succeeds.");
-        _failingSince = problem;
+        _writeProblem = problem;
     }
 
     static string Describe(Exception e) => e switch
@@ -326,8 +324,7 @@ public static class SettingsStore
         _ => "write failed",
     };
 
-    // Always false, so that it can run as an exception filter and let the exception go on.
-    static bool TryDelete(string temporary)
+    static void TryDelete(string temporary)
     {
         try
         {
@@ -338,7 +335,6 @@ public static class SettingsStore
         {
             // Left for the next start to clear (see RemoveStaleTemporaries).
         }
-        return false;
     }
 
     // On the disk before the rename, so that a crash leaves the old file or the new one, never half of one.
