@@ -22,6 +22,12 @@ static class SaveWriter
             return 1;
         }
         DataFolder.Override(Path.GetFullPath(args[1]));
+        // As the game does: the folder is this process's, which lets it clear its killed predecessors' temporary files.
+        if (!DataFolder.TryLock())
+        {
+            Console.Error.WriteLine("save-writer: another process holds the data folder");
+            return 1;
+        }
         using var log = new TextLogSink(Console.Error);
         Log.AddSink(log);
         var stdout = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true };

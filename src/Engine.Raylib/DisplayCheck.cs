@@ -56,7 +56,7 @@ static unsafe class DisplayCheck
         _initializing = false;
         // Warnings from a start that went well still deserve a look.
         foreach (var message in _initMessages)
-            Console.Error.WriteLine(message);
+            Log.ToStandardError(message);
         _initMessages.Clear();
         if (!IsWindowReady())
         {
@@ -69,6 +69,7 @@ static unsafe class DisplayCheck
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void OnLog(int level, sbyte* format, sbyte* args)
     {
+        // Nothing may escape this native callback: its console lines go through Log.ToStandardError.
         string message = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
         if (level >= (int)TraceLogLevel.Warning)
         {
@@ -76,7 +77,7 @@ static unsafe class DisplayCheck
             if (_initializing)
                 _initMessages.Add($"raylib: {message}");
             else
-                Console.Error.WriteLine($"raylib: {message}");
+                Log.ToStandardError($"raylib: {message}");
         }
         // GLFW errors 65542 (no GLX), 65543, 65545 (no usable context) and 65550 (no display):
         // raylib carries on into a null GL call, and no exception can cross this boundary, so leave now.
@@ -86,7 +87,7 @@ static unsafe class DisplayCheck
             || message.Contains("Error: 65545", StringComparison.Ordinal)
             || message.Contains("Error: 65550", StringComparison.Ordinal)))
         {
-            Console.Error.WriteLine(Line(message.Trim()));
+            Log.ToStandardError(Line(message.Trim()));
             Environment.Exit(NoDisplayExitCode);
         }
     }

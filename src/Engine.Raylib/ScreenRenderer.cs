@@ -34,6 +34,8 @@ sealed class ScreenRenderer : IDisposable
     readonly char[] _statsText = new char[64];
     string _stats = "";
     double _statsShownAt = double.NegativeInfinity;
+    string? _saveProblem;
+    string _saveNotice = "";
 
     public Font Font => _fonts.Font;
 
@@ -266,6 +268,21 @@ sealed class ScreenRenderer : IDisposable
         int w = GetScreenWidth(), h = GetScreenHeight();
         DrawRectangle(0, 0, w, h, new RlColor(0, 0, 0, 110));
         DrawText("PAUSED", new Rectangle(0, 0, w, h), MathF.Max(16f, h * 0.05f), ETextAlignment.MiddleCenter, Color.White);
+    }
+
+    /// <summary>A small strip along the top of the window: the game's progress cannot be saved, and why.</summary>
+    public void DrawSaveNotice(string problem)
+    {
+        // The text changes only with the problem, so a failing disk costs one string, not one per frame.
+        if (!ReferenceEquals(problem, _saveProblem))
+        {
+            _saveProblem = problem;
+            _saveNotice = "Progress can't be saved: " + problem;
+        }
+        int w = GetScreenWidth();
+        float size = MathF.Max(12f, GetScreenHeight() * 0.022f);
+        DrawRectangle(0, 0, w, (int)(size * 1.6f), new RlColor(150, 20, 20, 200));
+        DrawText(_saveNotice, new Rectangle(0, 0, w, size * 1.6f), size, ETextAlignment.MiddleCenter, Color.White);
     }
 
     public void DrawFrameStats(FrameClock clock, int drawn)

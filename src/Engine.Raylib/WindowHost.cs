@@ -70,7 +70,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             flags |= ConfigFlags.HiddenWindow;
         if (!DisplayCheck.TryOpen(options.Width, options.Height, options.Title, flags, out string error))
         {
-            Console.Error.WriteLine(error);
+            Log.ToStandardError(error);
             return NoDisplayExitCode;
         }
         // Escape belongs to the game (pause), not to raylib's quit.
@@ -234,6 +234,8 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         _screen.Draw(camera);
         if (_paused)
             _screen.DrawPausedNotice();
+        if (SettingsStore.WriteProblem is { } saveProblem)
+            _screen.DrawSaveNotice(saveProblem);
         if (_options.FpsOverlay)
             _screen.DrawFrameStats(_clock, _scene.DrawnCount);
 
@@ -241,7 +243,10 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         {
             string path = _pendingCapture;
             _pendingCapture = null;
-            if (FrameCapture.Save(path))
+            // Made new in the data folder: whatever already stands at the name (a planted link) is left alone.
+            if (PlainFile.IsTaken(path))
+                Log.Warning($"Did not save a screenshot: {path} already exists");
+            else if (FrameCapture.Save(path))
                 Log.Info($"Saved a screenshot to {path}");
             else
                 Log.Warning($"Could not save a screenshot to {path}");

@@ -82,7 +82,8 @@ public static class CommandLine
 
     public static RootCommand BuildCommand()
     {
-        var root = new RootCommand("Rubble Roll: steer a boulder down the street and break everything you can.");
+        var root = new RootCommand("Rubble Roll: steer a boulder down the street and break everything you can.\n"
+            + $"Exit codes: 0 done, 1 failed, {BadUsageExitCode} bad usage, no display or an unwritable data folder, {Launcher.AlreadyRunningExitCode} another copy runs on the data folder.");
         foreach (var option in new Option[] { CohortOption, ControllerOption, AdsOption, DataDirOption, SizeOption, FpsOverlayOption, HeadlessOption, FramesOption, SecondsOption, AutoplayOption, ScreenshotOption, AtOption, SeedOption, NoSocialOption })
             root.Options.Add(option);
         root.Options.Add(MuteOption);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using RubbleRoll.Engine;
+using RubbleRoll.Engine.Storage;
 using RubbleRoll.Game;
 
 namespace RubbleRoll;
@@ -30,11 +31,24 @@ public static class HeadlessRun
             Events.Instance.RemoveListener<OnPlayerDeathEvent>(deaths.HandleOnPlayerDeath);
         }
         clock.Stop();
-        output.WriteLine(Summary(frames, Time.TimeSinceStart, clock.Elapsed.TotalSeconds, deaths.Count));
+        string summary = Summary(frames, Time.TimeSinceStart, clock.Elapsed.TotalSeconds, deaths.Count);
+        try
+        {
+            output.WriteLine(summary);
+            output.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The run itself went well and is saved; only the summary is lost.
+            Log.Error($"The summary could not be printed ({e.Message}): {summary}");
+        }
         return 0;
     }
 
-    /// <summary>The summary line: frames run, game and wall seconds, deaths, and the saved best score, best distance, money and level.</summary>
+    /// <summary>
+    /// The summary line: frames run, game and wall seconds, deaths, the saved best score, best distance,
+    /// money and level, and how many times the save could not be written.
+    /// </summary>
     public static string Summary(int frames, double gameSeconds, double wallSeconds, int runs)
     {
         var save = SaveManager.Instance;
@@ -48,7 +62,8 @@ public static class HeadlessRun
             + $"\"bestScore\":{N(save.Get("max", 0.0))},"
             + $"\"bestDistance\":{N(save.Get("bestDistance", 0.0))},"
             + $"\"money\":{N(save.Get("money", 0.0))},"
-            + $"\"level\":{N(save.Get("level", 0.0))}"
+            + $"\"level\":{N(save.Get("level", 0.0))},"
+            + $"\"saveErrors\":{SettingsStore.FailedWrites.ToString(CultureInfo.InvariantCulture)}"
             + "}";
     }
 

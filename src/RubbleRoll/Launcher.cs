@@ -10,28 +10,44 @@ public static class Launcher
 {
     const string DATA_FOLDER_NAME = "RubbleRoll";
     const string DATA_FOLDER_VARIABLE = "RUBBLEROLL_DATA_DIR";
+    const string LOG_FILE_NAME = "player.log";
 
-    /// <summary>Why the data folder cannot hold the save and the log, or null when it can.</summary>
-    static string? DataFolderProblem()
+    /// <summary>Exit code when another copy of the game already runs on the same data folder.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
+    /// <summary>
+    /// Takes the data folder for this process (see <see cref="DataFolder.TryLock"/>) and checks that it can
+    /// hold the save and the log. Null when it can; else the line to print and the exit code.
+    /// </summary>
+    static (string Line, int ExitCode)? TakeDataFolder()
     {
         try
         {
             string folder = DataFolder.Path;
-            Directory.CreateDirectory(folder);
+            // Before anything is written: a second copy must leave the folder exactly as it found it.
+            if (!DataFolder.TryLock())
+                return ($"RubbleRoll: another copy of the game is running on the data folder {folder}; close it, or give another folder with --data-dir.", AlreadyRunningExitCode);
             string probe = System.IO.Path.Combine(folder, ".write-check");
-            File.WriteAllText(probe, "");
+            // One left by a copy killed right here is ours to clear, now that the folder is ours.
+            if (File.Exists(probe) && PlainFile.Problem(probe) is null)
+                File.Delete(probe);
+            using (PlainFile.CreateNew(probe)) { }
             File.Delete(probe);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"the data folder cannot be written ({e.Message}); give a writable folder with --data-dir or {DATA_FOLDER_VARIABLE}.";
+            return ($"RubbleRoll: the data folder cannot be written ({e.Message}); give a writable folder with --data-dir or {DATA_FOLDER_VARIABLE}.", CommandLine.BadUsageExitCode);
         }
     }
 
-    /// <summary>Sets up the build list and loads the first scene.</summary>
+    /// <summary>Sets up the publishing and social services and the build list, and loads the first scene.</summary>
     static Action<Runtime> BuildGame(LaunchOptions options) => runtime =>
     {
+        // Here, once the window is open: a start that fails for want of a display logs nothing, so the
+        // previous session's player.log stays as it was.
+        Kivaro.Configure(new KivaroOptions { Ads = options.Ads, Cohort = options.Cohort });
+        SocialService.Configure(available: !options.NoSocial);
         if (options.Seed is { } seed)
             GameRandom.Seed(seed);
         if (options.Mute)
@@ -51,36 +67,27 @@ public static class Launcher
         // Both checks come before anything is logged, so each failure is the one line printed.
         if (!options.Headless && WindowHost.NoDisplayLine() is { } noDisplay)
         {
-            Console.Error.WriteLine(noDisplay);
+            Log.ToStandardError(noDisplay);
             return WindowHost.NoDisplayExitCode;
         }
         DataFolder.Configure(DATA_FOLDER_NAME, DATA_FOLDER_VARIABLE);
         if (options.DataDir is not null)
             DataFolder.Override(Path.GetFullPath(options.DataDir));
-        if (DataFolderProblem() is { } problem)
+        if (TakeDataFolder() is { } problem)
         {
-            Console.Error.WriteLine($"RubbleRoll: {problem}");
-            return CommandLine.BadUsageExitCode;
+            Log.ToStandardError(problem.Line);
+            return problem.ExitCode;
         }
 
-        // The window's terminal shows only what needs a look; every line is in player.log.
+        // The window's terminal shows only what needs a look; every line is in player.log, which keeps
+        // the previous session's as player.log.1. A failing output is told once on the other (see Log).
         using var console = new TextLogSink(Console.Error, minimumLevel: options.Headless ? ELogLevel.Info : ELogLevel.Warning);
         Log.AddSink(console);
-        TextLogSink? file = null;
-        try
-        {
-            file = TextLogSink.ToFile(DataFolder.GetFile("player.log"));
-            Log.AddSink(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The log file could not be opened, logging to the console only: {e.Message}");
-        }
+        var file = TextLogSink.ToFile(DataFolder.GetFile(LOG_FILE_NAME));
+        Log.AddSink(file);
 
         try
         {
-            Kivaro.Configure(new KivaroOptions { Ads = options.Ads, Cohort = options.Cohort });
-            SocialService.Configure(available: !options.NoSocial);
             if (options.Headless)
                 return HeadlessRun.Run(options, BuildGame(options), Console.Out);
             return WindowHost.Run(new WindowOptions
@@ -97,12 +104,10 @@ public static class Launcher
         }
         finally
         {
-            if (file is not null)
-            {
-                Log.RemoveSink(file);
-                file.Dispose();
-            }
+            Log.RemoveSink(file);
+            file.Dispose();
             Log.RemoveSink(console);
+            DataFolder.Unlock();
         }
     }
 }

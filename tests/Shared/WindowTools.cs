@@ -57,7 +57,8 @@ static class WindowTools
         }
     }
 
-    static string? FindOnPath(string name)
+    /// <summary>The full path of a program on the PATH, or null when it is not installed.</summary>
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -4,6 +4,8 @@ namespace RubbleRoll.Engine;
 public static class Log
 {
     static readonly List<ILogSink> _sinks = new();
+    // Sinks whose writing has failed, so that each failure is told once, not at every line.
+    static readonly HashSet<ILogSink> _failed = new(ReferenceEqualityComparer.Instance);
     static readonly object _gate = new();
 
     /// <summary>Registers <paramref name="sink"/> for every following line; a sink added twice gets lines twice.</summary>
@@ -17,7 +19,26 @@ public static class Log
     public static void RemoveSink(ILogSink sink)
     {
         lock (_gate)
+        {
             _sinks.Remove(sink);
+            _failed.Remove(sink);
+        }
+    }
+
+    /// <summary>
+    /// Writes one line straight to standard error, outside the log (a start-up problem, before any sink):
+    /// a closed or full standard error loses it without throwing.
+    /// </summary>
+    public static void ToStandardError(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nowhere left to say it; the exit code still tells.
+        }
     }
 
     /// <summary>Writes an <see cref="ELogLevel.Info"/> line.</summary>
@@ -29,14 +50,46 @@ public static class Log
     /// <summary>Writes an <see cref="ELogLevel.Error"/> line.</summary>
     public static void Error(string text) => Write(ELogLevel.Error, text);
 
-    /// <summary>Sends one line to every sink, in the order they were added; safe from any thread.</summary>
+    /// <summary>
+    /// Sends one line to every sink, in the order they were added; safe from any thread. A sink that
+    /// fails to write (a full disk, a closed console) never stops the caller: the first failure of each
+    /// sink is told to the others, and the sink keeps getting lines in case it recovers.
+    /// </summary>
     public static void Write(ELogLevel level, string text)
     {
         var line = new LogLine(level, text);
         lock (_gate)
         {
-            foreach (var sink in _sinks)
+            for (int i = 0; i < _sinks.Count; i++)
+            {
+                var sink = _sinks[i];
+                try
+                {
+                    sink.Write(line);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+                {
+                    if (_failed.Add(sink))
+                        TellOthers(sink, new LogLine(ELogLevel.Warning, $"A log output failed and may miss lines ({e.GetType().Name}: {e.Message})."));
+                }
+            }
+        }
+    }
+
+    static void TellOthers(ILogSink failed, in LogLine line)
+    {
+        foreach (var sink in _sinks)
+        {
+            if (ReferenceEquals(sink, failed) || _failed.Contains(sink))
+                continue;
+            try
+            {
                 sink.Write(line);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+            {
+                _failed.Add(sink);
+            }
         }
     }
 }

@@ -3,8 +3,11 @@ namespace RubbleRoll.Engine;
 /// <summary>Writes lines to a text writer (standard error, or a log file).</summary>
 public sealed class TextLogSink : ILogSink, IDisposable
 {
-    readonly TextWriter _writer;
+    TextWriter? _writer;
     readonly bool _owns;
+    // A log file is opened at its first line: a session that logs nothing leaves the previous log alone.
+    readonly string? _path;
+    bool _openTried;
 
     /// <summary>Writes to <paramref name="writer"/>, which it disposes only with <paramref name="ownsWriter"/>; lines below <paramref name="minimumLevel"/> are dropped.</summary>
     public TextLogSink(TextWriter writer, bool ownsWriter = false, ELogLevel minimumLevel = ELogLevel.Info)
@@ -17,15 +20,24 @@ public sealed class TextLogSink : ILogSink, IDisposable
     /// <summary>Lines below this level are not written.</summary>
     public ELogLevel MinimumLevel { get; }
 
-    /// <summary>Opens (and truncates) a log file, creating its folder.</summary>
+    TextLogSink(string path)
+    {
+        _path = path;
+        _owns = true;
+        MinimumLevel = ELogLevel.Info;
+    }
+
+    /// <summary>
+    /// A log file at <paramref name="path"/>, made when the first line comes: whatever stood there (the
+    /// previous session's log, or a link, which is moved and never written through) becomes
+    /// "<paramref name="path"/>.1", replacing the one before, and a new regular file is made.
+    /// </summary>
     public static TextLogSink ToFile(string path)
     {
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir))
-            Directory.CreateDirectory(dir);
-        var writer = new StreamWriter(path, append: false) { AutoFlush = true };
-        return new TextLogSink(writer, ownsWriter: true);
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        return new TextLogSink(path);
     }
+
 
     /// <summary>Writes the line with a "warning: " or "error: " prefix for those levels.</summary>
     public void Write(in LogLine line)
@@ -38,13 +50,40 @@ public sealed class TextLogSink : ILogSink, IDisposable
             ELogLevel.Error => "error: ",
             _ => "",
         };
-        _writer.WriteLine(prefix + line.Text);
+        var writer = _writer ?? Open();
+        if (writer is null)
+            return;
+        writer.WriteLine(prefix + line.Text);
+    }
+
+    // Tried once: a file that cannot be made is told by the log once, and its lines are dropped after that.
+    TextWriter? Open()
+    {
+        if (_openTried || _path is null)
+            return null;
+        _openTried = true;
+        var dir = Path.GetDirectoryName(_path);
+        if (!string.IsNullOrEmpty(dir))
+            Directory.CreateDirectory(dir);
+        if (Storage.PlainFile.IsTaken(_path))
+            File.Move(_path, Storage.PlainFile.OlderPath(_path), overwrite: true);
+        var stream = new FileStream(Storage.PlainFile.CreateNew(_path), FileAccess.Write);
+        _writer = new StreamWriter(stream) { AutoFlush = true };
+        return _writer;
     }
 
     /// <summary>Disposes the writer if this sink owns it; remove the sink from <see cref="Log"/> first.</summary>
     public void Dispose()
     {
-        if (_owns)
-            _writer.Dispose();
+        if (!_owns)
+            return;
+        try
+        {
+            _writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The last buffered lines could not be written (a full disk); the log has already told of it.
+        }
     }
 }

@@ -116,6 +116,8 @@ public sealed partial class Runtime : IDisposable
         {
             InFrame = false;
         }
+        // Everything the frame changed goes to the disk together, once the frame is over.
+        Storage.SettingsStore.Flush();
     }
 
     void RunPhysics()
@@ -176,6 +178,8 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Tells every live component that the application was paused (sent to the background) or resumed.</summary>
     public void SetApplicationPaused(bool paused)
     {
+        // A paused application may never come back: what is pending is written first.
+        Storage.SettingsStore.Flush();
         var list = Lifecycle.Lists[ComponentCallbacks.ApplicationPause];
         int count = list.Count;
         for (int i = 0; i < count; i++)
@@ -241,6 +245,7 @@ public sealed partial class Runtime : IDisposable
         }
         finally
         {
+            Storage.SettingsStore.Flush();
             _disposed = true;
             if (Current == this)
                 Current = null;

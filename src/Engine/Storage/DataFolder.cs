@@ -11,6 +11,11 @@ public static class DataFolder
     static string? _environmentVariable;
     static string? _override;
     static string? _path;
+    static FileStream? _lock;
+    static string? _lockedFolder;
+
+    // What .NET reports, as the error number, when a FileShare.None open meets another process's lock.
+    const int EWOULDBLOCK = 11;
 
     /// <summary>
     /// Names the application's folder under the XDG data folder and the environment variable that can
@@ -58,7 +63,8 @@ public static class DataFolder
 
     /// <summary>
     /// Walks the names <see cref="GetFreeFile"/> hands out, in order, and returns the first existing copy
-    /// that <paramref name="match"/> accepts, or else the first free name.
+    /// that <paramref name="match"/> accepts, or else the first free name. A name taken by anything (a
+    /// folder, a link, even a dangling one) is not free, and only regular files are offered to the match.
     /// </summary>
     public static string FindKeptFile(string fileName, Func<string, bool>? match)
     {
@@ -66,14 +72,58 @@ public static class DataFolder
         for (int i = 1; ; i++)
         {
             string candidate = i == 1 ? first : first + "." + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (!File.Exists(candidate) || match?.Invoke(candidate) == true)
+            if (!PlainFile.IsTaken(candidate))
+                return candidate;
+            if (match is not null && PlainFile.Problem(candidate) is null && match(candidate))
                 return candidate;
         }
+    }
+
+    /// <summary>The lock file's name in the data folder.</summary>
+    public const string LOCK_FILE_NAME = ".lock";
+
+    /// <summary>Whether this process holds the data folder's lock (see <see cref="TryLock"/>).</summary>
+    public static bool IsLocked => _lock is not null;
+
+    /// <summary>
+    /// Takes the data folder for this process until it ends: an exclusive lock on its lock file, which the
+    /// system drops when the process dies, so a killed process leaves no stale lock. Returns false, with
+    /// nothing written, when another process holds it; throws <see cref="IOException"/> when the lock file
+    /// cannot be made. Calling it again while holding the lock returns true.
+    /// </summary>
+    public static bool TryLock()
+    {
+        if (_lock is not null && string.Equals(_lockedFolder, Path, StringComparison.Ordinal))
+            return true;
+        Unlock();
+        string file = GetFile(LOCK_FILE_NAME);
+        if (PlainFile.Problem(file) is { } problem)
+            throw new IOException($"{file} is {problem}, not a regular file.");
+        try
+        {
+            // FileShare.None takes an exclusive advisory lock (flock) on the open file.
+            _lock = new FileStream(file, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            _lockedFolder = Path;
+            return true;
+        }
+        catch (IOException e) when (e.HResult == EWOULDBLOCK)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Lets the data folder go, as the end of the process would.</summary>
+    public static void Unlock()
+    {
+        _lock?.Dispose();
+        _lock = null;
+        _lockedFolder = null;
     }
 
     /// <summary>Forgets the names, the override and the resolved path, as in a process that has set none.</summary>
     internal static void ResetForTests()
     {
+        Unlock();
         _folderName = null;
         _environmentVariable = null;
         _override = null;

@@ -9,6 +9,8 @@ namespace RubbleRoll.Game;
 /// <summary>
 /// A file in the data folder that grows by one JSON object per line, each starting with the device's
 /// time. The line is built in a buffer kept between lines, so an append allocates only the file's handle.
+/// Past <see cref="PlainFile.MAX_BYTES"/> the file becomes NAME.1 (replacing the older one) and a new one
+/// starts, and only a regular file is ever appended to (see <see cref="PlainFile"/>).
 /// </summary>
 sealed class JsonLineFile(string fileName)
 {
@@ -66,7 +68,7 @@ sealed class JsonLineFile(string fileName)
         json.Flush();
         _bytes.GetSpan(1)[0] = (byte)'\n';
         _bytes.Advance(1);
-        using var handle = File.OpenHandle(_file.Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+        using var handle = PlainFile.OpenForAppend(_file.Path, _bytes.WrittenCount);
         RandomAccess.Write(handle, _bytes.WrittenSpan, RandomAccess.GetLength(handle));
     }
 }

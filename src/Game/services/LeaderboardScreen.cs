@@ -42,23 +42,29 @@ public sealed class LeaderboardScreen : Component
 
     public void Close() => Panel?.Hide(0.15f);
 
-    /// <summary>The scores in the report file, best first; a missing file or a broken line gives none.</summary>
+    /// <summary>
+    /// The scores in the report file and in its older rotated part (NAME.1), best first; a missing file
+    /// or a broken line gives none.
+    /// </summary>
     public static List<long> ReadScores(string path)
     {
         var scores = new List<long>();
-        if (!File.Exists(path))
-            return scores;
-        try
+        foreach (string file in (ReadOnlySpan<string>)[path, PlainFile.OlderPath(path)])
         {
-            foreach (var line in File.ReadLines(path))
+            if (!File.Exists(file))
+                continue;
+            try
             {
-                if (TryReadScore(line, out long score))
-                    scores.Add(score);
+                foreach (var line in File.ReadLines(file))
+                {
+                    if (TryReadScore(line, out long score))
+                        scores.Add(score);
+                }
             }
-        }
-        catch (IOException e)
-        {
-            Log.Warning($"The leaderboard reports could not be read: {e.Message}");
+            catch (IOException e)
+            {
+                Log.Warning($"The leaderboard reports could not be read: {e.Message}");
+            }
         }
         scores.Sort((a, b) => b.CompareTo(a));
         return scores;

@@ -28,6 +28,7 @@ public sealed class CleanGameState : IDisposable
         GameStatics.ResetForTests();
         DataFolder.Override(Folder);
         SettingsStore.Reload();
+        SettingsStore.ResetForTests();
         Engine.Log.AddSink(Log);
     }
 

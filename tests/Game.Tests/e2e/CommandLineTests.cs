@@ -188,8 +188,9 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var summary = JsonDocument.Parse(Assert.Single(result.OutputLines)).RootElement;
-        Assert.Equal(["frames", "gameSeconds", "wallSeconds", "runs", "bestScore", "bestDistance", "money", "level"],
+        Assert.Equal(["frames", "gameSeconds", "wallSeconds", "runs", "bestScore", "bestDistance", "money", "level", "saveErrors"],
             summary.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(0, summary.GetProperty("saveErrors").GetInt32());
         Assert.Equal(300, summary.GetProperty("frames").GetInt32());
         Assert.Equal(5.0, summary.GetProperty("gameSeconds").GetDouble(), 3);
         Assert.True(File.Exists(_folder.File("prefs.json")), "no prefs.json");

@@ -44,6 +44,8 @@ public sealed class SaveCrashTests : IDisposable
         foreach (var (folder, lastSaved) in results)
         {
             Assert.Empty(Directory.GetFiles(folder, "*.corrupt*"));
+            // Each start clears what the one before left half written; only the last kill's may remain.
+            Assert.InRange(Directory.GetFiles(folder, "*.tmp").Length, 0, 1);
             // And the game itself, starting on that folder, reads it too.
             using var state = CleanGameState.At(folder);
             double money = new PersistentVariable<double>("money", -1).Value;
