@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RubbleRoll.Engine.Rendering;
 using RubbleRoll.Engine.Storage;
@@ -31,6 +32,8 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     readonly FrameClock _clock = new();
     readonly RaylibInput _input = new();
     readonly FrameSchedule _schedule = new();
+    static volatile bool _closeAsked;
+
     // Drawn into when the game does not cover the window one to one (bars beside it, or a high-DPI scale).
     RenderTexture2D _frame;
     GameArea _area;
@@ -75,8 +78,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(buildGame);
-        // High DPI: the window is sized for the monitor's scale and drawn at its full pixel count.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // High DPI: the window is sized for the monitor's scale and drawn at its full pixel count. Always
+        // run: raylib would otherwise block inside EndDrawing while minimised, before the game hears of it.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (options.Antialiasing == EAntialiasing.Msaa4x)
             flags |= ConfigFlags.Msaa4xHint;
         if (options.Hidden)
@@ -98,6 +102,12 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
 
         Runtime? runtime = null;
         WindowHost? host = null;
+        // Asked to stop from outside (Ctrl+C, a logout, kill): the window closes as if its close button was
+        // pressed, so the game still ends its frame and the placement is kept.
+        _closeAsked = false;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, AskToClose);
         try
         {
             host = new WindowHost(options, placement);
@@ -116,12 +126,23 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         }
         finally
         {
-            // Kept before anything is torn down: a window closed mid-run still remembers where it was.
-            placement?.Save();
+            // Kept before anything is torn down: a window closed mid-run still remembers where it was, even
+            // when its last move came with the close.
+            if (placement != null)
+            {
+                placement.Track(IsWindowState(ConfigFlags.BorderlessWindowMode), settled: host is { _settling: 0 });
+                placement.Save();
+            }
             runtime?.Dispose();
             host?.Dispose();
             CloseWindow();
         }
+    }
+
+    static void AskToClose(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _closeAsked = true;
     }
 
     int Loop(Runtime runtime)
@@ -129,6 +150,11 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         int frames = 0;
         while (!WindowShouldClose())
         {
+            if (_closeAsked)
+            {
+                Log.Info("Asked to stop: the window closes");
+                break;
+            }
             ApplyFrameRate();
             TrackWindow();
             TrackActivity(runtime);
@@ -198,10 +224,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         MeasureArea();
         if (_area.Width != Screen.Width || _area.Height != Screen.Height)
             Screen.SetSize(_area.Width, _area.Height);
+        _placement?.Track(fullScreen, settled: _settling == 0);
         if (_settling > 0)
             _settling--;
-        else
-            _placement?.Track(fullScreen);
     }
 
     void MeasureArea()

@@ -61,11 +61,14 @@ sealed class WindowPlacement
             Log.Info($"The window's kept place {_x},{_y} is off every monitor; it opens where the system puts it");
     }
 
-    /// <summary>Notes the window as it is now; the size and place only while it is windowed and shown.</summary>
-    public void Track(bool fullScreen)
+    /// <summary>
+    /// Notes the window as it is now; the size and place only while it is windowed and shown, and once
+    /// <paramref name="settled"/> (just after a full-screen switch the old size is still reported).
+    /// </summary>
+    public void Track(bool fullScreen, bool settled)
     {
         FullScreen = fullScreen;
-        if (fullScreen || IsWindowMinimized())
+        if (!settled || fullScreen || IsWindowMinimized())
             return;
         _width = GetScreenWidth();
         _height = GetScreenHeight();
