@@ -6,7 +6,7 @@ namespace RubbleRoll.Tests.Shared;
 /// <summary>
 /// What a window manager does when the user minimises, restores or closes a window, done straight through
 /// Xlib, since the virtual X server runs none: the ICCCM WM_STATE (iconic or normal) with the unmap or
-/// map and the focus, and the WM_DELETE_WINDOW message a close button sends.
+/// map and the focus, and the WM_DELETE_WINDOW message a close button sends; and the desktop's resources.
 /// </summary>
 static class WindowManagerStandIn
 {
@@ -44,6 +44,27 @@ static class WindowManagerStandIn
         XSendEvent(d, (nuint)window, false, 0, message);
     });
 
+    /// <summary>
+    /// Sets the desktop's resources (as xrdb does, e.g. "Xft.dpi: 192" for a display scaled twice) for windows
+    /// opened while the returned connection stays open: the server forgets them when its last client leaves.
+    /// </summary>
+    public static IDisposable HoldResources(string display, string resources)
+    {
+        nint d = XOpenDisplay(display);
+        if (d == 0)
+            throw new InvalidOperationException($"Could not open the X display {display}.");
+        byte[] text = System.Text.Encoding.UTF8.GetBytes(resources + "\n");
+        XChangePropertyBytes(d, XDefaultRootWindow(d), XInternAtom(d, "RESOURCE_MANAGER", false), XInternAtom(d, "STRING", false), 8,
+            PropModeReplace, text, text.Length);
+        XSync(d, false);
+        return new Connection(d);
+    }
+
+    sealed class Connection(nint display) : IDisposable
+    {
+        public void Dispose() => XCloseDisplay(display);
+    }
+
     static void SetState(nint d, ulong window, int state)
     {
         nuint atom = XInternAtom(d, "WM_STATE", false);
@@ -77,6 +98,12 @@ static class WindowManagerStandIn
 
     [DllImport(X11)]
     static extern int XChangeProperty(nint display, nuint window, nuint property, nuint type, int format, int mode, nint[] data, int count);
+
+    [DllImport(X11, EntryPoint = "XChangeProperty")]
+    static extern int XChangePropertyBytes(nint display, nuint window, nuint property, nuint type, int format, int mode, byte[] data, int count);
+
+    [DllImport(X11)]
+    static extern nuint XDefaultRootWindow(nint display);
 
     [DllImport(X11)]
     static extern int XMapWindow(nint display, nuint window);

@@ -34,7 +34,7 @@ public sealed partial class WindowBehaviourTests : IDisposable
         var full = screen.WaitForFrame(f => game.Running(BarsAreBlack(f) && ColumnIsFilled(f)), 10,
             "full screen did not show the game over the whole height between black bars");
         Assert.Equal((0, 0, WIDE_W, WIDE_H), game.Geometry());
-        var menu = Settled(screen, game, COLUMN_X, COLUMN_W, WIDE_H);
+        var menu = Settled(screen, game, COLUMN_X, 0, COLUMN_W, WIDE_H);
 
         // The game's own screenshot is the screen as it is: the whole of it, bars included.
         screen.Xdotool("key", "F12");
@@ -69,16 +69,18 @@ public sealed partial class WindowBehaviourTests : IDisposable
     {
         using var screen = new VirtualScreen(TALL_W, TALL_H);
         using var game = Game.Start(screen, DataDir, "--size", $"{TALL_W}x{TALL_H}");
-        var menu = Settled(screen, game, 0, TALL_W, TALL_H);
+        var menu = Settled(screen, game, 0, 0, TALL_W, TALL_H);
         int cardsTop = TALL_H * 78 / 100, cardsBottom = TALL_H * 97 / 100;
         screen.Tap(TALL_W / 2, TALL_H * 45 / 100);
         screen.WaitForFrame(f => game.Running(menu.ChangedShare(f, 0, cardsTop, TALL_W, cardsBottom) > 0.3), 5, "the run did not start");
 
         WindowManagerStandIn.Minimise(screen.Display, game.Window);
         game.WaitForLog("The window went to the background: the run is paused");
-        // Minimised, it draws nothing: well under a tenth of a core.
-        double cores = game.CoresUsedOver(TimeSpan.FromSeconds(2));
-        Assert.True(cores < 0.1, $"Minimised, the game used {cores:F2} of a core.");
+        // Minimised, it draws nothing: a second well under a tenth of a core comes soon (drawing on, it
+        // takes more than a whole core; the moment of going away may still be busy).
+        double cores = 1;
+        Assert.True(WindowTools.WaitFor(() => (cores = game.CoresUsedOver(TimeSpan.FromSeconds(1))) < 0.05, TimeSpan.FromSeconds(8)),
+            $"Minimised, the game still used {cores:F2} of a core.");
 
         WindowManagerStandIn.Restore(screen.Display, game.Window);
         game.WaitForLog("The window is back");
@@ -123,6 +125,26 @@ public sealed partial class WindowBehaviourTests : IDisposable
         third.CloseAndWait();
     }
 
+    [WindowFact(needsXdotool: true)]
+    public void OnADisplayScaledTwiceTheWindowIsTwiceAsBigAndTheGameDrawsEveryPixelOfIt()
+    {
+        using var screen = new VirtualScreen(TALL_W + 100, TALL_H + 100);
+        using var scaled = WindowManagerStandIn.HoldResources(screen.Display, "Xft.dpi: 192");
+        using var game = Game.Start(screen, DataDir, "--size", $"{TALL_W / 2}x{TALL_H / 2}");
+        var at = game.Geometry();
+        Assert.Equal((TALL_W, TALL_H), (at.Width, at.Height));
+        var menu = Settled(screen, game, at.X, at.Y, TALL_W, TALL_H);
+
+        // The game's screenshot has the window's pixel count, and it is what the screen shows there.
+        game.PointAtWindow();
+        screen.Xdotool("key", "F12");
+        string? shot = null;
+        Assert.True(WindowTools.WaitFor(() => (shot = Directory.GetFiles(DataDir, "screenshot-*.png").FirstOrDefault()) != null
+            && PngImage.Load(shot) is { } png && png.Width == TALL_W && png.Height == TALL_H, TimeSpan.FromSeconds(10)),
+            "F12 saved no screenshot of the window's full pixel size.");
+        Assert.True(SameShare(PngImage.Load(shot!), menu, at.X, at.Y) > 0.9, "The screenshot differs from the screen.");
+    }
+
     static bool BarsAreBlack(VirtualScreen.Frame f)
     {
         for (int y = 0; y < f.Height; y += 3)
@@ -148,21 +170,21 @@ public sealed partial class WindowBehaviourTests : IDisposable
         return true;
     }
 
-    /// <summary>Waits for the main menu to be shown and hold still in the column at <paramref name="left"/>; returns that picture.</summary>
-    static VirtualScreen.Frame Settled(VirtualScreen screen, Game game, int left, int width, int height)
+    /// <summary>Waits for the main menu to be shown and hold still in the game's area at <paramref name="left"/>, <paramref name="top"/>; returns that picture.</summary>
+    static VirtualScreen.Frame Settled(VirtualScreen screen, Game game, int left, int top, int width, int height)
     {
-        int top = height * 78 / 100, bottom = height * 97 / 100;
-        var last = screen.WaitForFrame(f => game.Running(f.Colours(left, 0, left + width, height) > 50), 30, "the window never showed the game");
+        int cardsTop = top + height * 78 / 100, cardsBottom = top + height * 97 / 100;
+        var last = screen.WaitForFrame(f => game.Running(f.Colours(left, top, left + width, top + height) > 50), 30, "the window never showed the game");
         return screen.WaitForFrame(f =>
         {
-            bool still = f.ChangedShare(last, left, top, left + width, bottom) < 0.005;
+            bool still = f.ChangedShare(last, left, cardsTop, left + width, cardsBottom) < 0.005;
             last = f;
             Thread.Sleep(150);
             return game.Running(still);
         }, 10, "the main menu never settled");
     }
 
-    static double SameShare(PngImage png, VirtualScreen.Frame screen)
+    static double SameShare(PngImage png, VirtualScreen.Frame screen, int left = 0, int top = 0)
     {
         int same = 0, total = 0;
         for (int y = 0; y < png.Height; y += 2)
@@ -170,7 +192,7 @@ public sealed partial class WindowBehaviourTests : IDisposable
             for (int x = 0; x < png.Width; x += 2)
             {
                 var (r, g, b, _) = png.At(x, y);
-                var (r2, g2, b2) = screen.At(x, y);
+                var (r2, g2, b2) = screen.At(left + x, top + y);
                 if (Math.Abs(r - r2) + Math.Abs(g - g2) + Math.Abs(b - b2) <= 24)
                     same++;
                 total++;
