@@ -231,8 +231,17 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
 
     void MeasureArea()
     {
+        int screenWidth = Math.Max(GetScreenWidth(), 1), screenHeight = Math.Max(GetScreenHeight(), 1);
         int pixelWidth = Math.Max(GetRenderWidth(), 1), pixelHeight = Math.Max(GetRenderHeight(), 1);
-        _area = GameArea.Fit(pixelWidth, pixelHeight, pixelWidth / (float)Math.Max(GetScreenWidth(), 1), _options.WidestAspect);
+        if (OperatingSystem.IsMacOS())
+        {
+            // macOS reports its framebuffer in screen units and scales the viewport itself: the pixels come
+            // from the monitor's scale. Elsewhere the framebuffer is counted in pixels already.
+            var dpi = GetWindowScaleDPI();
+            pixelWidth = Math.Max((int)MathF.Round(screenWidth * dpi.X), 1);
+            pixelHeight = Math.Max((int)MathF.Round(screenHeight * dpi.Y), 1);
+        }
+        _area = GameArea.Fit(pixelWidth, pixelHeight, pixelWidth / (float)screenWidth, _options.WidestAspect);
     }
 
     /// <summary>
