@@ -105,9 +105,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         // Asked to stop from outside (Ctrl+C, a logout, kill): the window closes as if its close button was
         // pressed, so the game still ends its frame and the placement is kept.
         _closeAsked = false;
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
-        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, AskToClose);
+        using var interrupt = CloseOn(PosixSignal.SIGINT);
+        using var terminate = CloseOn(PosixSignal.SIGTERM);
+        using var hangUp = CloseOn(PosixSignal.SIGHUP);
         try
         {
             host = new WindowHost(options, placement);
@@ -136,6 +136,19 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             runtime?.Dispose();
             host?.Dispose();
             CloseWindow();
+        }
+    }
+
+    static PosixSignalRegistration? CloseOn(PosixSignal signal)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, AskToClose);
+        }
+        catch (PlatformNotSupportedException)
+        {
+            // Not every system has every signal; the window's close button still works.
+            return null;
         }
     }
 
