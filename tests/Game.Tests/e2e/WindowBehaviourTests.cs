@@ -37,12 +37,7 @@ public sealed partial class WindowBehaviourTests : IDisposable
         var menu = Settled(screen, game, COLUMN_X, 0, COLUMN_W, WIDE_H);
 
         // The game's own screenshot is the screen as it is: the whole of it, bars included.
-        screen.Xdotool("key", "F12");
-        string? shot = null;
-        Assert.True(WindowTools.WaitFor(() => (shot = Directory.GetFiles(DataDir, "screenshot-*.png").FirstOrDefault()) != null
-            && new FileInfo(shot).Length > 0, TimeSpan.FromSeconds(10)), "F12 saved no screenshot.");
-        PngImage png = null!;
-        Assert.True(WindowTools.WaitFor(() => (png = PngImage.Load(shot!)) != null, TimeSpan.FromSeconds(5)), "The screenshot is unreadable.");
+        var png = game.Screenshot();
         Assert.Equal((WIDE_W, WIDE_H), (png.Width, png.Height));
         Assert.True(SameShare(png, menu) > 0.9, $"The screenshot differs from the screen: {SameShare(png, menu):P0} alike.");
 
@@ -136,13 +131,9 @@ public sealed partial class WindowBehaviourTests : IDisposable
         var menu = Settled(screen, game, at.X, at.Y, TALL_W, TALL_H);
 
         // The game's screenshot has the window's pixel count, and it is what the screen shows there.
-        game.PointAtWindow();
-        screen.Xdotool("key", "F12");
-        string? shot = null;
-        Assert.True(WindowTools.WaitFor(() => (shot = Directory.GetFiles(DataDir, "screenshot-*.png").FirstOrDefault()) != null
-            && PngImage.Load(shot) is { } png && png.Width == TALL_W && png.Height == TALL_H, TimeSpan.FromSeconds(10)),
-            "F12 saved no screenshot of the window's full pixel size.");
-        Assert.True(SameShare(PngImage.Load(shot!), menu, at.X, at.Y) > 0.9, "The screenshot differs from the screen.");
+        var png = game.Screenshot();
+        Assert.Equal((TALL_W, TALL_H), (png.Width, png.Height));
+        Assert.True(SameShare(png, menu, at.X, at.Y) > 0.9, "The screenshot differs from the screen.");
     }
 
     static bool BarsAreBlack(VirtualScreen.Frame f)
@@ -207,12 +198,14 @@ public sealed partial class WindowBehaviourTests : IDisposable
         readonly Process _process;
         readonly VirtualScreen _screen;
         readonly string _log;
+        readonly string _dataDir;
         readonly Task<string> _errors;
 
         Game(Process process, VirtualScreen screen, string dataDir)
         {
             _process = process;
             _screen = screen;
+            _dataDir = dataDir;
             _log = Path.Combine(dataDir, "player.log");
             _ = process.StandardOutput.ReadToEndAsync();
             _errors = process.StandardError.ReadToEndAsync();
@@ -239,6 +232,30 @@ public sealed partial class WindowBehaviourTests : IDisposable
             if (!at.Success || !size.Success)
                 throw new InvalidOperationException("xdotool gave no geometry: " + text);
             return (Int(at, 1), Int(at, 2), Int(size, 1), Int(size, 2));
+        }
+
+        /// <summary>Presses F12 and returns the screenshot the game saves into its data folder, once it is written whole.</summary>
+        public PngImage Screenshot()
+        {
+            PointAtWindow();
+            _screen.Xdotool("key", "F12");
+            PngImage? png = null;
+            Assert.True(WindowTools.WaitFor(() => (png = TryLoadScreenshot()) != null, TimeSpan.FromSeconds(10)), "F12 saved no readable screenshot.");
+            return png!;
+        }
+
+        PngImage? TryLoadScreenshot()
+        {
+            string? file = Directory.GetFiles(_dataDir, "screenshot-*.png").FirstOrDefault();
+            try
+            {
+                return file == null ? null : PngImage.Load(file);
+            }
+            // Still being written.
+            catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException)
+            {
+                return null;
+            }
         }
 
         /// <summary>Keys go where the pointer is on a server without a window manager.</summary>
