@@ -91,7 +91,7 @@ public sealed partial class WindowBehaviourTests : IDisposable
     }
 
     [WindowFact(needsXdotool: true)]
-    public void TheWindowComesBackAtItsSizePlaceAndFullScreenStateAfterARestart()
+    public void TheWindowComesBackAtItsSizePlaceAndFullScreenStateAfterARestartAlsoWhenClosedMidRun()
     {
         using var screen = new VirtualScreen(WIDE_W, WIDE_H);
         var placed = (X: 100, Y: 50, Width: 300, Height: 500);
@@ -100,6 +100,12 @@ public sealed partial class WindowBehaviourTests : IDisposable
             screen.Xdotool("windowsize", first.Id, $"{placed.Width}", $"{placed.Height}");
             screen.Xdotool("windowmove", first.Id, $"{placed.X}", $"{placed.Y}");
             Assert.True(WindowTools.WaitFor(() => first.Geometry() == placed, TimeSpan.FromSeconds(5)), $"The window is at {first.Geometry()}.");
+            // Closed in the middle of a run: what the quit writes still reaches the settings file.
+            var menu = Settled(screen, first, placed.X, placed.Y, placed.Width, placed.Height);
+            int cardsTop = placed.Y + placed.Height * 78 / 100, cardsBottom = placed.Y + placed.Height * 97 / 100;
+            screen.Tap(placed.X + placed.Width / 2, placed.Y + placed.Height * 45 / 100);
+            screen.WaitForFrame(f => first.Running(menu.ChangedShare(f, placed.X, cardsTop, placed.X + placed.Width, cardsBottom) > 0.3), 5,
+                "the run did not start");
             first.CloseAndWait();
         }
         using (var second = Game.Start(screen, DataDir))
