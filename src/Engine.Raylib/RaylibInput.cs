@@ -7,8 +7,9 @@ namespace RubbleRoll.Engine.Raylib;
 /// <summary>
 /// Feeds the engine's touch list from raylib once per frame, before the frame runs: real touch points
 /// when the device has them, otherwise the mouse's left button as the first touch (finger 0).
-/// Positions go from raylib's top-left, y-down window pixels to the engine's lower-left, y-up ones.
-/// Keys, the first gamepad's buttons and its left stick go to the engine's key input the same way.
+/// Positions go from raylib's top-left, y-down window units to the engine's lower-left, y-up pixels of
+/// the game's area; a press that begins outside the area (on a bar beside it) is not a touch.
+/// Keys, the first gamepad's buttons and its left stick go to the engine's key input.
 /// </summary>
 sealed class RaylibInput
 {
@@ -16,6 +17,7 @@ sealed class RaylibInput
     const int MaxTouches = 10;
 
     bool _mouseDown;
+    bool _heldOnBar;
     Vector2 _mousePosition;
     readonly int[] _downIds = new int[MaxTouches];
     readonly Vector2[] _downPositions = new Vector2[MaxTouches];
@@ -47,9 +49,8 @@ sealed class RaylibInput
     readonly bool[] _keysHeld = new bool[Enum.GetValues<EKey>().Length];
     readonly List<KeyboardKey> _pressedKeys = new();
 
-    public void Feed(TouchInputSource source)
+    public void Feed(TouchInputSource source, GameArea area)
     {
-        int height = GetScreenHeight();
         int touches = Math.Min(GetTouchPointCount(), MaxTouches);
         if (touches > 0 || _downCount > 0)
         {
@@ -58,31 +59,50 @@ sealed class RaylibInput
                 source.End(MouseFinger, _mousePosition);
                 _mouseDown = false;
             }
-            FeedTouches(source, touches, height);
+            FeedTouches(source, touches, area);
             return;
         }
 
-        var position = ToEngine(GetMousePosition(), height);
+        var window = GetMousePosition();
+        var position = area.ToEngine(window);
         bool down = IsMouseButtonDown(MouseButton.Left);
+        // Pressed on a bar: no touch until the button is let go and pressed again on the game.
+        if (down && !_mouseDown && (_heldOnBar || !area.Contains(window)))
+        {
+            _heldOnBar = true;
+            down = false;
+        }
+        else if (!down)
+        {
+            _heldOnBar = false;
+        }
         if (down && !_mouseDown)
             source.Begin(MouseFinger, position);
         else if (down && position != _mousePosition)
             source.Move(MouseFinger, position);
         else if (!down && _mouseDown)
             source.End(MouseFinger, position);
-        source.Hover(position);
+        if (area.Contains(window))
+            source.Hover(position);
         _mouseDown = down;
         _mousePosition = position;
     }
 
-    void FeedTouches(TouchInputSource source, int touches, int height)
+    void FeedTouches(TouchInputSource source, int touches, GameArea area)
     {
+        int seen = 0;
         for (int i = 0; i < touches; i++)
         {
             // Raylib's ids can be 0 too; keep them clear of the mouse's finger.
-            _seenIds[i] = GetTouchPointId(i) + 1;
-            _seenPositions[i] = ToEngine(GetTouchPosition(i), height);
+            int id = GetTouchPointId(i) + 1;
+            var window = GetTouchPosition(i);
+            // A finger on a bar is no touch until it reaches the game.
+            if (!area.Contains(window) && Array.IndexOf(_downIds, id, 0, _downCount) < 0)
+                continue;
+            _seenIds[seen] = id;
+            _seenPositions[seen++] = area.ToEngine(window);
         }
+        touches = seen;
         // Lifted: down before, not seen now.
         for (int d = _downCount - 1; d >= 0; d--)
         {
@@ -185,6 +205,4 @@ sealed class RaylibInput
             map.Add((KeyboardKey.F1 + i, EKey.F1 + i));
         return [.. map];
     }
-
-    static Vector2 ToEngine(Vector2 window, int height) => new(window.X, height - window.Y);
 }

@@ -128,13 +128,14 @@ sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws the sky and the scene as seen by <paramref name="camera"/> into the whole window.</summary>
+    /// <summary>Draws the sky and the scene as seen by <paramref name="camera"/> into the game's area.</summary>
     public void Draw(Camera? camera)
     {
         DrawnCount = 0;
         CulledCount = 0;
         CollectTicks = 0;
-        int height = GetScreenHeight();
+        // The game's area in pixels, which the host may draw into a frame of its own.
+        int height = Screen.Height;
         var clear = RaylibSpace.ToRaylib(RenderSettings.SkyHorizonColor);
         ClearBackground(clear);
         DrawRecording.Recorder?.Clear(clear);

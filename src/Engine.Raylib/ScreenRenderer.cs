@@ -13,7 +13,8 @@ namespace RubbleRoll.Engine.Raylib;
 /// <summary>
 /// Draws the 2D layer over the 3D view: world-space text, the screen canvases back to front, then the
 /// immediate-mode GUI's commands (so the loader's full-screen fade covers everything), then the host's notices.
-/// The engine's UI rectangles are y up from the lower left; raylib's are y down from the top left.
+/// The engine's UI rectangles are y up from the lower left; raylib's are y down from the top left. It draws
+/// in pixels of the game's area, the engine's <see cref="Screen"/>, which need not be the whole window.
 /// </summary>
 sealed class ScreenRenderer : IDisposable
 {
@@ -53,7 +54,7 @@ sealed class ScreenRenderer : IDisposable
         var texts = WorldText.AllEnabled;
         if (texts.Count == 0)
             return;
-        int height = GetScreenHeight();
+        int height = Screen.Height;
         float focal = height * 0.5f / camera.TanHalfFieldOfView;
         int count = 0;
         for (int i = 0; i < texts.Count; i++)
@@ -103,7 +104,7 @@ sealed class ScreenRenderer : IDisposable
     {
         _drawList.Build();
         var items = _drawList.Items;
-        int screenHeight = GetScreenHeight();
+        int screenHeight = Screen.Height;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -265,7 +266,7 @@ sealed class ScreenRenderer : IDisposable
 
     public void DrawPausedNotice()
     {
-        int w = GetScreenWidth(), h = GetScreenHeight();
+        int w = Screen.Width, h = Screen.Height;
         DrawRectangle(0, 0, w, h, new RlColor(0, 0, 0, 110));
         DrawText("PAUSED", new Rectangle(0, 0, w, h), MathF.Max(16f, h * 0.05f), ETextAlignment.MiddleCenter, Color.White);
     }
@@ -295,9 +296,9 @@ sealed class ScreenRenderer : IDisposable
             FormatStats(clock, drawn);
         }
         // A small box in the lower-left corner, clear of the game's own buttons and its frame-rate label.
-        float size = MathF.Max(12f, GetScreenHeight() * 0.018f);
+        float size = MathF.Max(12f, Screen.Height * 0.018f);
         var measure = MeasureTextEx(Font, _stats, size, FontCache.Spacing(size));
-        float top = GetScreenHeight() - size * 1.6f;
+        float top = Screen.Height - size * 1.6f;
         DrawRectangle(0, (int)top, (int)(measure.X + size), (int)(size * 1.6f), new RlColor(0, 0, 0, 150));
         DrawTextEx(Font, _stats, new Vector2(size * 0.5f, top + size * 0.3f), size, FontCache.Spacing(size), RlColor.White);
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RubbleRoll.Engine.Rendering;
 using RubbleRoll.Engine.Storage;
@@ -16,6 +17,11 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     /// <summary>Longest frame the game is told about; a stall (debugger, window drag) must not become a leap.</summary>
     const float MaxFrameTime = 0.25f;
 
+    // While minimised the loop only looks at the window's events, this often.
+    const int MinimisedPollMilliseconds = 100;
+
+    const int SettleFrames = 3;
+
     // Thread.Sleep overshoots by up to about a millisecond; the last of a wait yields in a loop instead.
     static readonly long SleepMargin = Stopwatch.Frequency * 3 / 2000;
 
@@ -26,16 +32,25 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     readonly FrameClock _clock = new();
     readonly RaylibInput _input = new();
     readonly FrameSchedule _schedule = new();
+    static volatile bool _closeAsked;
+
+    // Drawn into when the game does not cover the window one to one (bars beside it, or a high-DPI scale).
+    RenderTexture2D _frame;
+    GameArea _area;
+    WindowPlacement? _placement;
     int _frameRate;
     bool _paused;
     bool _everFocused;
-    bool _focused;
+    bool _away;
+    // Frames left before the window's size is trusted again after a full-screen switch (it arrives late).
+    int _settling;
     bool _screenshotTaken;
     string? _pendingCapture;
 
-    WindowHost(WindowOptions options)
+    WindowHost(WindowOptions options, WindowPlacement? placement)
     {
         _options = options;
+        _placement = placement;
         _scene = new SceneRenderer();
         _screen = new ScreenRenderer();
         if (options.Antialiasing == EAntialiasing.EdgeFilter)
@@ -63,12 +78,16 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(buildGame);
-        var flags = ConfigFlags.ResizableWindow;
+        // High DPI: the window is sized for the monitor's scale and drawn at its full pixel count. Always
+        // run: raylib would otherwise block inside EndDrawing while minimised, before the game hears of it.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (options.Antialiasing == EAntialiasing.Msaa4x)
             flags |= ConfigFlags.Msaa4xHint;
         if (options.Hidden)
             flags |= ConfigFlags.HiddenWindow;
-        if (!DisplayCheck.TryOpen(options.Width, options.Height, options.Title, flags, out string error))
+        var placement = options.RememberPlacement ? WindowPlacement.Load(options.Width, options.Height, options.SizeFixed) : null;
+        int width = placement?.Width ?? options.Width, height = placement?.Height ?? options.Height;
+        if (!DisplayCheck.TryOpen(width, height, options.Title, flags, out string error))
         {
             Log.ToStandardError(error);
             return NoDisplayExitCode;
@@ -78,13 +97,24 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         // The host keeps the frame rate itself (see WaitForNextFrame); raylib would wait a fixed time after each frame.
         SetTargetFPS(0);
         SetWindowMinSize(90, 160);
+        WindowIcon.Set(options.IconPath);
+        placement?.MoveWindow();
 
         Runtime? runtime = null;
         WindowHost? host = null;
+        // Asked to stop from outside (Ctrl+C, a logout, kill): the window closes as if its close button was
+        // pressed, so the game still ends its frame and the placement is kept.
+        _closeAsked = false;
+        using var interrupt = CloseOn(PosixSignal.SIGINT);
+        using var terminate = CloseOn(PosixSignal.SIGTERM);
+        using var hangUp = CloseOn(PosixSignal.SIGHUP);
         try
         {
-            runtime = new Runtime(new RuntimeOptions { ScreenWidth = GetScreenWidth(), ScreenHeight = GetScreenHeight() });
-            host = new WindowHost(options);
+            host = new WindowHost(options, placement);
+            host.MeasureArea();
+            runtime = new Runtime(new RuntimeOptions { ScreenWidth = host._area.Width, ScreenHeight = host._area.Height });
+            // Switched on in the first frame, from the windowed place just restored, so F11 returns there.
+            Screen.FullScreen = placement?.FullScreen ?? false;
             runtime.Renderer = host;
             if (options.Sound)
                 Audio.Open(new RaylibAudioDevice());
@@ -99,10 +129,36 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         }
         finally
         {
+            // Kept before anything is torn down: a window closed mid-run still remembers where it was, even
+            // when its last move came with the close.
+            if (placement != null)
+            {
+                placement.Track(IsWindowState(ConfigFlags.BorderlessWindowMode), settled: host is { _settling: 0 });
+                placement.Save();
+            }
             runtime?.Dispose();
             host?.Dispose();
             CloseWindow();
         }
+    }
+
+    static PosixSignalRegistration? CloseOn(PosixSignal signal)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, AskToClose);
+        }
+        catch (PlatformNotSupportedException)
+        {
+            // Not every system has every signal; the window's close button still works.
+            return null;
+        }
+    }
+
+    static void AskToClose(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _closeAsked = true;
     }
 
     int Loop(Runtime runtime)
@@ -110,9 +166,21 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         int frames = 0;
         while (!WindowShouldClose())
         {
+            if (_closeAsked)
+            {
+                Log.Info("Asked to stop: the window closes");
+                break;
+            }
             ApplyFrameRate();
             TrackWindow();
-            TrackFocus(runtime);
+            TrackActivity(runtime);
+            if (IsWindowMinimized())
+            {
+                // Nothing to see: no frame is drawn or run, and the events are looked at a few times a second.
+                PollInputEvents();
+                Thread.Sleep(MinimisedPollMilliseconds);
+                continue;
+            }
             HandleKeys(runtime);
             float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
             _clock.Add(GetFrameTime());
@@ -123,7 +191,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             }
             else
             {
-                _input.Feed(TouchInputSource.Current);
+                _input.Feed(TouchInputSource.Current, _area);
                 _input.FeedKeys(KeyInputSource.Current);
                 runtime.Step(dt);
             }
@@ -155,32 +223,67 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         _options.Timings?.AddWait(Stopwatch.GetTimestamp() - now);
     }
 
-    static void TrackWindow()
+    /// <summary>
+    /// Full screen is a borderless window the size of the monitor: the drawable area grows with it, where
+    /// raylib's exclusive full screen would keep reporting the windowed size. The game's area follows the window.
+    /// </summary>
+    void TrackWindow()
     {
-        int width = Math.Max(GetScreenWidth(), 1), height = Math.Max(GetScreenHeight(), 1);
-        if (width != Screen.Width || height != Screen.Height)
-            Screen.SetSize(width, height);
-        if (Screen.FullScreen != IsWindowFullscreen())
-            ToggleFullscreen();
+        bool fullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (Screen.FullScreen != fullScreen)
+        {
+            ToggleBorderlessWindowed();
+            fullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
+            Screen.FullScreen = fullScreen;
+            _settling = SettleFrames;
+            Log.Info(fullScreen ? "The window went full screen" : "The window left full screen");
+        }
+        MeasureArea();
+        if (_area.Width != Screen.Width || _area.Height != Screen.Height)
+            Screen.SetSize(_area.Width, _area.Height);
+        _placement?.Track(fullScreen, settled: _settling == 0);
+        if (_settling > 0)
+            _settling--;
+    }
+
+    void MeasureArea()
+    {
+        int screenWidth = Math.Max(GetScreenWidth(), 1), screenHeight = Math.Max(GetScreenHeight(), 1);
+        int pixelWidth = Math.Max(GetRenderWidth(), 1), pixelHeight = Math.Max(GetRenderHeight(), 1);
+        if (OperatingSystem.IsMacOS())
+        {
+            // macOS reports its framebuffer in screen units and scales the viewport itself: the pixels come
+            // from the monitor's scale. Elsewhere the framebuffer is counted in pixels already.
+            var dpi = GetWindowScaleDPI();
+            pixelWidth = Math.Max((int)MathF.Round(screenWidth * dpi.X), 1);
+            pixelHeight = Math.Max((int)MathF.Round(screenHeight * dpi.Y), 1);
+        }
+        _area = GameArea.Fit(pixelWidth, pixelHeight, pixelWidth / (float)screenWidth, _options.WidestAspect);
     }
 
     /// <summary>
-    /// Losing and regaining focus stands for the application going to the background and coming back.
-    /// Nothing is sent before the window first had focus (a bare X server may never give it).
+    /// Being minimised or losing the focus stands for the application going to the background: a run under
+    /// way is paused through the game and the components hear of it; coming back tells them again. Focus
+    /// counts only once the window first had it (a bare X server may never give it).
     /// </summary>
-    void TrackFocus(Runtime runtime)
+    void TrackActivity(Runtime runtime)
     {
         bool focused = IsWindowFocused();
-        if (!_everFocused)
+        _everFocused |= focused;
+        bool away = IsWindowMinimized() || (_everFocused && !focused);
+        if (away == _away)
+            return;
+        _away = away;
+        if (away)
         {
-            _everFocused = focused;
-            _focused = focused;
-            return;
+            bool paused = _options.PauseGame?.Invoke() ?? false;
+            Log.Info(paused ? "The window went to the background: the run is paused" : "The window went to the background");
         }
-        if (focused == _focused)
-            return;
-        _focused = focused;
-        runtime.SetApplicationPaused(!focused);
+        else
+        {
+            Log.Info("The window is back");
+        }
+        runtime.SetApplicationPaused(away);
     }
 
     void HandleKeys(Runtime runtime)
@@ -215,18 +318,19 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         var camera = Camera.Main;
+        bool framed = !_area.FillsWindow(GetRenderWidth(), GetRenderHeight());
         if (_edgeFilter != null)
         {
-            _edgeFilter.BeginScene(GetScreenWidth(), GetScreenHeight());
+            _edgeFilter.BeginScene(_area.Width, _area.Height);
             _scene.Draw(camera);
             _edgeFilter.EndScene();
-            BeginDrawing();
+            BeginGameDrawing(framed);
             DrawRecording.Recorder?.BeginDrawing();
             _edgeFilter.Draw();
         }
         else
         {
-            BeginDrawing();
+            BeginGameDrawing(framed);
             DrawRecording.Recorder?.BeginDrawing();
             _scene.Draw(camera);
         }
@@ -238,6 +342,8 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             _screen.DrawSaveNotice(saveProblem);
         if (_options.FpsOverlay)
             _screen.DrawFrameStats(_clock, _scene.DrawnCount);
+        if (framed)
+            ShowFrame();
 
         if (_pendingCapture != null)
         {
@@ -265,8 +371,41 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             _scene.DrawnCount, _scene.CulledCount);
     }
 
+    /// <summary>Starts the game's drawing: straight into the window, or into the frame when the game does not fill it.</summary>
+    void BeginGameDrawing(bool framed)
+    {
+        if (!framed)
+        {
+            BeginDrawing();
+            return;
+        }
+        if (_frame.Id == 0 || _frame.Texture.Width != _area.Width || _frame.Texture.Height != _area.Height)
+        {
+            if (_frame.Id != 0)
+                UnloadRenderTexture(_frame);
+            _frame = LoadRenderTexture(_area.Width, _area.Height);
+        }
+        BeginTextureMode(_frame);
+    }
+
+    /// <summary>Puts the finished frame on the window pixel for pixel, over bars of plain black.</summary>
+    void ShowFrame()
+    {
+        EndTextureMode();
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.Black);
+        var texture = _frame.Texture;
+        // Render textures are stored bottom row first: a negative height turns the picture upright.
+        // The window's units are Scale pixels each, so the frame lands one texel to a pixel.
+        float s = _area.Scale;
+        DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height),
+            new Rectangle(_area.X / s, _area.Y / s, _area.Width / s, _area.Height / s), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
     public void Dispose()
     {
+        if (_frame.Id != 0)
+            UnloadRenderTexture(_frame);
         _edgeFilter?.Dispose();
         _screen.Dispose();
         _scene.Dispose();

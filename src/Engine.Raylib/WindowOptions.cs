@@ -49,6 +49,30 @@ public sealed record WindowOptions
     public bool Sound { get; init; } = true;
 
     /// <summary>
+    /// What the window going to the background (minimised, or another window taking the focus) does to a
+    /// run under way: the executable points it at the game's pause, so the player comes back to a frozen run.
+    /// </summary>
+    public Func<bool>? PauseGame { get; init; }
+
+    /// <summary>
+    /// The widest the game's picture may be, as width over height (0: as wide as the window). A wider
+    /// window shows the game centred at this shape, with bars either side that take no input.
+    /// </summary>
+    public float WidestAspect { get; init; }
+
+    /// <summary>A picture for the window's icon (PNG); a drawn boulder when null or unreadable.</summary>
+    public string? IconPath { get; init; }
+
+    /// <summary>
+    /// Opens the window at the size, place and full-screen state of the last session and keeps them in
+    /// the settings store at the end. The size wins over <see cref="Width"/> unless <see cref="SizeFixed"/>.
+    /// </summary>
+    public bool RememberPlacement { get; init; }
+
+    /// <summary>The size was asked for (the command line's --size): it is used even when another one was remembered.</summary>
+    public bool SizeFixed { get; init; }
+
+    /// <summary>
     /// Parses "WxH" as given to --size.
     /// </summary>
     public static bool TryParseSize(string text, out int width, out int height)

@@ -189,6 +189,7 @@ public static class CommandLine
             DataDir = r.GetValue(DataDirOption),
             Width = size.Item1,
             Height = size.Item2,
+            SizeGiven = r.GetValue(SizeOption) is not null,
             FpsOverlay = r.GetValue(FpsOverlayOption),
             Headless = r.GetValue(HeadlessOption),
             Frames = r.GetValue(FramesOption),

@@ -11,6 +11,8 @@ public sealed record LaunchOptions
     public string? DataDir { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>The size was given (--size), so it wins over the one the window remembers.</summary>
+    public bool SizeGiven { get; init; }
     public bool FpsOverlay { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }

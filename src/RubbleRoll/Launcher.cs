@@ -11,6 +11,8 @@ public static class Launcher
     const string DATA_FOLDER_NAME = "RubbleRoll";
     const string DATA_FOLDER_VARIABLE = "RUBBLEROLL_DATA_DIR";
     const string LOG_FILE_NAME = "player.log";
+    // Copied beside the executable by the build; the window draws its own when it is missing.
+    const string ICON_FILE_NAME = "icon.png";
 
     /// <summary>Exit code when another copy of the game already runs on the same data folder.</summary>
     public const int AlreadyRunningExitCode = 3;
@@ -100,6 +102,13 @@ public static class Launcher
                 ScreenshotAtSeconds = (float)(options.ScreenshotAt ?? 1.0),
                 DataFolder = DataFolder.Path,
                 EscapeFreezes = false,
+                PauseGame = BackKey.Pause,
+                // Portrait, as the game is laid out: a wider window shows it centred between bars, since a
+                // wider view would show the street's unbuilt sides and change how far a drag steers.
+                WidestAspect = WindowOptions.DefaultWidth / (float)WindowOptions.DefaultHeight,
+                IconPath = Path.Combine(AppContext.BaseDirectory, ICON_FILE_NAME),
+                RememberPlacement = true,
+                SizeFixed = options.SizeGiven,
             }, BuildGame(options));
         }
         finally

@@ -54,8 +54,8 @@ sealed class VirtualScreen : IDisposable
     /// <summary>A copy of the screen as it is now.</summary>
     public Frame Snap() => Frame.FromXwd(File.ReadAllBytes(_folder.File("Xvfb_screen0")));
 
-    /// <summary>Runs xdotool with <paramref name="arguments"/> on this display.</summary>
-    public void Xdotool(params string[] arguments)
+    /// <summary>Runs xdotool with <paramref name="arguments"/> on this display; returns what it printed.</summary>
+    public string Xdotool(params string[] arguments)
     {
         WindowTools.Require(needsXdotool: true);
         var start = new ProcessStartInfo(WindowTools.Xdotool!)
@@ -70,6 +70,7 @@ sealed class VirtualScreen : IDisposable
         var result = BuiltProgram.RunToEnd(Process.Start(start)!, "xdotool", TimeSpan.FromSeconds(20));
         if (result.ExitCode != 0)
             throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed: {result.Errors}");
+        return result.Output;
     }
 
     /// <summary>A press at a point that lasts long enough to be seen by at least one frame.</summary>

@@ -12,7 +12,15 @@ public static class BackKey
     static readonly List<PauseMode> _found = new();
 
     /// <summary>Returns whether a button was pressed.</summary>
-    public static bool Press()
+    public static bool Press() => PressWhere(pausedToo: true);
+
+    /// <summary>
+    /// Pauses a run under way by pressing its pause button; a run paused already stays so. The window
+    /// calls it when it goes to the background. Returns whether it paused.
+    /// </summary>
+    public static bool Pause() => PressWhere(pausedToo: false);
+
+    static bool PressWhere(bool pausedToo)
     {
         if (Runtime.Current is null)
             return false;
@@ -20,7 +28,10 @@ public static class BackKey
         SceneManager.FindObjectsOfType(_found);
         bool pressed = false;
         foreach (var pause in _found)
-            pressed |= pause.PressShownButton();
+        {
+            if (pausedToo || !pause.PauseEnable)
+                pressed |= pause.PressShownButton();
+        }
         _found.Clear();
         return pressed;
     }
