@@ -38,6 +38,12 @@ public sealed class DestructibleObject : DestructibleElement
     /// <summary>True while the object stands whole: from creation, and after each <see cref="Reset"/>.</summary>
     public bool IsReset = true;
 
+    /// <summary>
+    /// A low wall of a row that closes the road: each size level of the body takes a hit point off it, so
+    /// that a bigger body breaks it too. The colour and the touch both follow those hit points.
+    /// </summary>
+    public bool YieldsToSize;
+
     /// <summary>The object's own trigger colliders; those on its scene object when left empty.</summary>
     [SceneValue] internal Collider[]? _colliders;
 
@@ -63,7 +69,10 @@ public sealed class DestructibleObject : DestructibleElement
             if (Profile is null)
                 return int.MaxValue;
             int index = Parent is null ? 0 : Parent.TerrainIndex;
-            return (int)((index * 0.5f + 1f) * Profile.HP);
+            int hp = (int)((index * 0.5f + 1f) * Profile.HP);
+            if (YieldsToSize && PlayerStats.Instance is { } stats)
+                hp = Math.Max(0, hp - Math.Max(0, stats.SizeLevel));
+            return hp;
         }
     }
 

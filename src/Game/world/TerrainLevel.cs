@@ -40,6 +40,7 @@ public class TerrainLevel : Component, IPoolable
 
     readonly Events.EventDelegate<OnResetGameEvent> _onResetGame;
     readonly Events.EventDelegate<OnPowerLevelIncreasedEvent> _onPowerLevelIncreased;
+    readonly Events.EventDelegate<OnSizeLevelIncreasedEvent> _onSizeLevelIncreased;
 
     // The rescale run laid segments use again; a fresh one is made only while this one still runs.
     readonly RescaleRun _rescale;
@@ -48,6 +49,7 @@ public class TerrainLevel : Component, IPoolable
     {
         _onResetGame = HandleResetGameEvent;
         _onPowerLevelIncreased = HandleOnPowerLevelIncreased;
+        _onSizeLevelIncreased = HandleOnSizeLevelIncreased;
         _rescale = new RescaleRun(this);
     }
 
@@ -71,6 +73,7 @@ public class TerrainLevel : Component, IPoolable
         _removalAsked = false;
         Events.Instance.AddListener(_onResetGame);
         Events.Instance.AddListener(_onPowerLevelIncreased);
+        Events.Instance.AddListener(_onSizeLevelIncreased);
         RunRoutine(_rescale.InUse ? Rescale() : _rescale.Restart());
         SetCollectibles();
         foreach (var obj in _levelObjects)
@@ -92,6 +95,7 @@ public class TerrainLevel : Component, IPoolable
         _reset = false;
         Events.Instance.RemoveListener(_onResetGame);
         Events.Instance.RemoveListener(_onPowerLevelIncreased);
+        Events.Instance.RemoveListener(_onSizeLevelIncreased);
     }
 
     /// <summary>Recolours the destructibles, then takes the chain scale, about 0.1 s after the segment is laid.</summary>
@@ -174,6 +178,9 @@ public class TerrainLevel : Component, IPoolable
     }
 
     void HandleOnPowerLevelIncreased(OnPowerLevelIncreasedEvent e) => SetColors();
+
+    // The road's low walls yield to size too.
+    void HandleOnSizeLevelIncreased(OnSizeLevelIncreasedEvent e) => SetColors();
 
     /// <summary>
     /// The rescale routine as an object that can run again: wait, recolour, wait, one frame, scale.
