@@ -305,9 +305,13 @@ sealed class SegmentBuilder
         return node;
     }
 
+    // Ahead of where the body waits for the launch, at any size below forty levels: a trigger the
+    // resting body already overlaps fires while the street is laid, behind the menu, and never again.
+    const float CAPTION_Z = 12f;
+
     void Caption(Transform root, ThemeKit kit)
     {
-        var caption = StreetTrigger(root, "section caption", 1f).AddComponent<ChangeLevelEffect>();
+        var caption = StreetTrigger(root, "section caption", CAPTION_Z).AddComponent<ChangeLevelEffect>();
         caption.TextColor = StreetContent.CaptionColors;
         Captions.Add((kit.Type, caption));
     }
