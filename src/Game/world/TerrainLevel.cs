@@ -37,6 +37,7 @@ public class TerrainLevel : Component, IPoolable
     DestructibleObject[] _levelObjects = [];
     KillablePeople[] _people = [];
     Collectible[] _collectibles = [];
+    ChangeLevelEffect[] _captions = [];
 
     readonly Events.EventDelegate<OnResetGameEvent> _onResetGame;
     readonly Events.EventDelegate<OnPowerLevelIncreasedEvent> _onPowerLevelIncreased;
@@ -64,6 +65,7 @@ public class TerrainLevel : Component, IPoolable
             obj.Parent = this;
         _people = Gather<KillablePeople>();
         _collectibles = Gather<Collectible>();
+        _captions = Gather<ChangeLevelEffect>();
     }
 
     T[] Gather<T>() where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive: true).ToArray();
@@ -133,6 +135,13 @@ public class TerrainLevel : Component, IPoolable
         foreach (var person in _people)
             person.Reset();
         _reset = true;
+    }
+
+    /// <summary>Switches the segment's section caption triggers on where it opens a section of the street, off elsewhere.</summary>
+    public void OpenSection(bool opens)
+    {
+        foreach (var caption in _captions)
+            caption.SceneObject.SetActive(opens);
     }
 
     /// <summary>Takes the segment off the street: back to its pool, or only switched off when it has none.</summary>

@@ -45,7 +45,7 @@ sealed class SegmentBuilder
     /// <summary>Every section caption trigger made so far, for the scene to bind to its caption labels.</summary>
     public List<(ETerrainType Type, ChangeLevelEffect Trigger)> Captions { get; } = new();
 
-    public TerrainLevel Body(ThemeKit kit, int variant, bool caption, bool gate)
+    public TerrainLevel Body(ThemeKit kit, int variant, bool gate)
     {
         var recipe = SegmentRecipe.Body[variant % SegmentRecipe.Body.Length];
         var root = SceneObject.CreateTemplate($"{kit.Type} {variant} {recipe.Name}");
@@ -78,8 +78,8 @@ sealed class SegmentBuilder
         }
         Collectibles(root.Transform, rng);
         People(root.Transform, kit, recipe.People, rng);
-        if (caption)
-            Caption(root.Transform, kit);
+        // Every segment may open its theme's section: the street switches the caption on where one does.
+        Caption(root.Transform, kit);
         return segment;
     }
 
