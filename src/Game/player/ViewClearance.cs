@@ -146,10 +146,14 @@ public sealed class ViewClearance : Component
         var materials = renderer.SharedMaterials;
         for (int j = 0; j < materials.Count; j++)
         {
-            if (_sources.TryGetValue(materials[j], out var source))
-                renderer.SetSharedMaterial(j, source);
+            var own = Opaque(materials[j]);
+            if (!ReferenceEquals(own, materials[j]))
+                renderer.SetSharedMaterial(j, own);
         }
     }
+
+    /// <summary>The material a see-through copy was made from, or <paramref name="material"/> itself.</summary>
+    public static Material Opaque(Material material) => _sources.TryGetValue(material, out var source) ? source : material;
 
     static Material SeeThrough(Material material)
     {
