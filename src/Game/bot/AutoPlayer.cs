@@ -365,8 +365,6 @@ public sealed class AutoPlayer : Component
         {
             if (!building.SceneObject.ActiveInHierarchy || !building.IsReset || building.HP <= power)
                 continue;
-            if (building.GetComponent<GateWall>() is { } wall && wall.LetsThrough(radius, (int)power))
-                continue;
             var at = building.Transform.Position;
             if (at.Z < body.Z - 30f || at.Z > body.Z + lookAhead + 30f)
                 continue;

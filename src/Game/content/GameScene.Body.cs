@@ -150,6 +150,7 @@ public static partial class GameScene
         follow.LookAt = body.Transform;
         follow.Offset = ControlTuning.CameraOffset;
         obj.AddComponent<CameraShake>();
+        obj.AddComponent<ViewClearance>().Target = body.Transform;
         return camera;
     }
 }

@@ -20,8 +20,8 @@ public static partial class GameScene
         levels.Infos.AddRange(street.Levels);
 
         var canvas = UiKit.Canvas("Street Canvas", STREET_CANVAS_ORDER);
-        // One caption per theme, each with its own words; the triggers only fade and colour them. The
-        // body sets off the first one while it waits at the start, so they stay hidden on the main menu.
+        // One caption per theme, each with its own words; the triggers only fade and colour them. They
+        // stay hidden on the main menu, where a fade may still be running when a run ends.
         var captionLayer = UiKit.Stretch(canvas.Transform, "Section Captions").SceneObject;
         var captionGroup = captionLayer.AddComponent<CanvasGroup>();
         captionGroup.Interactable = false;

@@ -41,9 +41,6 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
     /// double's largest value, so its saved 15-digit text reads back finite and a payout on top stays finite.
     /// </summary>
     public const double MAX_MONEY = 1E+300;
-
-    /// <summary>Units the body rises per size level, so a bigger body still rests on the street.</summary>
-    const float LIFT_PER_SIZE_LEVEL = 0.4f;
     const float MARKETING_STEP = 0.1f;
 
     // These events carry nothing, so one object of each serves every raise.
@@ -220,7 +217,9 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
     void UpdatePlayer()
     {
         int s = Math.Max(0, SizeLevel);
-        Transform.Position = _basePos + Vector3.UnitY * LIFT_PER_SIZE_LEVEL * s;
+        // The body rises by what its radius grows, so that a bigger body still rests on the street.
+        float radius = GetComponent<SphereCollider>()?.Radius ?? 0f;
+        Transform.Position = _basePos + Vector3.UnitY * (radius * SCALE_MODIFIER * s);
         Transform.LocalScale = Vector3.One * (1f + SCALE_MODIFIER * s);
         Events.Instance.Raise(ScaleChanged);
     }

@@ -117,7 +117,7 @@ public sealed class Player : MonoSingleton<Player>
         Playing = true;
         if (Kivaro.GetPlayerCohort() == Cohorts.TRAIL && Trail is not null)
         {
-            Trail.Transform.LocalScale = Transform.LocalScale;
+            SetWorldScale(Trail.Transform, Transform.LossyScale);
             Trail.Play();
         }
         MobileHapticManager.Vibrate(MobileHapticManager.E_FeedBackType.ImpactMedium);
@@ -129,13 +129,17 @@ public sealed class Player : MonoSingleton<Player>
     // Effects follow the body's size upgrade.
     void ScaleUpgradeEffects()
     {
-        var scale = Transform.LocalScale * UPGRADE_EFFECT_SCALE;
+        var scale = Transform.LossyScale * UPGRADE_EFFECT_SCALE;
         foreach (var effect in UpgradeEffect)
         {
             if (effect is not null)
-                effect.Transform.LocalScale = scale;
+                SetWorldScale(effect.Transform, scale);
         }
     }
+
+    // The body's effects are its children: its own scale already applies to them once.
+    static void SetWorldScale(Transform effect, Vector3 scale) =>
+        effect.LocalScale = effect.Parent is { } parent ? scale / parent.LossyScale : scale;
 
     void PlayUpgradeEffect(int index)
     {

@@ -4,13 +4,10 @@ namespace RubbleRoll.Game;
 
 /// <summary>
 /// A pooled particle effect. Its template's effect deactivates the object when it has finished, and
-/// the deactivation hands the effect back to its pool.
+/// the deactivation hands the effect back to its pool, whenever it comes.
 /// </summary>
 public sealed class FX : Component, IPoolable
 {
-    // Pools are filled at start-up; those deactivations must not count as returns.
-    const float RETURN_AFTER_SECONDS = 2f;
-
     public ParticleEffect? Particles;
     public EFXType Type;
 
@@ -19,10 +16,9 @@ public sealed class FX : Component, IPoolable
     /// <summary>Stops emitting; particles already in the air live out their lifetime.</summary>
     public void Reset() => Particles?.StopEmitting(withChildren: true);
 
+    // The copies switched off as a pool is filled were never handed out: the pool ignores them.
     protected override void OnDisable()
     {
-        if (Time.TimeSinceStart <= RETURN_AFTER_SECONDS)
-            return;
         var manager = FXManager.Instance;
         if (SceneObject.IsAlive(manager))
             manager.ThrowBack(this);

@@ -41,6 +41,12 @@ public sealed class DestructibleObject : DestructibleElement
     /// <summary>What the object is mostly made of; it picks the sound of the break.</summary>
     public ESurface Surface;
 
+    /// <summary>
+    /// A low wall of a row that closes the road: each size level of the body takes a hit point off it, so
+    /// that a bigger body breaks it too. The colour and the touch both follow those hit points.
+    /// </summary>
+    public bool YieldsToSize;
+
     /// <summary>The object's own trigger colliders; those on its scene object when left empty.</summary>
     [SceneValue] internal Collider[]? _colliders;
 
@@ -66,7 +72,10 @@ public sealed class DestructibleObject : DestructibleElement
             if (Profile is null)
                 return int.MaxValue;
             int index = Parent is null ? 0 : Parent.TerrainIndex;
-            return (int)((index * 0.5f + 1f) * Profile.HP);
+            int hp = (int)((index * 0.5f + 1f) * Profile.HP);
+            if (YieldsToSize && PlayerStats.Instance is { } stats)
+                hp = Math.Max(0, hp - Math.Max(0, stats.SizeLevel));
+            return hp;
         }
     }
 
@@ -235,7 +244,11 @@ public sealed class DestructibleObject : DestructibleElement
         {
             var materials = renderer.SharedMaterials;
             for (int j = 0; j < materials.Count; j++)
-                renderer.SetSharedMaterial(j, tooStrong ? SetNewMat(materials[j]) : SetOldMat(materials[j]));
+            {
+                // A part faded out of the camera's way is recoloured from its own material; the fade comes back next frame.
+                var own = ViewClearance.Opaque(materials[j]);
+                renderer.SetSharedMaterial(j, tooStrong ? SetNewMat(own) : SetOldMat(own));
+            }
         }
         _red = tooStrong;
     }

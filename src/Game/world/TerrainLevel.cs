@@ -37,9 +37,11 @@ public class TerrainLevel : Component, IPoolable
     DestructibleObject[] _levelObjects = [];
     KillablePeople[] _people = [];
     Collectible[] _collectibles = [];
+    ChangeLevelEffect[] _captions = [];
 
     readonly Events.EventDelegate<OnResetGameEvent> _onResetGame;
     readonly Events.EventDelegate<OnPowerLevelIncreasedEvent> _onPowerLevelIncreased;
+    readonly Events.EventDelegate<OnSizeLevelIncreasedEvent> _onSizeLevelIncreased;
 
     // The rescale run laid segments use again; a fresh one is made only while this one still runs.
     readonly RescaleRun _rescale;
@@ -48,6 +50,7 @@ public class TerrainLevel : Component, IPoolable
     {
         _onResetGame = HandleResetGameEvent;
         _onPowerLevelIncreased = HandleOnPowerLevelIncreased;
+        _onSizeLevelIncreased = HandleOnSizeLevelIncreased;
         _rescale = new RescaleRun(this);
     }
 
@@ -62,6 +65,7 @@ public class TerrainLevel : Component, IPoolable
             obj.Parent = this;
         _people = Gather<KillablePeople>();
         _collectibles = Gather<Collectible>();
+        _captions = Gather<ChangeLevelEffect>();
     }
 
     T[] Gather<T>() where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive: true).ToArray();
@@ -71,6 +75,7 @@ public class TerrainLevel : Component, IPoolable
         _removalAsked = false;
         Events.Instance.AddListener(_onResetGame);
         Events.Instance.AddListener(_onPowerLevelIncreased);
+        Events.Instance.AddListener(_onSizeLevelIncreased);
         RunRoutine(_rescale.InUse ? Rescale() : _rescale.Restart());
         SetCollectibles();
         foreach (var obj in _levelObjects)
@@ -92,6 +97,7 @@ public class TerrainLevel : Component, IPoolable
         _reset = false;
         Events.Instance.RemoveListener(_onResetGame);
         Events.Instance.RemoveListener(_onPowerLevelIncreased);
+        Events.Instance.RemoveListener(_onSizeLevelIncreased);
     }
 
     /// <summary>Recolours the destructibles, then takes the chain scale, about 0.1 s after the segment is laid.</summary>
@@ -129,6 +135,13 @@ public class TerrainLevel : Component, IPoolable
         foreach (var person in _people)
             person.Reset();
         _reset = true;
+    }
+
+    /// <summary>Switches the segment's section caption triggers on where it opens a section of the street, off elsewhere.</summary>
+    public void OpenSection(bool opens)
+    {
+        foreach (var caption in _captions)
+            caption.SceneObject.SetActive(opens);
     }
 
     /// <summary>Takes the segment off the street: back to its pool, or only switched off when it has none.</summary>
@@ -174,6 +187,9 @@ public class TerrainLevel : Component, IPoolable
     }
 
     void HandleOnPowerLevelIncreased(OnPowerLevelIncreasedEvent e) => SetColors();
+
+    // The road's low walls yield to size too.
+    void HandleOnSizeLevelIncreased(OnSizeLevelIncreasedEvent e) => SetColors();
 
     /// <summary>
     /// The rescale routine as an object that can run again: wait, recolour, wait, one frame, scale.

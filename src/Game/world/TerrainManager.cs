@@ -213,6 +213,8 @@ public sealed class TerrainManager : MonoSingleton<TerrainManager>
         segment.TerrainIndex = _currentTerrain;
         segment.TerrainPool = pool;
         CurrentTerrains.Add(segment);
+        // A theme's caption shows where its section begins: at the start of the run, and wherever the theme changes.
+        segment.OpenSection(CurrentTerrains.Count == 1 || CurrentTerrains[^2].Type != segment.Type);
 
         // The end segment does not come from the selection list, but the list still moves one step.
         if (poolIndex >= 0)

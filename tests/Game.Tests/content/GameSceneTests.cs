@@ -120,17 +120,16 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheCaptionTheBodySetsOffAtTheStartStaysOffTheMainMenuAndShowsOnceTheRunIsLaunched()
+    public void TheFirstSectionsCaptionStaysOffWhileTheBodyWaitsAndShowsOnceTheRunIsLaunched()
     {
         _game.RunSeconds(0.4f);
         var caption = Caption(StreetContent.CaptionTexts[ETerrainType.Medieval]);
-        Assert.True(caption.Color.A > 0.5f, "the first section's caption was not set off at the start");
+        Assert.Equal(0f, caption.Color.A);
         Assert.Equal(0f, Shown(caption));
 
         _game.TapFreeScreen();
-        _game.RunFrames(2);
 
-        Assert.True(Shown(caption) > 0.5f);
+        Assert.True(_game.RunUntil(() => Shown(caption) > 0.5f, 2f), "the first section's caption did not show after the launch");
     }
 
     static TextLabel Caption(string words)

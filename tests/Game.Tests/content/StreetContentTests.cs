@@ -159,21 +159,23 @@ public sealed class StreetContentTests : IClassFixture<StreetContentFixture>
     }
 
     [Fact]
-    public void EachThemeHasOneSectionCaptionAndBindingGivesItsLabel()
+    public void EverySegmentHasOneSectionCaptionAndBindingGivesItsThemesLabel()
     {
         var labels = new Dictionary<ETerrainType, Engine.UI.TextLabel>();
         _content.BindCaptions(type =>
         {
-            var label = new Engine.UI.TextLabel();
-            labels[type] = label;
+            if (!labels.TryGetValue(type, out var label))
+                labels[type] = label = new Engine.UI.TextLabel();
             return label;
         });
         foreach (var theme in StreetContent.Themes)
         {
-            var captions = _content.BodyTemplates.Where(t => t.Type == theme).SelectMany(t => Below<ChangeLevelEffect>(t.SceneObject)).ToList();
-            var caption = Assert.Single(captions);
-            Assert.Same(labels[theme], caption.ChangeSection);
-            Assert.NotEmpty(caption.TextColor);
+            foreach (var segment in _content.BodyTemplates.Where(t => t.Type == theme))
+            {
+                var caption = Assert.Single(Below<ChangeLevelEffect>(segment.SceneObject));
+                Assert.Same(labels[theme], caption.ChangeSection);
+                Assert.NotEmpty(caption.TextColor);
+            }
             Assert.False(string.IsNullOrWhiteSpace(StreetContent.CaptionTexts[theme]));
         }
     }

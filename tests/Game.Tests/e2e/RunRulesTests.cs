@@ -77,6 +77,45 @@ public sealed class RunRulesTests : IDisposable
             Assert.True(order.IndexOf(seen[i]) == (order.IndexOf(seen[i - 1]) + 1) % order.Count, $"themes in the order {string.Join(", ", seen)}");
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(Cohorts.RANDOM_LEVELS)]
+    public void AStrongRunReachesTheScienceFictionAndTheMixedSegmentsInBothEndlessRules(string? cohort)
+    {
+        // Strong enough to break every row up to the mix.
+        var game = _game = TestGame.Start(cohort, save: new Dictionary<string, string> { ["power"] = "60" });
+        var seen = new List<ETerrainType>();
+        game.TapFreeScreen();
+        game.RunUntil(() =>
+        {
+            if (seen.Count == 0 || seen[^1] != Street[^1].Type)
+                seen.Add(Street[^1].Type);
+            return seen.Contains(ETerrainType.Mix) || !game.Player.Alive;
+        }, 300f);
+
+        ETerrainType[] order = cohort == Cohorts.RANDOM_LEVELS
+            ? [ETerrainType.Medieval, ETerrainType.Western, ETerrainType.Modern, ETerrainType.SF, ETerrainType.Mix]
+            : StreetContent.Themes;
+        Assert.Equal(order, seen);
+    }
+
+    [Theory]
+    [InlineData(3, ETerrainType.SF)]
+    [InlineData(4, ETerrainType.Mix)]
+    public void TheLevelRuleLaysTheScienceFictionAndTheMixedLevelsUnderTheirOwnSky(int level, ETerrainType theme)
+    {
+        var game = _game = TestGame.Start(Cohorts.LEVEL_BASED, save: new Dictionary<string, string> { ["level"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        var levels = LevelManager.Instance;
+
+        Assert.Equal(theme, levels.LevelType);
+        Assert.All(Street, s => Assert.Equal(theme, s.Type));
+        Assert.Equal(ETerrainCategory.End, Street[^1].Category);
+        Assert.Same(levels.Infos[level].Skybox, Engine.Rendering.RenderSettings.Skybox);
+        Assert.Equal(levels.Infos[level].FogColor, Engine.Rendering.RenderSettings.FogColor);
+        game.PlayUntilDeath();
+        Assert.All(Street, s => Assert.Equal(theme, s.Type));
+    }
+
     [Fact]
     public void InTheLevelRuleCrossingTheFinishLineCountsTheLevelAndTheNextRunIsTheNextLevel()
     {

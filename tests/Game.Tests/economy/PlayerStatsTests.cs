@@ -203,6 +203,7 @@ public sealed class PlayerStatsTests : HostedTest
         Assert.Equal(new[] { "money 250", "money 0", "money -149.5" }, _story.ConvertAll(s => s[..s.IndexOf(':')]));
     }
 
+    // The test body's radius is 0.5: it rises a tenth per level, what its radius grows.
     [Theory]
     [InlineData(double.NaN, 250.0)]
     [InlineData(double.PositiveInfinity, PlayerStats.MAX_MONEY)]
@@ -249,8 +250,8 @@ public sealed class PlayerStatsTests : HostedTest
 
     [Theory]
     [InlineData(0, 0f, 1f)]
-    [InlineData(1, 0.4f, 1.2f)]
-    [InlineData(5, 2f, 2f)]
+    [InlineData(1, 0.1f, 1.2f)]
+    [InlineData(5, 0.5f, 2f)]
     [InlineData(-2, 0f, 1f)]
     public void TheBodyIsLiftedAndScaledForItsSizeLevel(int size, float lift, float scale)
     {
@@ -276,7 +277,7 @@ public sealed class PlayerStatsTests : HostedTest
 
         Stats.SizeLevelUp();
 
-        AssertPlacement(new Vector3(0, 2.4f, 0), 2.2f);
+        AssertPlacement(new Vector3(0, 0.6f, 0), 2.2f);
         Assert.Equal(11 + 1, Stats.GetCurrentSize());
     }
 
@@ -300,7 +301,7 @@ public sealed class PlayerStatsTests : HostedTest
         Host.StepFrame();
 
         // Physics takes the placement over instead of writing its own pose back.
-        Assert.True(Body.Transform.Position.Y > 11.9f, $"the body was not put back: {Body.Transform.Position}");
+        Assert.True(Body.Transform.Position.Y > 10.4f, $"the body was not put back: {Body.Transform.Position}");
         Assert.Equal(1f, Body.Collider.WorldRadius, 5);
     }
 

@@ -40,7 +40,7 @@ public sealed class PlayerTests : HostedTest
         Assert.True(Player.Alive);
         Assert.Equal(trail, _body.Trail.IsEmitting);
         if (trail)
-            Assert.Equal(new Vector3(2f), _body.Trail.Transform.LocalScale);
+            Assert.Equal(new Vector3(2f), _body.Trail.Transform.LossyScale);
         Assert.Equal(E_FeedBackType.ImpactMedium, Assert.Single(Vibrations).Kind);
         var started = Assert.Single(AnalyticsLines.Progression());
         Assert.Equal("start", started.GetProperty("status").GetString());
@@ -95,17 +95,18 @@ public sealed class PlayerTests : HostedTest
     }
 
     [Fact]
-    public void UpgradeBurstsFollowTheBodysSizeFromTheNextDeath()
+    public void UpgradeBurstsAreFiveTimesTheBodyInTheWorldBeforeAndAfterADeath()
     {
+        // Size 5: the body is twice its first size.
         Start(size: 5);
         foreach (var effect in _body.UpgradeEffects)
-            Assert.Equal(new Vector3(5f), effect.Transform.LocalScale);
+            Assert.Equal(new Vector3(10f), effect.Transform.LossyScale);
 
         Launch();
         Player.Die();
 
         foreach (var effect in _body.UpgradeEffects)
-            Assert.Equal(new Vector3(10f), effect.Transform.LocalScale);
+            Assert.Equal(new Vector3(10f), effect.Transform.LossyScale);
     }
 
     [Fact]

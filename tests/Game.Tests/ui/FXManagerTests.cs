@@ -46,9 +46,9 @@ public sealed class FXManagerTests : HostedTest
     }
 
     [Theory]
-    [InlineData(2.5f, true)]
-    [InlineData(0.5f, false)]   // finished within the first two seconds: not given back
-    public void AFinishedBurstGoesBackToItsPool(float spawnAt, bool returned)
+    [InlineData(2.5f)]
+    [InlineData(0.5f)]   // finished within the first seconds of the session too
+    public void AFinishedBurstGoesBackToItsPool(float spawnAt)
     {
         Host.RunSeconds(spawnAt);
         Spawn();
@@ -57,14 +57,11 @@ public sealed class FXManagerTests : HostedTest
         Host.RunSeconds(1f);
 
         Assert.False(fx.SceneObject.ActiveSelf);
-        Assert.Equal(returned, Pool.Objects.Contains(fx));
-        Assert.Equal(returned ? 20 : 19, Pool.Objects.Count);
-        if (returned)
-        {
-            for (int i = 0; i < 20; i++)
-                Spawn();
-            Assert.True(fx.SceneObject.ActiveSelf);
-        }
+        Assert.Contains(fx, Pool.Objects);
+        Assert.Equal(20, Pool.Objects.Count);
+        for (int i = 0; i < 20; i++)
+            Spawn();
+        Assert.True(fx.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -27,8 +27,8 @@ sealed class SegmentBuilder
 
     /// <summary>
     /// The low ends of a row start at the curb. Their height at scale 1: higher than a body of the size
-    /// the row asks for can bounce over (about 1.4 radii head-on), so it gets through only by shoving the
-    /// wall aside (<see cref="GateWall"/>).
+    /// the row asks for can bounce over (about 1.4 radii head-on), so it gets through only by breaking the
+    /// wall, which yields to size as well as power (<see cref="DestructibleObject.YieldsToSize"/>).
     /// </summary>
     public const float GATE_WALL_INNER = 7f;
     public const float GATE_WALL_HEIGHT = 0.43f + 0.06f;
@@ -45,7 +45,7 @@ sealed class SegmentBuilder
     /// <summary>Every section caption trigger made so far, for the scene to bind to its caption labels.</summary>
     public List<(ETerrainType Type, ChangeLevelEffect Trigger)> Captions { get; } = new();
 
-    public TerrainLevel Body(ThemeKit kit, int variant, bool caption, bool gate)
+    public TerrainLevel Body(ThemeKit kit, int variant, bool gate)
     {
         var recipe = SegmentRecipe.Body[variant % SegmentRecipe.Body.Length];
         var root = SceneObject.CreateTemplate($"{kit.Type} {variant} {recipe.Name}");
@@ -78,8 +78,8 @@ sealed class SegmentBuilder
         }
         Collectibles(root.Transform, rng);
         People(root.Transform, kit, recipe.People, rng);
-        if (caption)
-            Caption(root.Transform, kit);
+        // Every segment may open its theme's section: the street switches the caption on where one does.
+        Caption(root.Transform, kit);
         return segment;
     }
 
@@ -190,8 +190,8 @@ sealed class SegmentBuilder
     /// <summary>
     /// A row across the whole road: a low wall over the middle lanes, stalls out to the curbs, and over
     /// each sidewalk a low wall. Nothing steers round it; it breaks with the power the segment asks for,
-    /// and a body grown big enough shoves its low walls aside instead, the middle one included, so that
-    /// a bigger body gets further even when it is not steered.
+    /// and its low walls, the middle one included, also with size, so that a bigger body gets further
+    /// even when it is not steered.
     /// </summary>
     void Gate(Transform root, ThemeKit kit, Random rng)
     {
@@ -226,7 +226,7 @@ sealed class SegmentBuilder
             b.Part("block", new Vector3(x, GATE_WALL_HEIGHT / 2f, 0f), new Vector3(width - 0.04f, GATE_WALL_HEIGHT, 1.2f), kit.Curb);
         }
         b.Finish();
-        b.Root.AddComponent<GateWall>();
+        b.Root.GetComponent<DestructibleObject>()!.YieldsToSize = true;
     }
 
     void Stalls(Transform root, ThemeKit kit, int count, Random rng)
@@ -237,7 +237,7 @@ sealed class SegmentBuilder
             float z = ROAD_START + 4f + i * (SEGMENT_LENGTH - ROAD_START - 8f) / MathF.Max(1, count);
             var p = new Vector3(x, 0f, z);
             _taken.Add(p with { Y = 2.5f });
-            // Weaker than the row's stalls, so a body big enough to shove the rows aside is not stopped here instead.
+            // Weaker than the row's stalls, so a body big enough to break the rows' low walls is not stopped here instead.
             kit.Building(new Placement(root, p, x > 0 ? 90f : -90f) { Profile = kit.Profiles.RoadStall }, ELot.Stall, 4f, 3f, rng);
         }
     }
@@ -313,9 +313,13 @@ sealed class SegmentBuilder
         return node;
     }
 
+    // Ahead of where the body waits for the launch, at any size below forty levels: a trigger the
+    // resting body already overlaps fires while the street is laid, behind the menu, and never again.
+    const float CAPTION_Z = 12f;
+
     void Caption(Transform root, ThemeKit kit)
     {
-        var caption = StreetTrigger(root, "section caption", 1f).AddComponent<ChangeLevelEffect>();
+        var caption = StreetTrigger(root, "section caption", CAPTION_Z).AddComponent<ChangeLevelEffect>();
         caption.TextColor = StreetContent.CaptionColors;
         Captions.Add((kit.Type, caption));
     }

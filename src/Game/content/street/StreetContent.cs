@@ -73,7 +73,7 @@ public sealed class StreetContent
         foreach (var kit in kits)
         {
             for (int variant = 0; variant < BODY_SEGMENTS_PER_THEME; variant++)
-                content.BodyTemplates.Add(builder.Body(kit, variant, caption: variant == 0, gate: content.BodyTemplates.Count >= FIRST_GATE));
+                content.BodyTemplates.Add(builder.Body(kit, variant, gate: content.BodyTemplates.Count >= FIRST_GATE));
             content.EndTemplates.Add(builder.End(kit));
             content.StartingZoneTemplates.Add(builder.Start(kit));
         }
