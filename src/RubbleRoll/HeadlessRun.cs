@@ -59,10 +59,10 @@ public static class HeadlessRun
             + $"\"gameSeconds\":{N(Math.Round(gameSeconds, 3))},"
             + $"\"wallSeconds\":{N(Math.Round(wallSeconds, 3))},"
             + $"\"runs\":{runs.ToString(CultureInfo.InvariantCulture)},"
-            + $"\"bestScore\":{N(save.Get("max", 0.0))},"
-            + $"\"bestDistance\":{N(save.Get("bestDistance", 0.0))},"
-            + $"\"money\":{N(save.Get("money", 0.0))},"
-            + $"\"level\":{N(save.Get("level", 0.0))},"
+            + $"\"bestScore\":{N(save.Get(ScoreManager.MAX_SCORE_KEY, 0.0))},"
+            + $"\"bestDistance\":{N(save.Get(ProgressBar.BEST_DISTANCE_KEY, 0.0))},"
+            + $"\"money\":{N(save.Get(PlayerStats.MONEY_KEY, 0.0))},"
+            + $"\"level\":{N(save.Get(LevelManager.LEVEL_KEY, 0.0))},"
             + $"\"saveErrors\":{SettingsStore.FailedWrites.ToString(CultureInfo.InvariantCulture)}"
             + "}";
     }

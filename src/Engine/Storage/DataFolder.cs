@@ -14,8 +14,11 @@ public static class DataFolder
     static FileStream? _lock;
     static string? _lockedFolder;
 
-    // What .NET reports, as the error number, when a FileShare.None open meets another process's lock.
-    const int EWOULDBLOCK = 11;
+    // What .NET reports as the error when a FileShare.None open meets another process's lock: the
+    // lock's "would block" errno (11 on Linux, 35 on macOS), or a sharing violation on Windows.
+    const int EWOULDBLOCK_LINUX = 11;
+    const int EWOULDBLOCK_MACOS = 35;
+    const int SHARING_VIOLATION = unchecked((int)0x80070020);
 
     /// <summary>
     /// Names the application's folder under the XDG data folder and the environment variable that can
@@ -106,7 +109,7 @@ public static class DataFolder
             _lockedFolder = Path;
             return true;
         }
-        catch (IOException e) when (e.HResult == EWOULDBLOCK)
+        catch (IOException e) when (e.HResult is EWOULDBLOCK_LINUX or EWOULDBLOCK_MACOS or SHARING_VIOLATION)
         {
             return false;
         }

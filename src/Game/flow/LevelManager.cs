@@ -14,12 +14,11 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
     /// <summary>Most levels the counter holds: far past any player's count, and exact as a double and an int.</summary>
     public const double MAX_LEVEL = 1_000_000;
 
-    [SceneValue] List<LevelInfos> _infos = new();
     readonly PersistentVariable<double> _levelPersistentVariable = new(LEVEL_KEY, 0);
     bool _progressing;
 
     /// <summary>The level table, used cyclically; filled when the scene is built.</summary>
-    public List<LevelInfos> Infos => _infos;
+    [field: SceneValue] public List<LevelInfos> Infos { get; private set; } = new();
 
     /// <summary>Levels finished so far (a whole number).</summary>
     public double Level => _levelPersistentVariable.Value;
@@ -28,15 +27,15 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
     {
         get
         {
-            if (_infos.Count == 0)
+            if (Infos.Count == 0)
                 throw new InvalidOperationException($"The level table of '{Name}' is empty.");
-            return (int)(Level % _infos.Count);
+            return (int)(Level % Infos.Count);
         }
     }
 
-    public ETerrainType LevelType => _infos[LevelInfosIndex].Type;
+    public ETerrainType LevelType => Infos[LevelInfosIndex].Type;
 
-    public int TerrainCount => _infos[LevelInfosIndex].LevelTerrains;
+    public int TerrainCount => Infos[LevelInfosIndex].LevelTerrains;
 
     /// <summary>True from a launch until the next level finish.</summary>
     public bool Progressing => _progressing;
@@ -47,7 +46,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
 
     public void ApplySkybox()
     {
-        var info = _infos[LevelInfosIndex];
+        var info = Infos[LevelInfosIndex];
         RenderSettings.FogColor = info.FogColor;
         RenderSettings.Skybox = info.Skybox;
     }

@@ -14,7 +14,6 @@ public sealed class PlayerExplosion : Component
     /// <summary>The explosion reaches this many units per unit of size.</summary>
     public const float RADIUS_PER_SIZE = 50f;
 
-    [SceneValue] List<RigidBody> _shards = new();
 
     Vector3[] _shardPositions = [];
     Quaternion[] _shardRotations = [];
@@ -34,7 +33,7 @@ public sealed class PlayerExplosion : Component
     [field: SceneValue] public float Rotation { get; set; } = ControlTuning.EXPLOSION_ROTATION;
 
     /// <summary>The pieces of the broken body, each with a mesh renderer and a collider on its own object. Filled before this component is enabled.</summary>
-    public List<RigidBody> Shards => _shards;
+    [field: SceneValue] public List<RigidBody> Shards { get; private set; } = new();
 
     /// <summary>The explosion's force for the body's current size.</summary>
     public float CurrentForce => ExplosionForce * PlayerStats.CurrentSizeOrBase();
@@ -47,9 +46,9 @@ public sealed class PlayerExplosion : Component
         float force = CurrentForce;
         float radius = CurrentRadius;
         var centre = RequireVisual().Transform.Position;
-        for (int i = 0; i < _shards.Count; i++)
+        for (int i = 0; i < Shards.Count; i++)
         {
-            var shard = _shards[i];
+            var shard = Shards[i];
             shard.IsKinematic = false;
             shard.AddExplosionForce(force, centre, radius, 0f, EForceMode.Force);
             // Drawn in x, y, z order so a seeded run breaks the same way.
@@ -63,9 +62,9 @@ public sealed class PlayerExplosion : Component
 
     public void ResetShards()
     {
-        for (int i = 0; i < _shards.Count; i++)
+        for (int i = 0; i < Shards.Count; i++)
         {
-            var shard = _shards[i];
+            var shard = Shards[i];
             shard.IsKinematic = true;
             shard.Velocity = Vector3.Zero;
             shard.AngularVelocity = Vector3.Zero;
@@ -77,14 +76,14 @@ public sealed class PlayerExplosion : Component
 
     protected override void OnEnable()
     {
-        int count = _shards.Count;
+        int count = Shards.Count;
         _shardPositions = new Vector3[count];
         _shardRotations = new Quaternion[count];
         _shardRenderers = new MeshRenderer?[count];
         _shardColliders = new Collider?[count];
         for (int i = 0; i < count; i++)
         {
-            var shard = _shards[i];
+            var shard = Shards[i];
             // Kept relative to the shard's parent: shards ride on the body, and the body may only be put back
             // at its base by a reset handler that runs after this one.
             _shardPositions[i] = shard.Transform.LocalPosition;

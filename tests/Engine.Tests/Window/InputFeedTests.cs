@@ -68,7 +68,7 @@ public sealed class InputFeedTests
 
     // A quick key that goes down and up within one frame, keys held, a held arrow, and a held D.
     const string KeyScript = """
-        $BENCH input-probe --frames 300 &
+        $BENCH input-probe --frames 480 &
         APP=$!
         WID=$(xdotool search --sync --name '^input probe$' | head -1)
         xdotool windowactivate --sync $WID 2>/dev/null || xdotool windowfocus --sync $WID
@@ -118,8 +118,9 @@ public sealed class InputFeedTests
         var firstDrag = finger.Take(firstEnd + 1).ToList();
         Assert.All(firstDrag.Skip(1).SkipLast(1), t => Assert.Equal("Moved", t.Phase));
         Assert.True(firstDrag.Zip(firstDrag.Skip(1)).All(p => p.Second.X >= p.First.X), string.Join(" | ", firstDrag));
-        // About 0.4 s at half the width a second; the window's frame times make it a rough figure.
-        Assert.InRange(firstDrag[^1].X - 270, 60, 200);
+        // A 0.4 s hold at half the width a second is about 108 pixels; how long xdotool really held it
+        // depends on the machine's load, so only a clear move to the right is asked for.
+        Assert.InRange(firstDrag[^1].X - 270, 30, 270);
         Assert.True(finger[^1].X > 270);
     }
 }

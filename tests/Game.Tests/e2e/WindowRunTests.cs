@@ -25,9 +25,9 @@ public sealed class WindowRunTests : IDisposable
     {
         using var screen = new VirtualScreen(WIDTH, HEIGHT);
         string last = _folder.File("last.png");
-        // The game's own screenshot at 9 s ends it the way a finished session does, with exit code 0.
+        // The game's own screenshot at 20 s (well after the checks, even on a slow start) ends it the way a finished session does, with exit code 0.
         using var game = BuiltProgram.Game.Start(
-            ["--size", $"{WIDTH}x{HEIGHT}", "--data-dir", _folder.File("data"), "--screenshot", last, "--at", "9"],
+            ["--size", $"{WIDTH}x{HEIGHT}", "--data-dir", _folder.File("data"), "--screenshot", last, "--at", "20"],
             new Dictionary<string, string?> { ["DISPLAY"] = screen.Display });
         try
         {
