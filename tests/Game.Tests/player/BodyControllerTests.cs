@@ -1,0 +1,43 @@
+using System.Numerics;
+using RubbleRoll.Engine;
+
+namespace RubbleRoll.Game.Tests.player;
+
+/// <summary>What both controllers share, run through each of them.</summary>
+public class BodyControllerTests
+{
+    // Where the body is one frame, and then one second, after the game goes on; paused on the way for as long as asked.
+    static (Vector3 firstFrame, Vector3 secondLater) RollWithPause(EControllerKind controller, float pauseSeconds)
+    {
+        using var rig = new BodyRig(controller);
+        rig.Launch();
+        rig.RunSeconds(2f);
+        if (pauseSeconds > 0f)
+        {
+            Time.TimeScale = 0f;
+            rig.RunSeconds(pauseSeconds);
+            Time.TimeScale = 1f;
+        }
+        rig.Frame();
+        var firstFrame = rig.Body.Transform.Position;
+        rig.RunSeconds(1f);
+        return (firstFrame, rig.Body.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(EControllerKind.Swipe, 3f)]
+    [InlineData(EControllerKind.Swipe, 20f)]
+    [InlineData(EControllerKind.Joystick, 3f)]
+    [InlineData(EControllerKind.Joystick, 20f)]
+    public void APausedRunGoesOnAsIfThePauseHadNotBeen(EControllerKind controller, float pauseSeconds)
+    {
+        var unpaused = RollWithPause(controller, 0f);
+        var paused = RollWithPause(controller, pauseSeconds);
+
+        // The push asked for during the pause must not land all at once in the first step after it.
+        Assert.True(Vector3.Distance(unpaused.firstFrame, paused.firstFrame) < 1e-3f,
+            $"First frame after the pause at {paused.firstFrame}, without a pause at {unpaused.firstFrame}.");
+        Assert.True(Vector3.Distance(unpaused.secondLater, paused.secondLater) < 1e-3f,
+            $"A second after the pause at {paused.secondLater}, without a pause at {unpaused.secondLater}.");
+    }
+}
