@@ -40,4 +40,37 @@ public class BodyControllerTests
         Assert.True(Vector3.Distance(unpaused.secondLater, paused.secondLater) < 1e-3f,
             $"A second after the pause at {paused.secondLater}, without a pause at {unpaused.secondLater}.");
     }
+
+    // At the caps a run reaches after about 100 s and 200 s; the walls stand at five places between where two steps see the body.
+    public static TheoryData<EControllerKind, float, float, int> WallsAtSpeed()
+    {
+        var cases = new TheoryData<EControllerKind, float, float, int>();
+        foreach (var controller in new[] { EControllerKind.Swipe, EControllerKind.Joystick })
+            foreach (float speed in new[] { 100f, 300f })
+                foreach (float depth in new[] { 0.5f, 2f })
+                    for (int fifth = 0; fifth < 5; fifth++)
+                        cases.Add(controller, speed, depth, fifth);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(WallsAtSpeed))]
+    public void AWallAcrossTheStreetStopsAFastBody(EControllerKind controller, float speed, float depth, int fifth)
+    {
+        using var rig = new BodyRig(controller);
+        if (controller == EControllerKind.Swipe)
+            rig.Swipe.TuningMaxSpeed = speed;
+        else
+            rig.Joystick.BaseMaxSpeed = speed;
+        float nearFace = 60f + speed * BodyRig.PHYSICS_FRAME * fifth / 5f;
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 2f, nearFace + depth / 2f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 4f, depth);
+
+        rig.Launch();
+        rig.Rb.Velocity = new Vector3(0f, 0f, speed);
+        rig.RunSeconds(0.5f);
+
+        Assert.True(rig.Body.Transform.Position.Z < nearFace, $"the body went through the wall to {rig.Body.Transform.Position}");
+    }
 }
