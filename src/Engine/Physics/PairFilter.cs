@@ -27,6 +27,9 @@ sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilter
     /// <summary>Trigger overlaps that began in the last step, in the order they were met (shape-id order at the same time).</summary>
     public readonly List<ShapePair> Entered = new();
 
+    /// <summary>For each of <see cref="Entered"/>, the seconds from the start of the step to when the shapes met.</summary>
+    public readonly List<float> EnteredAt = new();
+
     /// <summary>Length of the step under way; overlaps are tested along the way the bodies go in it.</summary>
     public float StepLength;
 
@@ -103,6 +106,8 @@ sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilter
                 _current.Add(pair);
         }
         if (Entered.Count > 1) Entered.Sort(_byCrossing ??= CompareCrossing);
+        EnteredAt.Clear();
+        foreach (ShapePair pair in Entered) EnteredAt.Add(_metAt[pair]);
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         _metAt.Clear();
@@ -129,6 +134,7 @@ sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilter
         _previous.Clear();
         _metAt.Clear();
         Entered.Clear();
+        EnteredAt.Clear();
     }
 
     /// <summary>Forgets the overlaps of a shape taken out of the world.</summary>

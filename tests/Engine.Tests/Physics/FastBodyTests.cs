@@ -123,4 +123,30 @@ public sealed class FastBodyTests : IDisposable
         Assert.True(ball.Transform.Position.Z < NearFace, $"the ball went on to {ball.Transform.Position}");
         Assert.NotEmpty(wallLog.Collisions);
     }
+
+    public static TheoryData<float, float> Gates()
+    {
+        var cases = new TheoryData<float, float>();
+        foreach (float speed in new[] { 10f, 120f, 300f, 1000f })
+            foreach (float depth in new[] { 0.1f, 2f, 5f })
+                cases.Add(speed, depth);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Gates))]
+    public void ATriggerMadeSolidByItsEntryStopsTheBallWhereItWasMet(float speed, float depth)
+    {
+        var gate = Trigger("gate", NearFace, depth);
+        gate.OnTrigger = _ => gate.GetComponent<BoxCollider>()!.IsTrigger = false;
+        var (ball, ballLog) = Ball(0f, speed);
+        ball.Mass = 200f;
+        ball.ContinuousCollision = true;
+
+        RunPast(NearFace + depth + 10f, speed);
+
+        Assert.Single(gate.Triggers);
+        Assert.NotEmpty(ballLog.Collisions);
+        Assert.True(ball.Transform.Position.Z < NearFace, $"the ball went on to {ball.Transform.Position}");
+    }
 }

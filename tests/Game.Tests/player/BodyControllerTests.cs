@@ -69,8 +69,40 @@ public class BodyControllerTests
 
         rig.Launch();
         rig.Rb.Velocity = new Vector3(0f, 0f, speed);
-        rig.RunSeconds(0.5f);
+        rig.RunSeconds(1f);
 
-        Assert.True(rig.Body.Transform.Position.Z < nearFace, $"the body went through the wall to {rig.Body.Transform.Position}");
+        // Stopped against the wall: not through it, and not short of it.
+        Assert.InRange(rig.Body.Transform.Position.Z, nearFace - 3f, nearFace);
+    }
+
+    public static TheoryData<EControllerKind, float, int> BuildingsAtSpeed()
+    {
+        var cases = new TheoryData<EControllerKind, float, int>();
+        foreach (var controller in new[] { EControllerKind.Swipe, EControllerKind.Joystick })
+            foreach (float speed in new[] { 100f, 300f })
+                for (int fifth = 0; fifth < 5; fifth++)
+                    cases.Add(controller, speed, fifth);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(BuildingsAtSpeed))]
+    public void ABuildingTooStrongToBreakStopsAFastBody(EControllerKind controller, float speed, int fifth)
+    {
+        using var rig = new BodyRig(controller);
+        if (controller == EControllerKind.Swipe)
+            rig.Swipe.TuningMaxSpeed = speed;
+        else
+            rig.Joystick.BaseMaxSpeed = speed;
+        // Its trigger is 2 deep; touched by a body too weak, the building turns solid.
+        float nearFace = 60f + speed * BodyRig.PHYSICS_FRAME * fifth / 5f;
+        var building = world.DestructWorld.Building(new Vector3(0f, 1f, nearFace + 1f), world.DestructWorld.Profile(1000), null, parts: 3);
+
+        rig.Launch();
+        rig.Rb.Velocity = new Vector3(0f, 0f, speed);
+        rig.RunSeconds(1f);
+
+        Assert.False(building.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.InRange(rig.Body.Transform.Position.Z, nearFace - 3f, nearFace);
     }
 }
