@@ -25,14 +25,16 @@ public sealed class FastBodyTests : IDisposable
     // Until the ball is well past the far face, and at least a few steps.
     void RunPast(float distance, float speed) => _scene.Steps(Math.Max(5, (int)MathF.Ceiling(distance / speed / PhysicsScene.Step)) + 2);
 
-    public static TheoryData<float, float> Crossings()
+    static TheoryData<float, float> SpeedsAndDepths(float[] speeds, float[] depths)
     {
         var cases = new TheoryData<float, float>();
-        foreach (float speed in new[] { 10f, 50f, 120f, 300f, 1000f })
-            foreach (float depth in new[] { 0.1f, 0.6f, 1.8f, 5f })
+        foreach (float speed in speeds)
+            foreach (float depth in depths)
                 cases.Add(speed, depth);
         return cases;
     }
+
+    public static TheoryData<float, float> Crossings() => SpeedsAndDepths([10f, 50f, 120f, 300f, 1000f], [0.1f, 0.6f, 1.8f, 5f]);
 
     [Theory]
     [MemberData(nameof(Crossings))]
@@ -124,14 +126,7 @@ public sealed class FastBodyTests : IDisposable
         Assert.NotEmpty(wallLog.Collisions);
     }
 
-    public static TheoryData<float, float> Gates()
-    {
-        var cases = new TheoryData<float, float>();
-        foreach (float speed in new[] { 10f, 120f, 300f, 1000f })
-            foreach (float depth in new[] { 0.1f, 2f, 5f })
-                cases.Add(speed, depth);
-        return cases;
-    }
+    public static TheoryData<float, float> Gates() => SpeedsAndDepths([10f, 120f, 300f, 1000f], [0.1f, 2f, 5f]);
 
     [Theory]
     [MemberData(nameof(Gates))]

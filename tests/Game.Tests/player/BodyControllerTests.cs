@@ -41,21 +41,22 @@ public class BodyControllerTests
             $"A second after the pause at {paused.secondLater}, without a pause at {unpaused.secondLater}.");
     }
 
-    // At the caps a run reaches after about 100 s and 200 s; the walls stand at five places between where two steps see the body.
-    public static TheoryData<EControllerKind, float, float, int> WallsAtSpeed()
+    // At the caps a run reaches after about 100 s and 200 s, against a wall across the street or a building too strong
+    // to break (its trigger 2 deep turns solid at the touch), standing at five places between where two steps see the body.
+    public static TheoryData<EControllerKind, float, string, int> ObstaclesAtSpeed()
     {
-        var cases = new TheoryData<EControllerKind, float, float, int>();
+        var cases = new TheoryData<EControllerKind, float, string, int>();
         foreach (var controller in new[] { EControllerKind.Swipe, EControllerKind.Joystick })
             foreach (float speed in new[] { 100f, 300f })
-                foreach (float depth in new[] { 0.5f, 2f })
+                foreach (string obstacle in new[] { "thin wall", "wall", "building" })
                     for (int fifth = 0; fifth < 5; fifth++)
-                        cases.Add(controller, speed, depth, fifth);
+                        cases.Add(controller, speed, obstacle, fifth);
         return cases;
     }
 
     [Theory]
-    [MemberData(nameof(WallsAtSpeed))]
-    public void AWallAcrossTheStreetStopsAFastBody(EControllerKind controller, float speed, float depth, int fifth)
+    [MemberData(nameof(ObstaclesAtSpeed))]
+    public void AnObstacleTheBodyCannotBreakStopsItAtSpeed(EControllerKind controller, float speed, string obstacle, int fifth)
     {
         using var rig = new BodyRig(controller);
         if (controller == EControllerKind.Swipe)
@@ -63,46 +64,26 @@ public class BodyControllerTests
         else
             rig.Joystick.BaseMaxSpeed = speed;
         float nearFace = 60f + speed * BodyRig.PHYSICS_FRAME * fifth / 5f;
-        var wall = new SceneObject("Wall");
-        wall.Transform.Position = new Vector3(0f, 2f, nearFace + depth / 2f);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 4f, depth);
-
-        rig.Launch();
-        rig.Rb.Velocity = new Vector3(0f, 0f, speed);
-        rig.RunSeconds(1f);
-
-        // Stopped against the wall: not through it, and not short of it.
-        Assert.InRange(rig.Body.Transform.Position.Z, nearFace - 3f, nearFace);
-    }
-
-    public static TheoryData<EControllerKind, float, int> BuildingsAtSpeed()
-    {
-        var cases = new TheoryData<EControllerKind, float, int>();
-        foreach (var controller in new[] { EControllerKind.Swipe, EControllerKind.Joystick })
-            foreach (float speed in new[] { 100f, 300f })
-                for (int fifth = 0; fifth < 5; fifth++)
-                    cases.Add(controller, speed, fifth);
-        return cases;
-    }
-
-    [Theory]
-    [MemberData(nameof(BuildingsAtSpeed))]
-    public void ABuildingTooStrongToBreakStopsAFastBody(EControllerKind controller, float speed, int fifth)
-    {
-        using var rig = new BodyRig(controller);
-        if (controller == EControllerKind.Swipe)
-            rig.Swipe.TuningMaxSpeed = speed;
+        Collider? building = null;
+        if (obstacle == "building")
+        {
+            building = world.DestructWorld.Building(new Vector3(0f, 1f, nearFace + 1f), world.DestructWorld.Profile(1000), null, parts: 3)
+                .GetComponent<BoxCollider>();
+        }
         else
-            rig.Joystick.BaseMaxSpeed = speed;
-        // Its trigger is 2 deep; touched by a body too weak, the building turns solid.
-        float nearFace = 60f + speed * BodyRig.PHYSICS_FRAME * fifth / 5f;
-        var building = world.DestructWorld.Building(new Vector3(0f, 1f, nearFace + 1f), world.DestructWorld.Profile(1000), null, parts: 3);
+        {
+            float depth = obstacle == "thin wall" ? 0.5f : 2f;
+            var wall = new SceneObject("Wall");
+            wall.Transform.Position = new Vector3(0f, 2f, nearFace + depth / 2f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 4f, depth);
+        }
 
         rig.Launch();
         rig.Rb.Velocity = new Vector3(0f, 0f, speed);
         rig.RunSeconds(1f);
 
-        Assert.False(building.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.False(building?.IsTrigger ?? false);
+        // Stopped against it: not through it, and not short of it.
         Assert.InRange(rig.Body.Transform.Position.Z, nearFace - 3f, nearFace);
     }
 }
