@@ -1,5 +1,7 @@
 using System.Numerics;
 using RubbleRoll.Engine;
+using RubbleRoll.Engine.UI;
+using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.player;
 
@@ -39,6 +41,40 @@ public class BodyControllerTests
             $"First frame after the pause at {paused.firstFrame}, without a pause at {unpaused.firstFrame}.");
         Assert.True(Vector3.Distance(unpaused.secondLater, paused.secondLater) < 1e-3f,
             $"A second after the pause at {paused.secondLater}, without a pause at {unpaused.secondLater}.");
+    }
+
+    // The whole game, paused and resumed with its buttons, against the same game given the frames the presses run.
+    static Vector3 PlayWithPause(EControllerKind controller, float pauseSeconds)
+    {
+        using var game = TestGame.Start(controller: controller);
+        game.TapFreeScreen();
+        game.RunSeconds(2f);
+        if (pauseSeconds > 0f)
+        {
+            game.Press(TestGame.Find<Button>("Pause Button"));
+            Assert.Equal(0f, Time.TimeScale);
+            game.RunSeconds(pauseSeconds);
+            game.Press(TestGame.Find<Button>("Resume Button"));
+            Assert.Equal(1f, Time.TimeScale);
+        }
+        else
+        {
+            // The pause takes effect as its tap lifts, two frames on; the resume's frames run no game time.
+            game.RunFrames(2);
+        }
+        game.RunSeconds(1f);
+        return game.Player.Transform.Position;
+    }
+
+    [Theory]
+    [InlineData(EControllerKind.Swipe, 3f)]
+    [InlineData(EControllerKind.Joystick, 20f)]
+    public void AGamePausedWithItsButtonGoesOnAsIfThePauseHadNotBeen(EControllerKind controller, float pauseSeconds)
+    {
+        var unpaused = PlayWithPause(controller, 0f);
+        var paused = PlayWithPause(controller, pauseSeconds);
+
+        Assert.True(Vector3.Distance(unpaused, paused) < 1e-3f, $"After the pause at {paused}, without one at {unpaused}.");
     }
 
     // At the caps a run reaches after about 100 s and 200 s, against a wall across the street or a building too strong
