@@ -1,27 +1,36 @@
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace RubbleRoll.Engine;
 
 /// <summary>
 /// Decides, before contacts are made, which shape pairs may touch: the layer matrix first, then triggers.
-/// A trigger pair never makes contacts; its exact overlap is recorded instead, and <see cref="EndStep"/>
-/// turns the records into the overlaps that began during the step.
+/// A trigger pair never makes contacts; whether the shapes meet anywhere along the step is recorded instead,
+/// with the time they first do, and <see cref="EndStep"/> turns the records into the overlaps that began during the step.
 /// </summary>
 /// <remarks>Runs inside World.Step, so the world must be stepped on one thread.</remarks>
 sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilter
 {
     HashSet<ShapePair> _current = new();
     HashSet<ShapePair> _previous = new();
+    // When in the step each pair of _current first met, in seconds from its start.
+    readonly Dictionary<ShapePair, float> _metAt = new();
+    Comparison<ShapePair>? _byCrossing;
+    readonly List<IDynamicTreeProxy> _sweepScratch = new();
     RigidBodyShape? _forgetting;
     Predicate<ShapePair>? _involvesForgotten;
 
-    /// <summary>Trigger overlaps that began in the last step, in shape-id order.</summary>
+    /// <summary>Trigger overlaps that began in the last step, in the order they were met (shape-id order at the same time).</summary>
     public readonly List<ShapePair> Entered = new();
 
-    /// <summary>Length of the step under way; overlaps are tested where the bodies will be at its end.</summary>
+    /// <summary>For each of <see cref="Entered"/>, the seconds from the start of the step to when the shapes met.</summary>
+    public readonly List<float> EnteredAt = new();
+
+    /// <summary>Length of the step under way; overlaps are tested along the way the bodies go in it.</summary>
     public float StepLength;
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -40,15 +49,46 @@ sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilter
         // with a moving body keeps the overlaps the same in every process. EndStep keeps the resting pairs.
         if (!a.RigidBody.IsActive && !b.RigidBody.IsActive) return false;
 
-        // The broad phase only knows the bounds overlap (a trigger's are enlarged); test the shapes themselves, where
-        // they will be when the callbacks run after the step, so that an entry is told in the step it happens.
+        // The broad phase only knows the bounds overlap (a trigger's are enlarged); test the shapes themselves, along
+        // the way they go in the step, so that an entry is told in the step it happens, however thin the trigger
+        // and however fast the body.
         ref RigidBodyData dataA = ref a.RigidBody.Data;
         ref RigidBodyData dataB = ref b.RigidBody.Data;
-        JVector positionA = dataA.Position + dataA.Velocity * StepLength;
-        JVector positionB = dataB.Position + dataB.Velocity * StepLength;
-        if (NarrowPhase.Overlap(a, b, dataA.Orientation, dataB.Orientation, positionA, positionB))
-            _current.Add(ShapePair.Of(a, b));
+        // Linear motion only: a step turns a body too little to matter, and the sweep with spin needs bounds on it.
+        if (!NarrowPhase.Sweep(a, b, dataA.Orientation, dataB.Orientation, dataA.Position, dataB.Position,
+                dataA.Velocity, dataB.Velocity, out _, out _, out _, out float metAt) || metAt > StepLength)
+            return false;
+        var pair = ShapePair.Of(a, b);
+        if (_current.Add(pair) || metAt < _metAt[pair]) _metAt[pair] = metAt;
         return false;
+    }
+
+    /// <summary>
+    /// Offers the filter the trigger pairs that a body moving further in a step than the trigger margin meets on its
+    /// way: the broad phase sees only where the body starts, and would miss a trigger it passes through.
+    /// </summary>
+    public void SweepFastBodies(World world)
+    {
+        float reach = TriggerBounds.Margin / StepLength;
+        foreach (JRigidBody body in world.RigidBodies.Active)
+        {
+            if (body.MotionType == MotionType.Static || body.Velocity.LengthSquared() <= reach * reach) continue;
+            JVector move = body.Velocity * StepLength;
+            var shapes = body.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                RigidBodyShape shape = shapes[i];
+                if (shape is not IColliderShape) continue;
+                // The shape's bounds from where it starts to where it would end.
+                shape.CalculateBoundingBox(body.Orientation, body.Position, out JBoundingBox box);
+                var swept = new JBoundingBox(JVector.Min(box.Min, box.Min + move), JVector.Max(box.Max, box.Max + move));
+                _sweepScratch.Clear();
+                world.DynamicTree.Query(_sweepScratch, swept);
+                foreach (IDynamicTreeProxy proxy in _sweepScratch)
+                    if (proxy is RigidBodyShape other && other.RigidBody != body) Filter(shape, other);
+            }
+        }
+        _sweepScratch.Clear();
     }
 
     /// <summary>Compares this step's trigger overlaps with the last step's and fills <see cref="Entered"/>.</summary>
@@ -65,9 +105,19 @@ sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilter
             if ((!pair.A.RigidBody.IsActive && !pair.B.RigidBody.IsActive) || OverlapNow(pair))
                 _current.Add(pair);
         }
+        if (Entered.Count > 1) Entered.Sort(_byCrossing ??= CompareCrossing);
+        EnteredAt.Clear();
+        foreach (ShapePair pair in Entered) EnteredAt.Add(_metAt[pair]);
         (_previous, _current) = (_current, _previous);
         _current.Clear();
-        if (Entered.Count > 1) Entered.Sort(ShapePair.ById);
+        _metAt.Clear();
+    }
+
+    // Pairs kept from before carry no time; they never reach Entered.
+    int CompareCrossing(ShapePair x, ShapePair y)
+    {
+        int byTime = _metAt[x].CompareTo(_metAt[y]);
+        return byTime != 0 ? byTime : ShapePair.ById(x, y);
     }
 
     static bool OverlapNow(ShapePair pair)
@@ -82,7 +132,9 @@ sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilter
     {
         _current.Clear();
         _previous.Clear();
+        _metAt.Clear();
         Entered.Clear();
+        EnteredAt.Clear();
     }
 
     /// <summary>Forgets the overlaps of a shape taken out of the world.</summary>

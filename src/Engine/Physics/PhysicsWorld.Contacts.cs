@@ -24,6 +24,8 @@ sealed partial class PhysicsWorld
     readonly List<Arbiter> _beganArbiters = new(512);
     readonly List<Impact> _impacts = new(512);
     readonly Collision _collision = new();
+    readonly List<RigidBody> _struck = new();
+    const float StrikeDepth = 0.05f;
 
     // Jitter's own pre-step, so that stepping its world directly cannot leave stale arbiters behind.
     void OnPreStep(Jitter2.TimeStep step)
@@ -93,7 +95,10 @@ sealed partial class PhysicsWorld
             Collider a = ((IColliderShape)pair.A).Owner, b = ((IColliderShape)pair.B).Owner;
             runtime.DispatchTriggerEnter(a.SceneObject, b);
             if (!a.IsDestroyed && !b.IsDestroyed) runtime.DispatchTriggerEnter(b.SceneObject, a);
+            if (!a.IsTrigger && !b.IsTrigger && !a.IsDestroyed && !b.IsDestroyed)
+                StrikeWhereMet(pair, _pairs.EnteredAt[i]);
         }
+        _struck.Clear();
 
         // Jitter tells new contacts in the order of its pair table; the shapes' ids give an order that is the same in every process.
         // Sorted as a span with a kept delegate: List.Sort with a comparer makes a delegate each time.
@@ -110,6 +115,30 @@ sealed partial class PhysicsWorld
             if (a.IsDestroyed || b.IsDestroyed) continue;
             Fill(a, impulseOnB, impact.VelocityA - impact.VelocityB, impact.ContactCount);
             runtime.DispatchCollisionEnter(b.SceneObject, _collision);
+        }
+    }
+
+    // A trigger its own entry made solid is struck where it was met. A fast body may have gone on far into it, or
+    // through it, by the end of the step: it is put back where the shapes met, once a step, at the first it met.
+    void StrikeWhereMet(ShapePair pair, float metAt)
+    {
+        // The callbacks may have taken either shape out of the world.
+        if (!PairFilter.IsLive(pair.A) || !PairFilter.IsLive(pair.B)) return;
+        float late = _fixedDt - metAt;
+        foreach (RigidBodyShape shape in (ReadOnlySpan<RigidBodyShape>)[pair.A, pair.B])
+        {
+            JRigidBody body = shape.RigidBody;
+            if (body.MotionType != MotionType.Dynamic || body.Tag is not RigidBody rb || _struck.Contains(rb)) continue;
+            JVector back = body.Velocity * late;
+            float length = back.Length();
+            // Within the trigger margin the contacts push it out as they do at any speed.
+            if (length <= TriggerBounds.Margin) continue;
+            _struck.Add(rb);
+            // Left a little inside where they met: shapes that only touch make no contact in the next step.
+            body.Position -= back * ((length - StrikeDepth) / length);
+            Transform tr = rb.Transform;
+            tr.Position = body.Position.ToNumerics();
+            CollectionsMarshal.AsSpan(_bodyPoses)[rb.Index].Synced = tr.ChangeCount;
         }
     }
 

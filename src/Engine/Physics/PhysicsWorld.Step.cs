@@ -44,6 +44,7 @@ sealed partial class PhysicsWorld
         }
         SyncTransforms(dt);
         ApplyQueuedForces(dt);
+        _pairs.SweepFastBodies(_world);
     }
 
     /// <summary>

@@ -134,8 +134,9 @@ public sealed class RigidBody : Component
     public void WakeUp() => Body?.SetActivationState(true);
 
     /// <summary>
-    /// Pushes the body's centre of mass. <see cref="EForceMode.Force"/>: newtons over the next step;
-    /// <see cref="EForceMode.Impulse"/>: newton-seconds, at once. Does nothing to a kinematic body.
+    /// Pushes the body's centre of mass. <see cref="EForceMode.Force"/>: newtons over the next step, ignored in a
+    /// frame where game time stands still (time scale 0); <see cref="EForceMode.Impulse"/>: newton-seconds, at once.
+    /// Does nothing to a kinematic body.
     /// </summary>
     public void AddForce(Vector3 force, EForceMode mode = EForceMode.Force)
     {
@@ -145,13 +146,15 @@ public sealed class RigidBody : Component
             Body.ApplyImpulse(force.ToJitter());
             return;
         }
+        if (TimeStandsStill()) return;
         PendingForce += force;
         World!.QueueForce(this);
     }
 
     /// <summary>
-    /// Twists the body about world axes. <see cref="EForceMode.Force"/>: newton-metres over the next step;
-    /// <see cref="EForceMode.Impulse"/>: an angular impulse, at once. Does nothing to a kinematic body.
+    /// Twists the body about world axes. <see cref="EForceMode.Force"/>: newton-metres over the next step, ignored
+    /// like a force while game time stands still; <see cref="EForceMode.Impulse"/>: an angular impulse, at once.
+    /// Does nothing to a kinematic body.
     /// </summary>
     public void AddTorque(Vector3 torque, EForceMode mode = EForceMode.Force)
     {
@@ -161,6 +164,7 @@ public sealed class RigidBody : Component
             ApplyAngularImpulse(torque.ToJitter());
             return;
         }
+        if (TimeStandsStill()) return;
         PendingTorque += torque;
         World!.QueueForce(this);
     }
@@ -225,6 +229,10 @@ public sealed class RigidBody : Component
         }
         return nearest;
     }
+
+    // A frame with no game time runs no step: a force asked for every frame of a pause would all land in the first step
+    // after it. What was asked before the pause still waits for that step, so the body goes on as if there had been none.
+    static bool TimeStandsStill() => Runtime.Current is { InFrame: true } && Time.DeltaTime == 0f;
 
     static float CheckDrag(float value)
     {

@@ -9,7 +9,7 @@ namespace RubbleRoll.Engine;
 /// </summary>
 static class TriggerBounds
 {
-    /// <summary>Covers one step of travel at up to 50 m/s.</summary>
+    /// <summary>Covers one step of travel at up to 50 m/s; a faster body is swept by <see cref="PairFilter.SweepFastBodies"/>.</summary>
     public const float Margin = 1f;
 
     /// <summary>Grows the bounds of a shape of <paramref name="owner"/> when it is a trigger.</summary>

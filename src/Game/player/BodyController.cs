@@ -22,6 +22,7 @@ public abstract class BodyController : Component
     bool _canMove;
     float _launchGameTime = -1f;
     RoutineHandle? _speedUpRoutine;
+    SphereCollider? _shape;
     // Kept and started again at each launch.
     readonly RepeatRoutine _speedUp;
 
@@ -103,6 +104,9 @@ public abstract class BodyController : Component
         float cap = MaxSpeed;
         if (speed > cap)
             rb.Velocity = h / speed * cap;
+        // Past its own radius per step the body could pass a thin wall between two steps; slower, the plain
+        // contacts stop it, and a predicted one could lift it over a low wall that has just turned solid.
+        rb.ContinuousCollision = rb.Velocity.Length() * Time.FixedDeltaTime > BodyRadius();
 
         ReadInput();
 
@@ -183,6 +187,8 @@ public abstract class BodyController : Component
         StopRoutine(_speedUpRoutine);
         _speedUpRoutine = null;
     }
+
+    float BodyRadius() => (_shape ??= GetComponent<SphereCollider>())?.WorldRadius ?? Transform.LossyScale.X;
 
     bool IsEnabled() => Enabled;
 
