@@ -47,6 +47,9 @@ static class ScreenTour
         ["settings-vibration-off"] = new(3f, null, EAdBackend.Offline, s => s
             .At(1.5f, "settings", () => s.Tap("Main Menu", "Settings Button"))
             .At(2.2f, "vibration", () => s.Tap("Settings Row", "Vibration Button"))),
+        ["settings-sound-off"] = new(3f, null, EAdBackend.Offline, s => s
+            .At(1.5f, "settings", () => s.Tap("Main Menu", "Settings Button"))
+            .At(2.2f, "music", () => s.Tap("Settings Row", "Music Button"))),
         ["settings-closed-again"] = new(3.2f, null, EAdBackend.Offline, s => s
             .At(1.5f, "settings", () => s.Tap("Main Menu", "Settings Button"))
             .At(2.5f, "settings", () => s.Tap("Main Menu", "Settings Button"))),

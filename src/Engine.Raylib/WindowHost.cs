@@ -86,6 +86,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             runtime = new Runtime(new RuntimeOptions { ScreenWidth = GetScreenWidth(), ScreenHeight = GetScreenHeight() });
             host = new WindowHost(options);
             runtime.Renderer = host;
+            if (options.Sound)
+                Audio.Open(new RaylibAudioDevice());
+            Rumble.Device = new GamepadRumble();
             buildGame(runtime);
             return host.Loop(runtime);
         }
@@ -196,6 +199,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
                         _paused = !_paused;
                         runtime.SetApplicationPaused(_paused);
                     }
+                    break;
+                case KeyboardKey.M:
+                    Audio.Muted = !Audio.Muted;
                     break;
                 case KeyboardKey.F11:
                     Screen.FullScreen = !Screen.FullScreen;

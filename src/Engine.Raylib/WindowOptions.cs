@@ -45,6 +45,9 @@ public sealed record WindowOptions
     /// </summary>
     public Func<bool>? BackKey { get; init; }
 
+    /// <summary>Opens the sound device; without one (or with this off) the game plays on silently.</summary>
+    public bool Sound { get; init; } = true;
+
     /// <summary>
     /// Parses "WxH" as given to --size.
     /// </summary>

@@ -31,6 +31,7 @@ public static class CommandLine
     static readonly Option<string> ScreenshotOption = new("--screenshot") { Description = "Save a PNG of the window to this path (after --at seconds) and exit." };
     static readonly Option<double?> AtOption = new("--at") { CustomParser = r => ParseNumber<double>(r, n => n >= 0 && double.IsFinite(n), "0 or more seconds"), Description = "With --screenshot: seconds of game time before the screenshot (default 1)." };
     static readonly Option<int?> SeedOption = new("--seed") { CustomParser = r => ParseNumber<int>(r, _ => true, "a whole number"), Description = "Seed of the game's random numbers, so a headless run repeats exactly." };
+    static readonly Option<bool> MuteOption = new("--mute") { Description = "Start with sound and music silenced (M switches them back on)." };
     static readonly Option<bool> NoSocialOption = new("--no-social") { Description = "The leaderboard's sign-in fails, as when the social service is unavailable." };
 
     public static RootCommand BuildCommand()
@@ -50,6 +51,7 @@ public static class CommandLine
         SeedOption.HelpName = "N";
         foreach (var option in new Option[] { CohortOption, ControllerOption, AdsOption, DataDirOption, SizeOption, FpsOverlayOption, HeadlessOption, FramesOption, SecondsOption, AutoplayOption, ScreenshotOption, AtOption, SeedOption, NoSocialOption })
             root.Options.Add(option);
+        root.Options.Add(MuteOption);
 
         SizeOption.Validators.Add(r =>
         {
@@ -122,6 +124,7 @@ public static class CommandLine
             ScreenshotAt = r.GetValue(AtOption),
             Seed = r.GetValue(SeedOption),
             NoSocial = r.GetValue(NoSocialOption),
+            Mute = r.GetValue(MuteOption),
         };
     }
 

@@ -20,4 +20,5 @@ public sealed record LaunchOptions
     public double? ScreenshotAt { get; init; }
     public int? Seed { get; init; }
     public bool NoSocial { get; init; }
+    public bool Mute { get; init; }
 }

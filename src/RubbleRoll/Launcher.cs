@@ -34,6 +34,8 @@ public static class Launcher
     {
         if (options.Seed is { } seed)
             GameRandom.Seed(seed);
+        if (options.Mute)
+            Audio.Muted = true;
         GameScenes.Configure(new GameLaunchSettings
         {
             Controller = options.Controller,

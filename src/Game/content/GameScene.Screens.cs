@@ -123,6 +123,17 @@ public static partial class GameScene
         ui.SettingsRow!.SceneObject.AddComponent<SettingsRowCloser>().Pause = pause;
     }
 
+    static void WireSound(SoundItem item, GameUi ui, bool isMusic)
+    {
+        var sound = item.Button.SceneObject.AddComponent<SoundSwitch>();
+        sound.IsMusic = isMusic;
+        sound.ButtonImage = item.Image;
+        sound.OnSprite = ui.SoundOn;
+        sound.OffSprite = ui.SoundOff;
+        sound.Volume = item.Volume;
+        item.Button.OnClick.AddListener(sound.OnClick);
+    }
+
     static void WireSettings(GameUi ui, SceneObject body, MenuManager menu)
     {
         var settings = ui.SettingsButton!.SceneObject.AddComponent<SettingsButtons>();
@@ -138,6 +149,9 @@ public static partial class GameScene
         vibration.VibrationEnabledSprite = ui.VibrationOn;
         vibration.VibrationDisabledSprite = ui.VibrationOff;
         ui.VibrationButton.OnClick.AddListener(vibration.OnClick);
+
+        WireSound(ui.Sound!, ui, isMusic: false);
+        WireSound(ui.Music!, ui, isMusic: true);
 
         var privacy = ui.PrivacyButton!.SceneObject.AddComponent<GDPRButton>();
         privacy.ButtonImage = ui.PrivacyImage;

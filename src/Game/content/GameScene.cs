@@ -34,6 +34,7 @@ public static partial class GameScene
         if (GameScenes.Settings.FpsOverlay)
             root.AddComponent<FPSDisplayer>();
         root.AddComponent<ScoreManager>();
+        root.AddComponent<SoundManager>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         BuildWorld(root.Transform, camera);
 

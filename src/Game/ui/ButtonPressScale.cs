@@ -19,8 +19,11 @@ public sealed class ButtonPressScale : Component
     protected override void LateUpdate()
     {
         bool pressed = _button is not null && _button.IsPressed;
-        if (pressed != _pressed)
-            SetPressed(pressed);
+        if (pressed == _pressed)
+            return;
+        SetPressed(pressed);
+        if (pressed)
+            SoundManager.Play(SoundCues.PRESS);
     }
 
     void SetPressed(bool pressed)

@@ -38,6 +38,9 @@ public sealed class DestructibleObject : DestructibleElement
     /// <summary>True while the object stands whole: from creation, and after each <see cref="Reset"/>.</summary>
     public bool IsReset = true;
 
+    /// <summary>What the object is mostly made of; it picks the sound of the break.</summary>
+    public ESurface Surface;
+
     /// <summary>The object's own trigger colliders; those on its scene object when left empty.</summary>
     [SceneValue] internal Collider[]? _colliders;
 
@@ -115,6 +118,7 @@ public sealed class DestructibleObject : DestructibleElement
     public void Die()
     {
         OnDestroyedByPlayer();
+        SoundManager.Break(this);
         Split();
         particles?.Play(withChildren: true);
         DestroyPartsAfterDelay(CLEAN_UP_DELAY);

@@ -48,6 +48,7 @@ public sealed class ExplosiveObject : Component
     {
         ExplosionFx?.Play(withChildren: true);
         MobileHapticManager.Vibrate(MobileHapticManager.E_FeedBackType.ImpactMedium);
+        SoundManager.Play(SoundCues.EXPLOSION);
 
         Vector3 centre = Transform.Position;
         Physics.OverlapSphere(centre, ExRadius, _hits);

@@ -33,6 +33,7 @@ public sealed class KillablePeople : DestructibleElement, IPoolable
     public void Die()
     {
         OnDestroyedByPlayer();
+        SoundManager.Play(SoundCues.RUN_OVER);
         _alive = false;
         // From now on the body strikes the body lying on the street.
         if (_collider is not null)

@@ -120,7 +120,7 @@ public sealed class GameScreensTests : IDisposable
 
     // Boxes of the main menu that are up at the same time, and so must not cover each other.
     [Theory]
-    [InlineData("Settings Row", "Title Rubble")]
+    [InlineData("Vibration", "Title Rubble")]
     [InlineData("Settings Row", "Settings Button")]
     [InlineData("Settings Row", "Leaderboard Button Panel")]
     [InlineData("Settings Row", "Money")]
@@ -138,6 +138,21 @@ public sealed class GameScreensTests : IDisposable
         Assert.True(first.Width > 0f && second.Width > 0f);
         bool apart = first.XMax <= second.XMin || second.XMax <= first.XMin || first.YMax <= second.YMin || second.YMax <= first.YMin;
         Assert.True(apart, $"{a} {first} overlaps {b} {second}");
+    }
+
+    [Fact]
+    public void TheTitleGivesWayToTheSettingsRowWhileItIsOpen()
+    {
+        var title = TestGame.Find<CanvasGroup>("Title Group");
+        Assert.Equal(1f, title.Alpha);
+
+        _game.Press(TestGame.Find<Button>("Settings Button"));
+        _game.RunSeconds(0.5f);
+        Assert.Equal(0f, title.Alpha);
+
+        _game.Press(TestGame.Find<Button>("Settings Button"));
+        _game.RunSeconds(0.5f);
+        Assert.Equal(1f, title.Alpha);
     }
 
     [Fact]

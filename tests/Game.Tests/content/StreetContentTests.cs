@@ -205,6 +205,21 @@ public sealed class StreetContentTests : IClassFixture<StreetContentFixture>
 
     IEnumerable<TerrainLevel> AllSegments() => _content.BodyTemplates.Concat(_content.EndTemplates);
 
+    // Each break sounds of what the object is made of: every one of them is known, and a theme is not all one surface.
+    [Theory]
+    [MemberData(nameof(Themes))]
+    public void EveryBreakableOfAThemeIsMadeOfAKnownSurface(ETerrainType theme)
+    {
+        var breakables = _content.BodyTemplates.Where(t => t.Type == theme)
+            .SelectMany(t => Below<DestructibleObject>(t.SceneObject)).ToList();
+
+        var unknown = breakables.Where(d => d.Surface == ESurface.Unknown).Select(d => d.Name).Distinct();
+        Assert.Empty(unknown);
+        var surfaces = breakables.Select(d => d.Surface).ToHashSet();
+        Assert.Contains(ESurface.Vehicle, surfaces);
+        Assert.True(surfaces.Count >= 3, string.Join(", ", surfaces));
+    }
+
     static List<T> Below<T>(SceneObject root) where T : class => root.GetComponentsInChildren<T>(includeInactive: true);
 }
 

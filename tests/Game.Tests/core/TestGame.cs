@@ -21,10 +21,13 @@ sealed class TestGame : IDisposable
     readonly bool _fpsOverlay;
     readonly int _seed;
     readonly EAdBackend _ads;
+    readonly Func<IAudioDevice>? _audio;
     readonly IClock _systemClock = DeviceClock.Current;
 
-    TestGame(string? cohort, EControllerKind controller, bool fpsOverlay, int seed, EAdBackend ads, IReadOnlyDictionary<string, string>? save)
+    TestGame(string? cohort, EControllerKind controller, bool fpsOverlay, int seed, EAdBackend ads, IReadOnlyDictionary<string, string>? save,
+        Func<IAudioDevice>? audio)
     {
+        _audio = audio;
         _cohort = cohort;
         _controller = controller;
         _fpsOverlay = fpsOverlay;
@@ -36,10 +39,14 @@ sealed class TestGame : IDisposable
         Host = Boot();
     }
 
-    /// <summary>Starts the game; <paramref name="save"/> is a returning player's save, written before the start.</summary>
+    /// <summary>
+    /// Starts the game; <paramref name="save"/> is a returning player's save, written before the start, and
+    /// <paramref name="audio"/> makes the sound device it opens (none when null, as headless).
+    /// </summary>
     public static TestGame Start(string? cohort = null, EControllerKind controller = EControllerKind.Swipe, bool fpsOverlay = false,
-        int seed = 1, EAdBackend ads = EAdBackend.Offline, IReadOnlyDictionary<string, string>? save = null) =>
-        new(cohort, controller, fpsOverlay, seed, ads, save);
+        int seed = 1, EAdBackend ads = EAdBackend.Offline, IReadOnlyDictionary<string, string>? save = null,
+        Func<IAudioDevice>? audio = null) =>
+        new(cohort, controller, fpsOverlay, seed, ads, save, audio);
 
     public HeadlessHost Host { get; private set; }
     public ManualClock Clock { get; } = new(new DateTime(2025, 3, 14, 9, 0, 0, DateTimeKind.Utc));
@@ -84,6 +91,9 @@ sealed class TestGame : IDisposable
     {
         Kivaro.Configure(new KivaroOptions { Cohort = _cohort, Ads = _ads });
         var host = new HeadlessHost(new HeadlessOptions { Seed = _seed });
+        // As the window host does: the device is open before the game is built.
+        if (_audio is not null)
+            Audio.Open(_audio());
         GameScenes.Configure(new GameLaunchSettings { Controller = _controller, FpsOverlay = _fpsOverlay });
         GameScenes.Start();
         if (!host.RunUntil(() => SceneManager.ActiveScene?.Name == GameScenes.GAME, 2f, FRAME))

@@ -137,6 +137,19 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain(result.ErrorLines, l => l.StartsWith("error:", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void MuteIsListedInTheHelpAndAHeadlessRunStartsMutedWithoutChangingItsSummary()
+    {
+        var help = BuiltProgram.Game.Run(["--help"], NoDisplay);
+        Assert.Contains(help.OutputLines, l => l.TrimStart().StartsWith("--mute", StringComparison.Ordinal));
+
+        var result = BuiltProgram.Game.Run(["--headless", "--mute", "--frames", "60", "--data-dir", _folder.Path], NoDisplay);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Single(result.OutputLines);
+        Assert.Contains(result.ErrorLines, l => l.Contains("Audio: muted.", StringComparison.Ordinal));
+    }
+
     // Two processes, since some orders inside Jitter change from one process to the next. Long enough for the body,
     // resting inside a caption trigger after a death, to be moved on: where a seeded run used to part from itself.
     [Fact]

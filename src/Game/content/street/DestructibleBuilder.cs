@@ -21,6 +21,8 @@ sealed class DestructibleBuilder
     readonly DestructibleObject? _object;
     Vector3 _min = new(float.MaxValue);
     Vector3 _max = new(float.MinValue);
+    // Volume of the parts by surface: the largest share names the object's surface.
+    readonly float[] _surfaceVolumes = new float[Enum.GetValues<ESurface>().Length];
 
     public DestructibleBuilder(Transform parent, string name, Vector3 position, float yawDegrees, DestructibleProfile? profile,
         bool scenery = false)
@@ -36,6 +38,9 @@ sealed class DestructibleBuilder
     public bool IsScenery => _object is null;
 
     public SceneObject Root => _root;
+
+    /// <summary>What the object is made of where its materials' names do not say (painted props); else the largest share of its parts.</summary>
+    public ESurface? Surface { get; set; }
 
     /// <summary>A part centred at <paramref name="center"/> (object space), drawn as <paramref name="shape"/> of that size.</summary>
     public Transform Part(string name, Vector3 center, Vector3 size, Material material, EMeshShape shape = EMeshShape.Box,
@@ -53,6 +58,7 @@ sealed class DestructibleBuilder
             collider.Enabled = false;
         }
         PartKit.Shape(part.Transform, name + " look", shape, Vector3.Zero, size, material);
+        _surfaceVolumes[(int)StreetSurfaces.Of(material)] += size.X * size.Y * size.Z;
         Grow(center, size, rotation ?? Quaternion.Identity);
         return part.Transform;
     }
@@ -97,9 +103,19 @@ sealed class DestructibleBuilder
         if (_object is null)
             return null;
         box.IsTrigger = true;
+        _object.Surface = Surface ?? MainSurface();
         if (particles is not null)
             _object.particles = particles;
         return _object;
+    }
+
+    ESurface MainSurface()
+    {
+        int main = (int)ESurface.Unknown;
+        for (int i = 0; i < _surfaceVolumes.Length; i++)
+            if (_surfaceVolumes[i] > _surfaceVolumes[main])
+                main = i;
+        return (ESurface)main;
     }
 
     void Grow(Vector3 center, Vector3 size, Quaternion rotation)

@@ -246,6 +246,7 @@ sealed class ModernKit : ThemeKit
     void Bin(Placement make)
     {
         var b = make.Begin("bin", Profiles.TinyProp);
+        b.Surface = ESurface.Metal;
         var bin = b.Part("bin", new Vector3(0f, 0.5f, 0f), new Vector3(0.7f, 1f, 0.7f), _accents[2], EMeshShape.Cylinder);
         DestructibleBuilder.Detail(bin, "lid", new Vector3(0f, 0.52f, 0f), new Vector3(0.76f, 0.08f, 0.76f), _black, EMeshShape.Cylinder);
         b.Finish();
@@ -254,6 +255,7 @@ sealed class ModernKit : ThemeKit
     void Hydrant(Placement make)
     {
         var b = make.Begin("hydrant", Profiles.TinyProp);
+        b.Surface = ESurface.Metal;
         var body = b.Part("hydrant", new Vector3(0f, 0.45f, 0f), new Vector3(0.4f, 0.9f, 0.4f), _accents[1], EMeshShape.Cylinder);
         DestructibleBuilder.Detail(body, "cap", new Vector3(0f, 0.5f, 0f), new Vector3(0.3f, 0.2f, 0.3f), _accents[1], EMeshShape.Sphere);
         DestructibleBuilder.Detail(body, "nozzles", new Vector3(0f, 0.1f, 0f), new Vector3(0.6f, 0.15f, 0.15f), _metal);
@@ -263,6 +265,8 @@ sealed class ModernKit : ThemeKit
     void Cones(Placement make)
     {
         var b = make.Begin("traffic cones", Profiles.TinyProp);
+        // Hollow plastic: a knock, not a clang.
+        b.Surface = ESurface.Wood;
         for (int i = 0; i < 3; i++)
         {
             var cone = b.MeshPart("cone", StreetMeshes.Cone, new Vector3((i - 1) * 1.1f, 0.4f, 0f), new Vector3(0.55f, 0.8f, 0.55f), _accents[0]);

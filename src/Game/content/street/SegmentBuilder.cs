@@ -251,17 +251,25 @@ sealed class SegmentBuilder
             if (!IsFree(p, 3.5f))
                 continue;
             _taken.Add(p with { Y = 3f });
-            kit.Vehicle(new Placement(root, p, 0f), rng);
+            MarkVehicle(kit.Vehicle(new Placement(root, p, 0f), rng));
         }
         for (int i = 0; i < recipe.Driving; i++)
         {
             float x = (i % 2 == 0 ? -1f : 1f) * 2.6f;
             var p = new Vector3(x, 0f, Range(rng, ROAD_START, driveTo - 4f));
-            var car = kit.Vehicle(new Placement(root, p, 0f), rng).AddComponent<Car>();
+            var car = MarkVehicle(kit.Vehicle(new Placement(root, p, 0f), rng)).AddComponent<Car>();
             car.MinZ = 2f;
             car.MaxZ = driveTo;
             car.Speed = 5 + rng.Next(4);
         }
+    }
+
+    // Whatever its parts are made of, a vehicle sounds like one.
+    static SceneObject MarkVehicle(SceneObject vehicle)
+    {
+        if (vehicle.GetComponent<DestructibleObject>() is { } destructible)
+            destructible.Surface = ESurface.Vehicle;
+        return vehicle;
     }
 
     void Collectibles(Transform root, Random rng)

@@ -15,6 +15,7 @@ public sealed class GameUi
 
     // Main menu.
     public UIElement? MainMenu;
+    public SceneObject? Title;
     public TextLabel? TapToPlay;
     public UpgradeCard? Power;
     public UpgradeCard? OfflineEarnings;
@@ -31,6 +32,10 @@ public sealed class GameUi
     public Slider? SensitivitySlider;
     public TextLabel? SensitivityText;
     public SceneObject? SensitivityRow;
+    public SoundItem? Sound;
+    public SoundItem? Music;
+    public Sprite? SoundOn;
+    public Sprite? SoundOff;
     public UIElement? LeaderboardButtonPanel;
     public Button? LeaderboardButton;
 

@@ -7,7 +7,7 @@ namespace RubbleRoll.Game;
 
 /// <summary>
 /// The main menu: the title, the tap-to-play hint, the four upgrade cards along the bottom, the
-/// settings button with the strip it opens (vibration, steering sensitivity, privacy) and the
+/// settings button with the strip it opens (vibration, steering sensitivity, privacy; sound and music under them) and the
 /// leaderboard button.
 /// </summary>
 public static class MainMenuLayout
@@ -27,6 +27,9 @@ public static class MainMenuLayout
     const float SENSITIVITY_WIDTH = 420f;
     const float PRIVACY_WIDTH = 240f;
     const float SETTINGS_WIDTH = VIBRATION_WIDTH + SENSITIVITY_WIDTH + PRIVACY_WIDTH + 2 * SETTINGS_GAP;
+    // The sound and music items share a second strip under the first.
+    const float SOUND_WIDTH = (SETTINGS_WIDTH - SETTINGS_GAP) / 2f;
+    const float SETTINGS_ROWS_HEIGHT = 2 * SETTINGS_HEIGHT + SETTINGS_GAP;
 
     public static void Build<TLeaderboard>(Transform canvas, GameUi ui) where TLeaderboard : UIElement, new()
     {
@@ -36,8 +39,13 @@ public static class MainMenuLayout
 
         // Low enough that the top row (buttons, money and its gain) and the open settings strip clear it
         // (the values place the top edges of the boxes).
-        UiKit.ShadowedLabel(t, "Title Rubble", Top, new Vector2(0f, -TITLE_TOP), new Vector2(1040f, 190f), "RUBBLE", TITLE_FONT, UiKit.Gold);
-        UiKit.ShadowedLabel(t, "Title Roll", Top, new Vector2(0f, -TITLE_TOP - 170f), new Vector2(1040f, 190f), "ROLL", TITLE_FONT, UiKit.Accent);
+        // In a group of its own, so that it can give way to the settings row.
+        var title = UiKit.Stretch(t, "Title Group");
+        var titleGroup = title.SceneObject.AddComponent<CanvasGroup>();
+        titleGroup.BlocksRaycasts = false;
+        ui.Title = title.SceneObject;
+        UiKit.ShadowedLabel(title.Transform, "Title Rubble", Top, new Vector2(0f, -TITLE_TOP), new Vector2(1040f, 190f), "RUBBLE", TITLE_FONT, UiKit.Gold);
+        UiKit.ShadowedLabel(title.Transform, "Title Roll", Top, new Vector2(0f, -TITLE_TOP - 170f), new Vector2(1040f, 190f), "ROLL", TITLE_FONT, UiKit.Accent);
 
         ui.TapToPlay = UiKit.ShadowedLabel(t, "Tap To Play", Middle, new Vector2(0f, -60f), new Vector2(1000f, 110f), "TAP TO PLAY", UiKit.LARGE_SIZE);
         // It breathes, but never so faint that it is lost against a busy street.
@@ -90,11 +98,12 @@ public static class MainMenuLayout
         ui.SettingsButton = UiKit.IconButton(menu, "Settings Button", TopLeft, new Vector2(40f, -40f), ICON_BUTTON, UiKit.InkLight,
             UiKit.Icon("settings", UiKit.GEAR, UiKit.Text));
 
-        // One strip between the top buttons and the title, so the title stays whole while it is open.
-        // Closed, it neither shows nor takes touches. Each item has its own backing, so an item that hides
+        // The first strip lies between the top buttons and the title; the second (sound, music) lies over
+        // the title, which fades out while the row is open. Closed, it neither shows nor takes touches. Each item has its own backing, so an item that hides
         // itself (privacy, when no consent rules apply) leaves no empty box.
-        var rowRect = UiKit.Place(canvas, "Settings Row", TopLeft, new Vector2(40f, -SETTINGS_TOP), new Vector2(SETTINGS_WIDTH, SETTINGS_HEIGHT));
-        UiKit.HiddenGroup(rowRect.SceneObject);
+        var rowRect = UiKit.Place(canvas, "Settings Row", TopLeft, new Vector2(40f, -SETTINGS_TOP), new Vector2(SETTINGS_WIDTH, SETTINGS_ROWS_HEIGHT));
+        var rowGroup = UiKit.HiddenGroup(rowRect.SceneObject);
+        ui.Title!.AddComponent<FadeUnderSettings>().Row = rowGroup;
         var row = rowRect.Transform;
 
         var vibration = UiKit.Pill(row, "Vibration", TopLeft, Vector2.Zero, new Vector2(VIBRATION_WIDTH, SETTINGS_HEIGHT)).Transform;
@@ -128,10 +137,32 @@ public static class MainMenuLayout
         follower.Face = ui.PrivacyImage;
         follower.Caption = ui.PrivacyButton.GetComponentInChildren<TextLabel>(includeInactive: true);
 
+        float y = -(SETTINGS_HEIGHT + SETTINGS_GAP);
+        ui.SoundOn = UiKit.Icon("sound on", "ON", UiKit.TextDark, ESpriteShape.RoundedRectangle);
+        ui.SoundOff = UiKit.Icon("sound off", "OFF", UiKit.Text, ESpriteShape.RoundedRectangle);
+        ui.Sound = SoundItem(row, "Sound", new Vector2(0f, y), "SOUND", ui);
+        ui.Music = SoundItem(row, "Music", new Vector2(SOUND_WIDTH + SETTINGS_GAP, y), "MUSIC", ui);
+
         ui.SettingsRow = rowRect.SceneObject.AddComponent<Animator>();
         ui.SettingsRow.Controller = UiAnimations.SettingsRow();
         // The pause screen opens it while the game's time stands still.
         ui.SettingsRow.UnscaledTime = true;
+    }
+
+    // A caption, an on/off switch beside it, and the volume slider under both.
+    static SoundItem SoundItem(Transform row, string name, Vector2 position, string caption, GameUi ui)
+    {
+        var item = UiKit.Pill(row, name, TopLeft, position, new Vector2(SOUND_WIDTH, SETTINGS_HEIGHT)).Transform;
+        UiKit.Label(item, "Caption", TopLeft, new Vector2(24f, -8f), new Vector2(220f, 46f), caption, UiKit.SMALL_SIZE,
+            UiKit.TextMuted, ETextAlignment.MiddleLeft);
+        var button = UiKit.Button(item, name + " Button", TopRight, new Vector2(-20f, -8f), new Vector2(130f, 50f), UiKit.Collect,
+            sprite: ui.SoundOn);
+        var image = button.GetComponent<Image>()!;
+        var face = button.SceneObject.AddComponent<ToggleFace>();
+        face.Face = image;
+        face.OffSprite = ui.SoundOff;
+        var slider = SliderLayout.Build(item, "Volume", new Vector2(36f, 20f), new Vector2(SOUND_WIDTH - 72f, 40f));
+        return new SoundItem { Button = button, Image = image, Volume = slider };
     }
 
     /// <summary>Closes the gap a hidden sensitivity item leaves: the privacy button moves up beside vibration.</summary>
