@@ -29,6 +29,7 @@ public static partial class GameScene
     }
 
     // Two menus share the four buttons: the plain one outside the free-upgrade cohort, the video one in it.
+    // The menu the cohort keeps binds the cards on its first frame.
     static void WireUpgrades(Transform root, GameUi ui)
     {
         var plainHolder = new SceneObject("Upgrades", root);
@@ -43,11 +44,6 @@ public static partial class GameScene
         videoCohort.Activate = true;
         videoCohort.CohortsNames.Add(Cohorts.REWARD_VIDEO_UPGRADE);
         Fill(video, ui);
-
-        ui.Power!.Button.OnClick.AddListener(plain.BuyPower);
-        ui.OfflineEarnings!.Button.OnClick.AddListener(plain.BuyOfflineEarnings);
-        ui.Marketing!.Button.OnClick.AddListener(plain.BuyMarketing);
-        ui.Size!.Button.OnClick.AddListener(plain.BuySize);
     }
 
     static void Fill(IncrementalMenu menu, GameUi ui)

@@ -80,9 +80,13 @@ public static class MainMenuLayout
         var cost = UiKit.LabelOn(UiKit.Stretch(pricePill.Transform, "Cost"), "$0", 46, UiKit.Gold);
 
         var rvRect = UiKit.Place(pricePill.Transform, "Free With Video", Middle, Vector2.Zero, new Vector2(CARD_WIDTH - 28f, 84f));
-        var rv = UiKit.Fill(rvRect, UiKit.Video, UiKit.Icon("video offer", "FREE " + UiKit.PLAY, UiKit.TextDark, ESpriteShape.RoundedRectangle),
-            raycastTarget: false);
+        var ready = UiKit.Icon("video offer", "FREE " + UiKit.PLAY, UiKit.TextDark, ESpriteShape.RoundedRectangle);
+        var rv = UiKit.Fill(rvRect, UiKit.Video, ready, raycastTarget: false);
         rv.Enabled = false;
+        var offer = rvRect.SceneObject.AddComponent<VideoOfferFace>();
+        offer.Face = rv;
+        offer.ReadySprite = ready;
+        offer.LoadingSprite = UiKit.Icon("video loading", "LOADING", UiKit.TextDark, ESpriteShape.RoundedRectangle);
 
         LockedLook.On(button).Paint(title, LockedLook.Ink).Paint(caption, LockedLook.Ink).Paint(level, LockedLook.Value)
             .Paint(cost, LockedLook.Price);
