@@ -68,6 +68,10 @@ static class ScreenTour
         ["level-finish"] = new(4f, Cohorts.LEVEL_BASED, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3f, "finish", () => Events.Instance.Raise(new OnLevelFinishEvent()))),
+        ["level-finish-death"] = new(6f, Cohorts.LEVEL_BASED, EAdBackend.Demo, s => s
+            .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
+            .At(3f, "finish", () => Events.Instance.Raise(new OnLevelFinishEvent()))
+            .At(4f, "die", () => Player.Instance.Die())),
         ["paused"] = new(4f, null, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3f, "pause", () => s.Tap("Gameplay", "Pause Button"))),
