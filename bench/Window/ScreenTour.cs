@@ -64,6 +64,13 @@ static class ScreenTour
         ["hud-labels"] = new(3.2f, null, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(2.8f, "payouts", () => FakePayouts())),
+        ["hud-best-4-digits"] = new(4.5f, null, EAdBackend.Offline, s => s
+            .At(1f, "best 2557", () => Distances(2557.3, 3000))
+            .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))),
+        // Past the goal, with a six-digit best.
+        ["hud-past-goal"] = new(5f, null, EAdBackend.Offline, s => s
+            .At(1f, "best 123456", () => Distances(123456, 20))
+            .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))),
         ["hud-level"] = new(4.5f, Cohorts.LEVEL_BASED, EAdBackend.Offline, s => s.At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))),
         ["level-finish"] = new(4f, Cohorts.LEVEL_BASED, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
@@ -234,6 +241,12 @@ static class ScreenTour
     }
 
     /// <summary>Payouts around the body, as breaking a few props would make them.</summary>
+    static void Distances(double best, double goal)
+    {
+        ProgressBar.Instance.BestDistance = best;
+        ProgressBar.Instance.TopDistance = goal;
+    }
+
     static void FakePayouts()
     {
         var at = Player.Instance.Transform.Position;
