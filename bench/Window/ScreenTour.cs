@@ -71,6 +71,10 @@ static class ScreenTour
         ["hud-past-goal"] = new(5f, null, EAdBackend.Offline, s => s
             .At(1f, "best 123456", () => Distances(123456, 20))
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))),
+        // Six payouts over one spot at once, as when a row of stalls goes down.
+        ["popups-burst"] = new(3.05f, null, EAdBackend.Offline, s => s
+            .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
+            .At(2.8f, "burst", () => PayoutBurst())),
         ["hud-level"] = new(4.5f, Cohorts.LEVEL_BASED, EAdBackend.Offline, s => s.At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))),
         ["level-finish"] = new(4f, Cohorts.LEVEL_BASED, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
@@ -245,6 +249,13 @@ static class ScreenTour
     {
         ProgressBar.Instance.BestDistance = best;
         ProgressBar.Instance.TopDistance = goal;
+    }
+
+    static void PayoutBurst()
+    {
+        var at = Player.Instance.Transform.Position + new System.Numerics.Vector3(0f, 1f, 8f);
+        for (int i = 0; i < 6; i++)
+            Events.Instance.Raise(new OnScoreSpawnEvent { ScoreGained = i % 2 == 0 ? 15 : 25, Position = at, Quality = EQuality.Common });
     }
 
     static void FakePayouts()

@@ -33,12 +33,12 @@ static class ScreenBoxes
     public static Rect Of(Component c) =>
         (c.GetComponent<UiRect>() ?? throw new InvalidOperationException($"'{c.Name}' has no rectangle.")).ScreenRect;
 
-    /// <summary>The box the text of <paramref name="label"/> covers, in screen pixels.</summary>
+    /// <summary>The box the text of <paramref name="label"/> covers, in screen pixels; its object's scale grows both.</summary>
     public static Rect Text(TextLabel label)
     {
         var rect = Of(label);
         var canvas = label.GetComponentInParent<Canvas>() ?? throw new InvalidOperationException($"'{label.Name}' is on no canvas.");
-        float size = label.FontSize * canvas.ScaleFactor;
+        float size = label.FontSize * canvas.ScaleFactor * label.Transform.LocalScale.X;
         float width = 0f;
         foreach (char c in label.TextSpan)
             width += (char.IsDigit(c) ? DIGIT_EM : c == ' ' ? SPACE_EM : LETTER_EM) * size;
