@@ -89,7 +89,6 @@ public static partial class GameScene
 
         ((LevelFinishDisplayer)ui.LevelFinish!).GainText = ui.LevelFinishGainText;
         var sign = BuildSign();
-        sign.AddComponent<HideInMainMenu>();
         body.GetComponent<Player>()!.ProgressionSign = sign;
     }
 
