@@ -40,6 +40,9 @@ static class ScreenTour
             .At(3.5f, "die", () => Player.Instance.Die())
             .At(4.5f, "collect", () => s.Tap("Death Menu", "Collect Button"))
             .At(7f, "close interstitial", () => s.CloseAdvert())),
+        // Mid-shake of the price, after a tap on a card the player cannot pay for.
+        ["menu-unaffordable-tap"] = new(2.1f, null, EAdBackend.Offline, s => s.At(2f, "tap power", () => s.Tap("Upgrades", "POWER Upgrade"))),
+        ["menu-demo-banner"] = new(2.5f, null, EAdBackend.Demo, _ => { }),
         ["settings-open"] = new(2.5f, null, EAdBackend.Offline, s => s.At(1.5f, "settings", () => s.Tap("Main Menu", "Settings Button"))),
         // Every item of the row: the joystick's sensitivity, and privacy where consent rules apply.
         ["settings-full"] = new(3f, null, EAdBackend.Demo, s => s.At(2f, "settings", () => s.Tap("Main Menu", "Settings Button")),
@@ -75,6 +78,15 @@ static class ScreenTour
         ["popups-burst"] = new(3.05f, null, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(2.8f, "burst", () => PayoutBurst())),
+        ["joystick-stick"] = new(3.2f, null, EAdBackend.Offline, s =>
+        {
+            int finger = -1;
+            s.At(1f, "no tutorial", () => NoTutorial())
+                .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
+                .At(2.5f, "finger down", () => finger = s.PressScreen(0.5f, 0.3f))
+                .At(2.8f, "drag right", () => TouchInputSource.Current.Move(finger,
+                    new System.Numerics.Vector2(Screen.Width * 0.62f, Screen.Height * 0.33f)));
+        }, EControllerKind.Joystick),
         ["hud-level"] = new(4.5f, Cohorts.LEVEL_BASED, EAdBackend.Offline, s => s.At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))),
         ["level-finish"] = new(4f, Cohorts.LEVEL_BASED, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))

@@ -158,6 +158,7 @@ public static partial class GameScene
             MainMenuLayout.WithoutSensitivity(ui);
             return;
         }
+        HudLayout.BuildStick(ui.Gameplay!.Transform, joystick);
         var slider = ui.SensitivitySlider!;
         slider.MinValue = ControlTuning.SENSITIVITY_MIN;
         slider.MaxValue = ControlTuning.SENSITIVITY_MAX;

@@ -12,9 +12,11 @@ namespace RubbleRoll.Game.Tests.core;
 static class ScreenBoxes
 {
     // The host's font is DejaVu Sans Bold: its digits advance 0.70 em, its capitals at most 0.87 em
-    // (most near 0.77), and the host adds a twentieth of an em between letters.
+    // (most near 0.77), its small letters 0.34 to 1.04 (most near 0.68), and the host adds a twentieth
+    // of an em between letters.
     const float DIGIT_EM = 0.70f;
     const float LETTER_EM = 0.80f;
+    const float SMALL_LETTER_EM = 0.70f;
     const float SPACE_EM = 0.35f;
     const float SPACING_EM = 0.05f;
     const float LINE_EM = 1.17f;
@@ -39,11 +41,19 @@ static class ScreenBoxes
         var rect = Of(label);
         var canvas = label.GetComponentInParent<Canvas>() ?? throw new InvalidOperationException($"'{label.Name}' is on no canvas.");
         float size = label.FontSize * canvas.ScaleFactor * label.Transform.LocalScale.X;
+        // The widest of its lines.
         float width = 0f;
-        foreach (char c in label.TextSpan)
-            width += (char.IsDigit(c) ? DIGIT_EM : c == ' ' ? SPACE_EM : LETTER_EM) * size;
-        width += Math.Max(0, label.TextSpan.Length - 1) * SPACING_EM * size;
-        float height = LINE_EM * size;
+        int lines = 0;
+        foreach (var line in label.Text.Split('\n'))
+        {
+            float w = 0f;
+            foreach (char c in line)
+                w += (char.IsDigit(c) ? DIGIT_EM : c == ' ' ? SPACE_EM : char.IsLower(c) ? SMALL_LETTER_EM : LETTER_EM) * size;
+            w += Math.Max(0, line.Length - 1) * SPACING_EM * size;
+            width = Math.Max(width, w);
+            lines++;
+        }
+        float height = LINE_EM * size * lines;
         int column = (int)label.Alignment % 3;
         float x = column switch
         {

@@ -132,6 +132,21 @@ public static class HudLayout
         return slot;
     }
 
+    /// <summary>The joystick controller's stick: a ring where the finger went down and a knob under the finger.</summary>
+    public static JoystickStick BuildStick(Transform gameplay, BodyController movement)
+    {
+        var layer = UiKit.Stretch(gameplay, "Joystick");
+        var stick = layer.SceneObject.AddComponent<JoystickStick>();
+        stick.Movement = movement;
+        var centre = new Vector2(0.5f, 0.5f);
+        stick.Base = UiKit.Place(layer.Transform, "Stick Base", Vector2.Zero, Vector2.Zero, new Vector2(260f, 260f), centre);
+        UiKit.Fill(stick.Base, UiKit.Ink.WithAlpha(0.45f), UiKit.Circle, raycastTarget: false);
+        UiKit.Fill(UiKit.Stretch(stick.Base.Transform, "Ring", 14f), UiKit.Text.WithAlpha(0.18f), UiKit.Circle, raycastTarget: false);
+        stick.Knob = UiKit.Place(layer.Transform, "Stick Knob", Vector2.Zero, Vector2.Zero, new Vector2(120f, 120f), centre);
+        UiKit.Fill(stick.Knob, UiKit.Text.WithAlpha(0.85f), UiKit.Circle, raycastTarget: false);
+        return stick;
+    }
+
     static void BuildPause(Transform t, GameUi ui)
     {
         // Dims the street while the game is frozen; it lets touches through to the buttons above it.
