@@ -43,6 +43,13 @@ static class ScreenTour
         // Mid-shake of the price, after a tap on a card the player cannot pay for.
         ["menu-unaffordable-tap"] = new(2.1f, null, EAdBackend.Offline, s => s.At(2f, "tap power", () => s.Tap("Upgrades", "POWER Upgrade"))),
         ["menu-demo-banner"] = new(2.5f, null, EAdBackend.Demo, _ => { }),
+        // Back from a doubled collect: the free offer stands while its video is still loading.
+        ["menu-rv-loading"] = new(12f, Cohorts.REWARD_VIDEO_UPGRADE, EAdBackend.Demo, s => s
+            .At(1f, "two runs already", () => VideoMenu()!.GameCountBuffer = 2)
+            .At(1f, "no tutorial", () => NoTutorial())
+            .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
+            .At(3.5f, "die", () => Player.Instance.Die())
+            .At(4.8f, "double", () => s.Tap("Death Menu", "Double Collect Button"))),
         ["settings-open"] = new(2.5f, null, EAdBackend.Offline, s => s.At(1.5f, "settings", () => s.Tap("Main Menu", "Settings Button"))),
         // Every item of the row: the joystick's sensitivity, and privacy where consent rules apply.
         ["settings-full"] = new(3f, null, EAdBackend.Demo, s => s.At(2f, "settings", () => s.Tap("Main Menu", "Settings Button")),

@@ -13,14 +13,22 @@ public sealed class VideoOfferFace : Component
     public Sprite? ReadySprite;
     public Sprite? LoadingSprite;
 
+    /// <summary>Written over the loading sprite: a glyph the size of the face would not fit the word.</summary>
+    public TextLabel? LoadingText;
+
     /// <summary>Whether the face shows the loading sprite.</summary>
     public bool IsLoading => Face is not null && ReferenceEquals(Face.Sprite, LoadingSprite);
 
     protected override void LateUpdate()
     {
-        if (Face is null || !Face.Enabled)
+        if (Face is null)
             return;
-        var wanted = Kivaro.IsRewardedVideoAvailable() ? ReadySprite : LoadingSprite;
+        bool loading = Face.Enabled && !Kivaro.IsRewardedVideoAvailable();
+        if (LoadingText is not null && LoadingText.Enabled != loading)
+            LoadingText.Enabled = loading;
+        if (!Face.Enabled)
+            return;
+        var wanted = loading ? LoadingSprite : ReadySprite;
         if (!ReferenceEquals(Face.Sprite, wanted))
             Face.Sprite = wanted;
     }

@@ -93,7 +93,9 @@ public static class MainMenuLayout
         var offer = rvRect.SceneObject.AddComponent<VideoOfferFace>();
         offer.Face = rv;
         offer.ReadySprite = ready;
-        offer.LoadingSprite = UiKit.Icon("video loading", "LOADING", UiKit.TextDark, ESpriteShape.RoundedRectangle);
+        offer.LoadingSprite = UiKit.Rounded;
+        offer.LoadingText = UiKit.LabelOn(UiKit.Stretch(rvRect.Transform, "Loading"), "LOADING", UiKit.SMALL_SIZE, UiKit.TextDark);
+        offer.LoadingText.Enabled = false;
 
         LockedLook.On(button).Paint(title, LockedLook.Ink).Paint(caption, LockedLook.Ink).Paint(level, LockedLook.Value)
             .Paint(what, LockedLook.Ink).Paint(cost, LockedLook.Price);
