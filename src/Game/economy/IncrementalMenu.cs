@@ -290,8 +290,7 @@ public sealed class IncrementalMenu : Component
 
         // A withdrawn offer is a plain purchase again, enabled only while the player can pay.
         button.Interactable = _Value || canBuy;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener((_Value ? buyWithRV : buy)!);
+        Bind(infos, _Value ? buyWithRV : buy);
         if (infos.CostText is not null)
             infos.CostText.Enabled = !_Value;
         if (infos.RVImg is not null)
