@@ -40,6 +40,16 @@ static class ScreenTour
             .At(3.5f, "die", () => Player.Instance.Die())
             .At(4.5f, "collect", () => s.Tap("Death Menu", "Collect Button"))
             .At(7f, "close interstitial", () => s.CloseAdvert())),
+        // Mid-shake of the price, after a tap on a card the player cannot pay for.
+        ["menu-unaffordable-tap"] = new(2.1f, null, EAdBackend.Offline, s => s.At(2f, "tap power", () => s.Tap("Upgrades", "POWER Upgrade"))),
+        ["menu-demo-banner"] = new(2.5f, null, EAdBackend.Demo, _ => { }),
+        // Back from a doubled collect: the free offer stands while its video is still loading.
+        ["menu-rv-loading"] = new(12f, Cohorts.REWARD_VIDEO_UPGRADE, EAdBackend.Demo, s => s
+            .At(1f, "two runs already", () => VideoMenu()!.GameCountBuffer = 2)
+            .At(1f, "no tutorial", () => NoTutorial())
+            .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
+            .At(3.5f, "die", () => Player.Instance.Die())
+            .At(4.8f, "double", () => s.Tap("Death Menu", "Double Collect Button"))),
         ["settings-open"] = new(2.5f, null, EAdBackend.Offline, s => s.At(1.5f, "settings", () => s.Tap("Main Menu", "Settings Button"))),
         // Every item of the row: the joystick's sensitivity, and privacy where consent rules apply.
         ["settings-full"] = new(3f, null, EAdBackend.Demo, s => s.At(2f, "settings", () => s.Tap("Main Menu", "Settings Button")),
@@ -64,10 +74,34 @@ static class ScreenTour
         ["hud-labels"] = new(3.2f, null, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(2.8f, "payouts", () => FakePayouts())),
+        ["hud-best-4-digits"] = new(4.5f, null, EAdBackend.Offline, s => s
+            .At(1f, "best 2557", () => Distances(2557.3, 3000))
+            .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))),
+        // Past the goal, with a six-digit best.
+        ["hud-past-goal"] = new(5f, null, EAdBackend.Offline, s => s
+            .At(1f, "best 123456", () => Distances(123456, 20))
+            .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))),
+        // Six payouts over one spot at once, as when a row of stalls goes down.
+        ["popups-burst"] = new(3.05f, null, EAdBackend.Offline, s => s
+            .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
+            .At(2.8f, "burst", () => PayoutBurst())),
+        ["joystick-stick"] = new(3.2f, null, EAdBackend.Offline, s =>
+        {
+            int finger = -1;
+            s.At(1f, "no tutorial", () => NoTutorial())
+                .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
+                .At(2.5f, "finger down", () => finger = s.PressScreen(0.5f, 0.3f))
+                .At(2.8f, "drag right", () => TouchInputSource.Current.Move(finger,
+                    new System.Numerics.Vector2(Screen.Width * 0.62f, Screen.Height * 0.33f)));
+        }, EControllerKind.Joystick),
         ["hud-level"] = new(4.5f, Cohorts.LEVEL_BASED, EAdBackend.Offline, s => s.At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))),
         ["level-finish"] = new(4f, Cohorts.LEVEL_BASED, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3f, "finish", () => Events.Instance.Raise(new OnLevelFinishEvent()))),
+        ["level-finish-death"] = new(6f, Cohorts.LEVEL_BASED, EAdBackend.Demo, s => s
+            .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
+            .At(3f, "finish", () => Events.Instance.Raise(new OnLevelFinishEvent()))
+            .At(4f, "die", () => Player.Instance.Die())),
         ["paused"] = new(4f, null, EAdBackend.Offline, s => s
             .At(LAUNCH, "launch", () => s.TapScreen(0.5f, 0.6f))
             .At(3f, "pause", () => s.Tap("Gameplay", "Pause Button"))),
@@ -230,6 +264,19 @@ static class ScreenTour
     }
 
     /// <summary>Payouts around the body, as breaking a few props would make them.</summary>
+    static void Distances(double best, double goal)
+    {
+        ProgressBar.Instance.BestDistance = best;
+        ProgressBar.Instance.TopDistance = goal;
+    }
+
+    static void PayoutBurst()
+    {
+        var at = Player.Instance.Transform.Position + new System.Numerics.Vector3(0f, 1f, 8f);
+        for (int i = 0; i < 6; i++)
+            Events.Instance.Raise(new OnScoreSpawnEvent { ScoreGained = i % 2 == 0 ? 15 : 25, Position = at, Quality = EQuality.Common });
+    }
+
     static void FakePayouts()
     {
         var at = Player.Instance.Transform.Position;

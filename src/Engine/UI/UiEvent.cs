@@ -11,6 +11,9 @@ public sealed class UiEvent
     /// <summary>Number of listeners, counting a listener added twice twice.</summary>
     public int ListenerCount => _listeners.Length;
 
+    /// <summary>The listeners in the order they are called; valid until the next add or remove.</summary>
+    public ReadOnlySpan<Action> Listeners => _listeners;
+
     /// <summary>Adds <paramref name="listener"/>, called after those already there; the same one may be added twice.</summary>
     public void AddListener(Action listener) => _listeners = ListenerArrays.Add(_listeners, listener);
 

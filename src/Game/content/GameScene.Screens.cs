@@ -30,6 +30,7 @@ public static partial class GameScene
     }
 
     // Two menus share the four buttons: the plain one outside the free-upgrade cohort, the video one in it.
+    // The menu the cohort keeps binds the cards on its first frame.
     static void WireUpgrades(Transform root, GameUi ui)
     {
         var plainHolder = new SceneObject("Upgrades", root);
@@ -44,11 +45,6 @@ public static partial class GameScene
         videoCohort.Activate = true;
         videoCohort.CohortsNames.Add(Cohorts.REWARD_VIDEO_UPGRADE);
         Fill(video, ui);
-
-        ui.Power!.Button.OnClick.AddListener(plain.BuyPower);
-        ui.OfflineEarnings!.Button.OnClick.AddListener(plain.BuyOfflineEarnings);
-        ui.Marketing!.Button.OnClick.AddListener(plain.BuyMarketing);
-        ui.Size!.Button.OnClick.AddListener(plain.BuySize);
     }
 
     static void Fill(IncrementalMenu menu, GameUi ui)
@@ -94,7 +90,6 @@ public static partial class GameScene
 
         ((LevelFinishDisplayer)ui.LevelFinish!).GainText = ui.LevelFinishGainText;
         var sign = BuildSign();
-        sign.AddComponent<HideInMainMenu>();
         body.GetComponent<Player>()!.ProgressionSign = sign;
     }
 
@@ -175,6 +170,7 @@ public static partial class GameScene
             MainMenuLayout.WithoutSensitivity(ui);
             return;
         }
+        HudLayout.BuildStick(ui.Gameplay!.Transform, joystick);
         var slider = ui.SensitivitySlider!;
         slider.MinValue = ControlTuning.SENSITIVITY_MIN;
         slider.MaxValue = ControlTuning.SENSITIVITY_MAX;

@@ -41,11 +41,19 @@ public sealed class IncrementalMenu : Component
 
     public void BuySize() => PlayerStats.Instance.BuySizeLevel();
 
-    public void BuyPowerWithRV() => Kivaro.ShowRewardedVideo(_powerCallBack);
+    public void BuyPowerWithRV() => ShowOfferVideo(_powerCallBack);
 
-    public void BuySizeWithRV() => Kivaro.ShowRewardedVideo(_sizeCallBack);
+    public void BuySizeWithRV() => ShowOfferVideo(_sizeCallBack);
 
-    public void BuyOfflineWithRV() => Kivaro.ShowRewardedVideo(_offlineCallBack);
+    public void BuyOfflineWithRV() => ShowOfferVideo(_offlineCallBack);
+
+    // While no video is loaded the offer stands and its card says so: asking now would only be refused,
+    // and the refusal would withdraw the offer.
+    static void ShowOfferVideo(Action<bool>? callBack)
+    {
+        if (Kivaro.IsRewardedVideoAvailable())
+            Kivaro.ShowRewardedVideo(callBack);
+    }
 
     /// <summary>Whether this menu is the rewarded-video variant: the first cohort name beside it says so.</summary>
     public bool IsRewardedVideoVariant()
@@ -94,11 +102,41 @@ public sealed class IncrementalMenu : Component
 
     protected override void Start()
     {
+        // Both menus are in the scene; the one the player's cohort turns off must not take the cards.
+        if (!KeptByCohort())
+            return;
+        BindCards();
         if (!IsRewardedVideoVariant())
             return;
         GameCountBuffer = 0;
         WithdrawAllOffers();
         UpdateUI();
+    }
+
+    bool KeptByCohort()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ActivateOnCohort>() is { } cohort && !cohort.KeepsObject())
+                return false;
+        }
+        return true;
+    }
+
+    void BindCards()
+    {
+        Bind(Power, _buyPower);
+        Bind(OfflineEarnings, _buyOfflineEarnings);
+        Bind(Marketing, BuyMarketing);
+        Bind(Size, _buySize);
+    }
+
+    static void Bind(UpgradeUIInfos infos, Action? buy)
+    {
+        if (infos.Button is null || buy is null)
+            return;
+        infos.Button.OnClick.RemoveAllListeners();
+        infos.Button.OnClick.AddListener(buy);
     }
 
     void HandleOnMoneyChange(OnMoneyChangeEvent e) => UpdateUI();
@@ -257,8 +295,7 @@ public sealed class IncrementalMenu : Component
 
         // A withdrawn offer is a plain purchase again, enabled only while the player can pay.
         button.Interactable = _Value || canBuy;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener((_Value ? buyWithRV : buy)!);
+        Bind(infos, _Value ? buyWithRV : buy);
         if (infos.CostText is not null)
             infos.CostText.Enabled = !_Value;
         if (infos.RVImg is not null)

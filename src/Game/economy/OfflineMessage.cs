@@ -8,7 +8,8 @@ namespace RubbleRoll.Game;
 /// <summary>
 /// The offline earnings popup. At every start and every return from the background it pays the time
 /// since its last check into a saved pot, capped per check, and shows the pot until it is collected,
-/// plain or doubled by a rewarded video. Once per life it also announces the first available video.
+/// plain or doubled by a rewarded video. It announces the first available video, and the next one after a
+/// video that ended without a reward.
 /// </summary>
 public sealed class OfflineMessage : UIElement
 {
@@ -128,15 +129,24 @@ public sealed class OfflineMessage : UIElement
         else
             Hide();
 
-        _rewardedVideoRoutine ??= StartRoutine(CheckRewardedVideo());
+        if (_rewardedVideoRoutine is null)
+            WatchForRewardedVideo();
+    }
+
+    void WatchForRewardedVideo()
+    {
+        if (IsActiveAndEnabled && _rewardedVideoRoutine is not { IsRunning: true })
+            _rewardedVideoRoutine = StartRoutine(CheckRewardedVideo());
     }
 
     void OnShowedRewardedVideo(bool result)
     {
         if (!result)
         {
-            // Nothing paid; the video buttons refresh their state.
+            // Nothing paid; the video buttons refresh their state, and once the next video has loaded
+            // they are told again.
             Events.Instance.Raise(RewardedVideoAvailable);
+            WatchForRewardedVideo();
             return;
         }
         RaiseCollectMoney(rewardedVideo: true);

@@ -44,6 +44,9 @@ public sealed class ScoreDisplayer : UIElement
     {
         ShowCurrentScore();
         ShowBestScore();
+        // A returning player's menu shows the saved best, as it does after a run of this session.
+        if (ScoreManager.Instance.BestScore > 0)
+            BestScore?.Show();
     }
 
     void HandleOnGameReady(OnLaunchGameEvent e)

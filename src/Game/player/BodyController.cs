@@ -28,6 +28,12 @@ public abstract class BodyController : Component
 
     private protected BodyController() => _speedUp = new RepeatRoutine(IsEnabled, SpeedUp);
 
+    /// <summary>Whether a finger is steering now.</summary>
+    public bool IsDragging => _moving && _canMove;
+
+    /// <summary>Where the steering finger went down, in screen pixels from the lower left; valid while <see cref="IsDragging"/>.</summary>
+    public Vector2 DragOrigin => new(_startInputPos.X, _startInputPos.Y);
+
     /// <summary>The current cap on the speed in the y-z plane, raised every 8 s of a run.</summary>
     public abstract float MaxSpeed { get; protected set; }
 

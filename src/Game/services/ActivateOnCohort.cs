@@ -13,7 +13,8 @@ public sealed class ActivateOnCohort : Component
     /// <summary>Cohort names, compared exactly (case matters).</summary>
     public List<string> CohortsNames = new();
 
-    protected override void Start()
+    /// <summary>Whether the player's cohort keeps the object: the switch its first frame makes.</summary>
+    public bool KeepsObject()
     {
         string? cohort = Kivaro.GetPlayerCohort();
         bool found = false;
@@ -28,6 +29,8 @@ public sealed class ActivateOnCohort : Component
                 }
             }
         }
-        SceneObject.SetActive(found == Activate);
+        return found == Activate;
     }
+
+    protected override void Start() => SceneObject.SetActive(KeepsObject());
 }

@@ -17,10 +17,12 @@ sealed class DemoAdvertOverlay : Component
     static readonly Color Backdrop = new(0.08f, 0.08f, 0.12f, 0.96f);
     static readonly Color ButtonColor = new(0.85f, 0.85f, 0.9f);
     static readonly Color ButtonTextColor = new(0.1f, 0.1f, 0.15f);
+    static readonly Color BannerColor = new(0.88f, 0.88f, 0.84f);
 
     readonly GuiStyle _titleStyle = new() { Alignment = ETextAlignment.MiddleCenter };
     readonly GuiStyle _countdownStyle = new() { Alignment = ETextAlignment.MiddleCenter };
     readonly GuiStyle _buttonStyle = new() { Alignment = ETextAlignment.MiddleCenter, TextColor = ButtonTextColor };
+    readonly GuiStyle _bannerStyle = new() { Alignment = ETextAlignment.MiddleCenter, TextColor = ButtonTextColor };
 
     SceneObject? _blocker;
     int _pressedFinger = -1;
@@ -36,6 +38,19 @@ sealed class DemoAdvertOverlay : Component
         float w = width * 0.52f;
         float h = height * 0.06f;
         return new Rect(width - w - width * 0.04f, height * 0.03f, w, h);
+    }
+
+    /// <summary>Height of the banner's strip in reference pixels of the game's canvas: under the upgrade cards.</summary>
+    public const float BANNER_HEIGHT = 60f;
+
+    public const string BANNER_TEXT = "AD - demo banner";
+
+    /// <summary>The banner's strip in GUI space, along the bottom edge, scaled as the game's canvas is.</summary>
+    internal static Rect BannerRect(float width, float height)
+    {
+        float scale = MathF.Min(width / UiKit.Reference.X, height / UiKit.Reference.Y);
+        float h = BANNER_HEIGHT * scale;
+        return new Rect(0f, height - h, width, h);
     }
 
     protected override void OnCreate()
@@ -85,7 +100,11 @@ sealed class DemoAdvertOverlay : Component
     {
         var advert = Kivaro.Backend.ShowingAdvert;
         if (advert is null)
+        {
+            if (Kivaro.Backend is DemoKivaroBackend { BannerShown: true })
+                DrawBanner();
             return;
+        }
 
         float width = Screen.Width;
         float height = Screen.Height;
@@ -103,6 +122,16 @@ sealed class DemoAdvertOverlay : Component
         Gui.DrawRect(button, ButtonColor);
         bool early = advert.Kind == EDemoAdvertKind.RewardedVideo && advert.SecondsLeft > 0f;
         Gui.Label(button, early ? "Close (no reward)" : "Close", _buttonStyle);
+    }
+
+    // Where a real banner would be, so the screen shows what the player of a build with adverts gives up.
+    void DrawBanner()
+    {
+        var strip = BannerRect(Screen.Width, Screen.Height);
+        Gui.Depth = GUI_DEPTH;
+        Gui.DrawRect(strip, BannerColor);
+        _bannerStyle.FontSize = Math.Max(10, (int)(strip.Height * 0.5f));
+        Gui.Label(strip, BANNER_TEXT, _bannerStyle);
     }
 
     string CountdownText(DemoAdvert advert)

@@ -5,7 +5,7 @@ namespace RubbleRoll.Game;
 /// <summary>
 /// A stand-in for trying every advert flow by hand: a rewarded video becomes available a few seconds
 /// after start and after each one shown; adverts draw a full-screen placeholder with a countdown and a
-/// close button. Consent rules apply and cross-promotion always succeeds.
+/// close button, and the banner a strip along the bottom edge. Consent rules apply and cross-promotion always succeeds.
 /// </summary>
 sealed class DemoKivaroBackend : IKivaroBackend
 {
@@ -41,8 +41,12 @@ sealed class DemoKivaroBackend : IKivaroBackend
     {
     }
 
+    /// <summary>Whether a banner was asked for: the overlay then draws its placeholder at the bottom edge.</summary>
+    public bool BannerShown { get; private set; }
+
     public void ShowBanner(Action? onBannerDisplayed)
     {
+        BannerShown = true;
         Log.Info("Demo adverts: banner shown");
         if (onBannerDisplayed is not null)
             _queue.Post(onBannerDisplayed);

@@ -7,8 +7,7 @@ namespace RubbleRoll.Game;
 /// <summary>
 /// Hides what is drawn below its object while the main menu is up: meshes and world texts, and screen
 /// graphics through the canvas group on its own object. For what belongs to a run but would stand on
-/// the menu's title: the distance sign of the last run, which marks the death on the death menu, and
-/// a section caption still fading when a run ends.
+/// the menu's title: a section caption still fading when a run ends.
 /// </summary>
 public sealed class HideInMainMenu : Component
 {

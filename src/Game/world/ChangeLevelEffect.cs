@@ -58,7 +58,7 @@ public sealed class ChangeLevelEffect : Component
             ChangeSection.Color = ChangeSection.Color.WithAlpha(alpha);
     }
 
-    // Sets the alpha, then once a frame until half a second has passed: from 0 up, or (after the hold) from 1 down.
+    // Sets the alpha, then once a frame until half a second has passed: from 0 up, or (after the hold) from 1 down; then the end value.
     sealed class FadeRun(ChangeLevelEffect effect, bool fadeOut) : IEnumerator
     {
         int _step;
@@ -96,6 +96,9 @@ public sealed class ChangeLevelEffect : Component
             _t += Time.DeltaTime;
             if (_t < FADE_SECONDS)
                 return Show();
+            // The last frame's alpha falls short of the end by up to a frame's worth: land on it, so a
+            // faded caption leaves no ghost on the screen.
+            effect.SetAlpha(fadeOut ? 0f : 1f);
             Current = null;
             InUse = false;
             return false;

@@ -153,6 +153,14 @@ sealed class TestGame : IDisposable
 
     public void Press(string buttonName) => Press(Button(buttonName));
 
+    /// <summary>Taps the close button of the demo advert on screen (before its countdown ends: no reward).</summary>
+    public void CloseAdvert()
+    {
+        var button = DemoAdvertOverlay.CloseButtonRect(Screen.Width, Screen.Height);
+        // The overlay lays out from the top left, y down; touches are y up.
+        TapAt(new Vector2(button.Center.X, Screen.Height - button.Center.Y));
+    }
+
     /// <summary>Puts a finger down, slides it sideways by <paramref name="dx"/> pixels over <paramref name="seconds"/>, lifts it.</summary>
     public void Drag(float dx, float seconds)
     {

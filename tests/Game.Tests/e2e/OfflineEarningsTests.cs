@@ -53,6 +53,29 @@ public sealed class OfflineEarningsTests : IDisposable
     }
 
     [Fact]
+    public void AfterAVideoClosedEarlyTheDoubleButtonComesBackWhenTheNextVideoHasLoaded()
+    {
+        _game = TestGame.Start(ads: EAdBackend.Demo);
+        _game.Restart(away: TimeSpan.FromHours(10));
+        var button = TestGame.Button("Double Button", Popup);
+        Assert.True(_game.RunUntil(button.IsInteractable, 10f), "No video was offered.");
+
+        _game.Press(button);
+        _game.RunSeconds(1f);
+        _game.CloseAdvert();
+        _game.RunSeconds(0.2f);
+
+        Assert.True(Popup.IsVisible());
+        Assert.Equal(0, _game.Stats.Money);
+        Assert.False(button.IsInteractable(), "The button stayed pressable while no video was loaded.");
+        // The demo back end loads the next video a few seconds after one closes.
+        Assert.True(_game.RunUntil(button.IsInteractable, 5f), "The double button never came back.");
+        _game.Press(button);
+        _game.RunSeconds(6f);
+        Assert.Equal(2000, _game.Stats.Money);
+    }
+
+    [Fact]
     public void AnUncollectedPotWaitsAcrossRestartsAndGrowsWithTheNextTimeAway()
     {
         _game = TestGame.Start();

@@ -212,7 +212,8 @@ public sealed class OfflineMessageTests : CleanStateTest
         Kivaro.Backend.ShowingAdvert!.Close();
         _host.RunFrames(2);
 
-        Assert.Single(_story, s => s.StartsWith("video available"));
+        // Told at the close, and again once the next video has loaded: without a reload delay, at once.
+        Assert.Equal(2, _story.Count(s => s.StartsWith("video available")));
         Assert.DoesNotContain(_story, s => s.StartsWith("money") || s.StartsWith("collect"));
         Assert.Equal("$700", Shown());
         Assert.Equal(700, _popup.OfflineGain.Value, 9);

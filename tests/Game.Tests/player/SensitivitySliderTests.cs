@@ -23,10 +23,12 @@ public class SensitivitySliderTests
         return (control, slider, label);
     }
 
-    [Fact]
-    public void LabelShowsTheSensitivityWithTwoDecimals()
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")] // a decimal comma culture still reads like every other number of the game
+    public void LabelShowsTheSensitivityWithTwoDecimals(string culture)
     {
-        CleanGameState.UseCulture("en-US");
+        CleanGameState.UseCulture(culture);
         using var rig = new BodyRig(EControllerKind.Joystick);
         var (_, slider, label) = AddSlider(rig);
         Assert.Equal("1.50", label.Text);

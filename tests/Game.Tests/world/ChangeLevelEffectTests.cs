@@ -35,17 +35,17 @@ public sealed class ChangeLevelEffectTests : IDisposable
         _street.Host.RunSeconds(0.25f);
         Assert.Equal(0.5f, Alpha, 0.01f);
         _street.Host.RunSeconds(0.75f);
-        Assert.InRange(Alpha, 0.96f, 1f);
+        Assert.Equal(1f, Alpha);
         _street.Host.RunSeconds(0.5f);
-        Assert.InRange(Alpha, 0.96f, 1f);
+        Assert.Equal(1f, Alpha);
         _street.Host.StepFrame();
         Assert.InRange(Alpha, 0.96f, 1f); // the fade out starts from 1
         _street.Host.RunSeconds(0.25f);
         Assert.Equal(0.5f, Alpha, 0.04f);
         _street.Host.RunSeconds(0.5f);
-        Assert.InRange(Alpha, 0f, 0.04f);
+        Assert.Equal(0f, Alpha);
         _street.Host.RunSeconds(1f);
-        Assert.InRange(Alpha, 0f, 0.04f);
+        Assert.Equal(0f, Alpha);
     }
 
     [Fact]

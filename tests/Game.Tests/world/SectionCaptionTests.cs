@@ -1,9 +1,10 @@
 using RubbleRoll.Engine;
+using RubbleRoll.Engine.UI;
 using RubbleRoll.Game.Tests.core;
 
 namespace RubbleRoll.Game.Tests.world;
 
-/// <summary>The caption of the section a run starts in, in the real game scene: it shows after the launch, not while the body waits.</summary>
+/// <summary>Section captions in the real game scene: the first shows after the launch, not while the body waits, and a faded one is gone.</summary>
 public sealed class SectionCaptionTests
 {
     [Theory]
@@ -59,5 +60,24 @@ public sealed class SectionCaptionTests
 
         Assert.True(wrong.Count == 0, string.Join("; ", wrong));
         Assert.True(opened > 0, "No section began on the street.");
+    }
+
+    [Fact]
+    public void ACaptionThatFadedOutLeavesNoGhostOnTheScreen()
+    {
+        // Strong enough to roll through several sections before anything stops the body.
+        using var game = TestGame.Start(save: new Dictionary<string, string> { ["power"] = "30", ["size"] = "10", ["needsTutorial"] = "False" });
+        var captions = SceneManager.FindObjectsOfType<ChangeLevelEffect>(includeInactive: true)
+            .Select(e => e.ChangeSection!).Distinct().ToList();
+        game.TapFreeScreen();
+        TextLabel? shown = null;
+        Assert.True(game.RunUntil(() => (shown = captions.FirstOrDefault(c => c.Color.A > 0f)) is not null, 60f), "no section caption came up");
+
+        // Half a second in, a second held, half a second out, and a few frames more.
+        game.RunSeconds(2.2f);
+
+        Assert.Equal(0f, shown!.Color.A);
+        var shadows = SceneManager.FindObjectsOfType<LabelShadow>(includeInactive: true).Where(s => s.Source == shown);
+        Assert.All(shadows, s => Assert.Equal(0f, s.Target!.Color.A));
     }
 }

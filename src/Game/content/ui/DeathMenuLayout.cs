@@ -18,7 +18,9 @@ public static class DeathMenuLayout
         // (a panel of its own) comes up between the headline and the card, at HudLayout.BEST_TOP; the
         // column is placed from the top like it, so a taller screen does not push them into each other.
         UiKit.Fill(UiKit.Stretch(t, "Dim"), UiKit.Dim);
-        UiKit.ShadowedLabel(t, "Headline", Top, new Vector2(0f, -485f), new Vector2(1000f, 150f), "SMASHED!", UiKit.HUGE_SIZE, UiKit.Accent);
+        var headline = UiKit.ShadowedLabel(t, "Headline", Top, new Vector2(0f, -485f), new Vector2(1000f, 150f), DeathHeadline.SMASHED,
+            UiKit.HUGE_SIZE, UiKit.Accent);
+        headline.SceneObject.AddComponent<DeathHeadline>().Text = headline;
 
         // A card behind the gain, so the street's distance sign cannot show through the numbers.
         var card = UiKit.Place(t, "Gain Card", Top, new Vector2(0f, -780f), new Vector2(760f, 280f));

@@ -54,12 +54,23 @@ public static class HudLayout
         BuildPause(t, ui);
     }
 
+    // The distance bar in three rows, so no number of digits brings two labels together: the run's
+    // distance over the middle of the bar with the captions of the two ends beside it, the bar with its
+    // markers, and under the bar's ends the numbers those captions name.
+    const float DISTANCE_BAR_TOP = 355f;
+    const float CAPTION_ROW = 62f;
+    const float TRACK_MIDDLE = 102f;
+    const float VALUE_ROW_TOP = 140f;
+    const float VALUE_ROW = 50f;
+
     static void BuildDistanceBar(Transform t, GameUi ui)
     {
-        var holder = UiKit.Place(t, "Distance Bar", Top, new Vector2(0f, -370f), new Vector2(BAR_WIDTH + 240f, 130f));
+        const float sideInset = 120f;
+        var holder = UiKit.Place(t, "Distance Bar", Top, new Vector2(0f, -DISTANCE_BAR_TOP),
+            new Vector2(BAR_WIDTH + 2 * sideInset, VALUE_ROW_TOP + VALUE_ROW));
         ui.DistanceBar = holder.SceneObject;
         var h = holder.Transform;
-        var track = UiKit.Place(h, "Track", Middle, new Vector2(0f, -10f), new Vector2(BAR_WIDTH, BAR_HEIGHT));
+        var track = UiKit.Place(h, "Track", Top, new Vector2(0f, -TRACK_MIDDLE + BAR_HEIGHT / 2f), new Vector2(BAR_WIDTH, BAR_HEIGHT));
         UiKit.Fill(track, UiKit.Ink, UiKit.Rounded, raycastTarget: false);
         var fill = UiKit.Stretch(track.Transform, "Fill", 6f);
         ui.DistanceFill = UiKit.Fill(fill, UiKit.Accent, UiKit.Rounded, raycastTarget: false);
@@ -69,11 +80,16 @@ public static class HudLayout
         ui.BestDistanceIcon = Marker(track.Transform, "Best Marker", UiKit.Gold, UiKit.STAR, 64f);
         ui.DistanceIcon = Marker(track.Transform, "Player Marker", UiKit.Text, "", 58f);
 
-        ui.DistanceText = UiKit.ShadowedLabel(h, "Distance", Top, new Vector2(0f, 0f), new Vector2(400f, 64f), "0", UiKit.MEDIUM_SIZE);
-        ui.BestDistanceText = UiKit.ShadowedLabel(h, "Best Distance", Left, new Vector2(0f, -10f), new Vector2(112f, 60f), "0",
-            UiKit.BODY_SIZE, UiKit.Gold, ETextAlignment.MiddleRight);
-        ui.NextMilestoneText = UiKit.ShadowedLabel(h, "Milestone", Right, new Vector2(0f, -10f), new Vector2(112f, 60f), "1500",
-            UiKit.BODY_SIZE, UiKit.Text, ETextAlignment.MiddleLeft);
+        ui.DistanceText = UiKit.ShadowedLabel(h, "Distance", Top, Vector2.Zero, new Vector2(400f, CAPTION_ROW), "0", UiKit.MEDIUM_SIZE);
+        float half = BAR_WIDTH / 2f;
+        UiKit.ShadowedLabel(h, "Best Caption", TopLeft, new Vector2(sideInset, 0f), new Vector2(180f, CAPTION_ROW), UiKit.STAR + " BEST",
+            UiKit.SMALL_SIZE, UiKit.Gold, ETextAlignment.MiddleLeft);
+        UiKit.ShadowedLabel(h, "Milestone Caption", TopRight, new Vector2(-sideInset, 0f), new Vector2(180f, CAPTION_ROW), "GOAL",
+            UiKit.SMALL_SIZE, UiKit.Text, ETextAlignment.MiddleRight);
+        ui.BestDistanceText = UiKit.ShadowedLabel(h, "Best Distance", TopLeft, new Vector2(sideInset, -VALUE_ROW_TOP),
+            new Vector2(half, VALUE_ROW), "0", UiKit.BODY_SIZE, UiKit.Gold, ETextAlignment.MiddleLeft);
+        ui.NextMilestoneText = UiKit.ShadowedLabel(h, "Milestone", TopRight, new Vector2(-sideInset, -VALUE_ROW_TOP),
+            new Vector2(half, VALUE_ROW), "1500", UiKit.BODY_SIZE, UiKit.Text, ETextAlignment.MiddleRight);
     }
 
     static void BuildLevelBar(Transform t, GameUi ui)
@@ -114,6 +130,21 @@ public static class HudLayout
         var dot = UiKit.Place(slot.Transform, "Dot", Left, Vector2.Zero, new Vector2(diameter), new Vector2(0.5f, 0.5f));
         UiKit.Fill(dot, color, UiKit.Icon(name, glyph, UiKit.TextDark), raycastTarget: false);
         return slot;
+    }
+
+    /// <summary>The joystick controller's stick: a ring where the finger went down and a knob under the finger.</summary>
+    public static JoystickStick BuildStick(Transform gameplay, BodyController movement)
+    {
+        var layer = UiKit.Stretch(gameplay, "Joystick");
+        var stick = layer.SceneObject.AddComponent<JoystickStick>();
+        stick.Movement = movement;
+        var centre = new Vector2(0.5f, 0.5f);
+        stick.Base = UiKit.Place(layer.Transform, "Stick Base", Vector2.Zero, Vector2.Zero, new Vector2(260f, 260f), centre);
+        UiKit.Fill(stick.Base, UiKit.Ink.WithAlpha(0.45f), UiKit.Circle, raycastTarget: false);
+        UiKit.Fill(UiKit.Stretch(stick.Base.Transform, "Ring", 14f), UiKit.Text.WithAlpha(0.18f), UiKit.Circle, raycastTarget: false);
+        stick.Knob = UiKit.Place(layer.Transform, "Stick Knob", Vector2.Zero, Vector2.Zero, new Vector2(120f, 120f), centre);
+        UiKit.Fill(stick.Knob, UiKit.Text.WithAlpha(0.85f), UiKit.Circle, raycastTarget: false);
+        return stick;
     }
 
     static void BuildPause(Transform t, GameUi ui)

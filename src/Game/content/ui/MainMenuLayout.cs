@@ -68,31 +68,47 @@ public static class MainMenuLayout
     {
         float rowWidth = 4 * CARD_WIDTH + 3 * CARD_GAP;
         var row = UiKit.Place(t, "Upgrades", Bottom, new Vector2(0f, 70f), new Vector2(rowWidth, CARD_HEIGHT + 70f));
-        UiKit.Label(row.Transform, "Upgrades Caption", Top, Vector2.Zero, new Vector2(rowWidth, 60f), UPGRADES_CAPTION, UiKit.SMALL_SIZE, UiKit.TextMuted);
-        ui.Power = Card(row.Transform, 0, "POWER");
-        ui.OfflineEarnings = Card(row.Transform, 1, "OFFLINE");
-        ui.Marketing = Card(row.Transform, 2, "MARKETING");
-        ui.Size = Card(row.Transform, 3, "SIZE");
+        // On a dark pill of its own: the street under it is often a pale pavement or road marking.
+        var caption = UiKit.Pill(row.Transform, "Upgrades Caption", Top, new Vector2(0f, -4f), new Vector2(600f, 52f), UiKit.Ink).Transform;
+        UiKit.LabelOn(UiKit.Stretch(caption, "Text"), UPGRADES_CAPTION, UiKit.SMALL_SIZE, UiKit.Text);
+        ui.Power = Card(row.Transform, 0, "POWER", "breaks bigger\nbuildings");
+        ui.OfflineEarnings = Card(row.Transform, 1, "OFFLINE", "money while\naway");
+        ui.Marketing = Card(row.Transform, 2, "MARKETING", "more money\nper hit");
+        ui.Size = Card(row.Transform, 3, "SIZE", "bigger boulder\nwider view");
     }
 
-    static UpgradeCard Card(Transform row, int index, string name)
+    /// <summary>Font of the two short lines under a card's name that say what its upgrade does.</summary>
+    public const int CARD_HINT_SIZE = 24;
+
+    static UpgradeCard Card(Transform row, int index, string name, string hint)
     {
         var x = index * (CARD_WIDTH + CARD_GAP);
         var button = UiKit.Button(row, name + " Upgrade", Vector2.Zero, new Vector2(x, 0f), new Vector2(CARD_WIDTH, CARD_HEIGHT), UiKit.Accent);
         var c = button.Transform;
-        var title = UiKit.Label(c, "Name", Top, new Vector2(0f, -22f), new Vector2(CARD_WIDTH - 16f, 50f), name, UiKit.SMALL_SIZE, UiKit.TextDark);
-        var caption = UiKit.Label(c, "Level Caption", Top, new Vector2(0f, -72f), new Vector2(CARD_WIDTH, 40f), "LEVEL", 30, new Color(0.30f, 0.13f, 0.02f));
-        var level = UiKit.Label(c, "Level", Top, new Vector2(0f, -110f), new Vector2(CARD_WIDTH, 110f), "1", 96);
+        var title = UiKit.Label(c, "Name", Top, new Vector2(0f, -14f), new Vector2(CARD_WIDTH - 16f, 46f), name, UiKit.SMALL_SIZE, UiKit.TextDark);
+        var brown = new Color(0.30f, 0.13f, 0.02f);
+        var caption = UiKit.Label(c, "Level Caption", Top, new Vector2(0f, -58f), new Vector2(CARD_WIDTH, 30f), "LEVEL", 26, brown);
+        var level = UiKit.Label(c, "Level", Top, new Vector2(0f, -86f), new Vector2(CARD_WIDTH, 72f), "1", 68);
+        var what = UiKit.Label(c, "Hint", Top, new Vector2(0f, -160f), new Vector2(CARD_WIDTH - 12f, 62f), hint, CARD_HINT_SIZE, brown);
         var pricePill = UiKit.Pill(c, "Price", Bottom, new Vector2(0f, 16f), new Vector2(CARD_WIDTH - 28f, 84f));
         var cost = UiKit.LabelOn(UiKit.Stretch(pricePill.Transform, "Cost"), "$0", 46, UiKit.Gold);
 
         var rvRect = UiKit.Place(pricePill.Transform, "Free With Video", Middle, Vector2.Zero, new Vector2(CARD_WIDTH - 28f, 84f));
-        var rv = UiKit.Fill(rvRect, UiKit.Video, UiKit.Icon("video offer", "FREE " + UiKit.PLAY, UiKit.TextDark, ESpriteShape.RoundedRectangle),
-            raycastTarget: false);
+        var ready = UiKit.Icon("video offer", "FREE " + UiKit.PLAY, UiKit.TextDark, ESpriteShape.RoundedRectangle);
+        var rv = UiKit.Fill(rvRect, UiKit.Video, ready, raycastTarget: false);
         rv.Enabled = false;
+        var offer = rvRect.SceneObject.AddComponent<VideoOfferFace>();
+        offer.Face = rv;
+        offer.ReadySprite = ready;
+        offer.LoadingSprite = UiKit.Rounded;
+        offer.LoadingText = UiKit.LabelOn(UiKit.Stretch(rvRect.Transform, "Loading"), "LOADING", UiKit.SMALL_SIZE, UiKit.TextDark);
+        offer.LoadingText.Enabled = false;
 
         LockedLook.On(button).Paint(title, LockedLook.Ink).Paint(caption, LockedLook.Ink).Paint(level, LockedLook.Value)
-            .Paint(cost, LockedLook.Price);
+            .Paint(what, LockedLook.Ink).Paint(cost, LockedLook.Price);
+        var shake = button.SceneObject.AddComponent<LockedTapShake>();
+        shake.Button = button;
+        shake.Price = pricePill.GetComponent<UiRect>();
         return new UpgradeCard { Button = button, CostText = cost, LevelText = level, RVImg = rv };
     }
 

@@ -84,17 +84,24 @@ public static class PopupLayout
         UiKit.Fill(rect, UiKit.Dim);
     }
 
-    /// <summary>The banner of a finished level, with what the run has scored.</summary>
+    /// <summary>Bottom edge of the level banner, from the bottom of the screen: under it lies the advert banner's strip.</summary>
+    public const float LEVEL_BANNER_BOTTOM = 120f;
+
+    /// <summary>
+    /// The banner of a finished level, with the score the run had at the finish. It stays until the reset,
+    /// so it has a band of its own under the death menu's column (which is placed from the top, and the
+    /// canvas is never shorter than its reference), clear of the run's panel at the top too.
+    /// </summary>
     public static void BuildLevelFinish<T>(Transform canvas, GameUi ui) where T : UIElement, new()
     {
         var panel = UiKit.Panel<T>(canvas, "Level Finish");
         ui.LevelFinish = panel;
-        var band = UiKit.Place(panel.Transform, "Banner", Middle, new Vector2(0f, 300f), new Vector2(1400f, 330f));
+        var band = UiKit.Place(panel.Transform, "Banner", Bottom, new Vector2(0f, LEVEL_BANNER_BOTTOM), new Vector2(1400f, 290f));
         UiKit.Fill(band, UiKit.Ink, raycastTarget: false);
-        UiKit.ShadowedLabel(band.Transform, "Title", Middle, new Vector2(0f, 75f), new Vector2(1000f, 140f), "LEVEL COMPLETE!", 100, UiKit.Collect);
-        UiKit.Label(band.Transform, "Gain Caption", Middle, new Vector2(0f, -22f), new Vector2(1000f, 50f), "SCORE", UiKit.SMALL_SIZE,
+        UiKit.ShadowedLabel(band.Transform, "Title", Top, new Vector2(0f, -18f), new Vector2(1000f, 120f), "LEVEL COMPLETE!", 100, UiKit.Collect);
+        UiKit.Label(band.Transform, "Gain Caption", Top, new Vector2(0f, -142f), new Vector2(1000f, 46f), "LEVEL SCORE", UiKit.SMALL_SIZE,
             UiKit.TextMuted);
-        ui.LevelFinishGainText = UiKit.Label(band.Transform, "Gain", Middle, new Vector2(0f, -90f), new Vector2(1000f, 100f), "0",
+        ui.LevelFinishGainText = UiKit.Label(band.Transform, "Gain", Top, new Vector2(0f, -188f), new Vector2(1000f, 90f), "0",
             UiKit.LARGE_SIZE, UiKit.Gold);
     }
 
