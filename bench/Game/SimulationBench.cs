@@ -30,10 +30,12 @@ static class SimulationBench
         string folder = Directory.CreateTempSubdirectory("rr-bench-game-").FullName;
         try
         {
-            using var game = new HeadlessGame(folder, cohort);
+            var clocks = new StepClocks();
+            using var game = new HeadlessGame(folder, cohort, clocks: clocks);
             for (int i = 0; i < warmup; i++)
                 game.Step();
             int runsAtWarmup = game.Runs;
+            clocks.Reset();
 
             var times = new double[frames];
             // Bytes and frames by the menu the frame began in: where the allocations are.
@@ -61,6 +63,9 @@ static class SimulationBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"game simulation{(cohort is null ? "" : $" ({cohort})")}: mean {mean:F3} ms, median {times[frames / 2]:F3} ms, p99 {p99:F3} ms, max {times[^1]:F2} ms per frame over {frames} frames ({frames / 60.0:F0} s of play, {game.Runs - runsAtWarmup} runs), "
                 + $"{allocated / (double)frames:F1} B allocated per frame, {collections} gen-0 collections"));
+            double total = times.Sum(), jitter = clocks.Jitter.TotalMilliseconds, bot = clocks.Bot.TotalMilliseconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  per frame: whole {total / frames:F4} ms, Jitter2's step {jitter / frames:F4} ms, the bot {bot / frames:F4} ms; frame without the bot / Jitter2's step {(total - bot) / jitter:F2}x"));
             for (int m = 0; m < 3; m++)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  in {(EMenu)m}: {framesIn[m]} frames, {(framesIn[m] == 0 ? 0 : bytesIn[m] / (double)framesIn[m]):F1} B allocated per frame"));
