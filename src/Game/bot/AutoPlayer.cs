@@ -422,9 +422,11 @@ public sealed class AutoPlayer : Component
         {
             if (!segment.SceneObject.ActiveInHierarchy)
                 continue;
-            foreach (var building in segment.LevelObjects)
-                if (building.SceneObject.ActiveInHierarchy)
-                    _buildings.Add(building);
+            // By index: a foreach over the read-only list would allocate its enumerator.
+            var buildings = segment.LevelObjects;
+            for (int i = 0; i < buildings.Count; i++)
+                if (buildings[i].SceneObject.ActiveInHierarchy)
+                    _buildings.Add(buildings[i]);
             // The street is as wide as the segment the body rolls on has grown.
             float start = segment.Transform.Position.Z;
             float scale = segment.Transform.LocalScale.Z;
