@@ -49,6 +49,7 @@ static class SimulationBench
                 int menu = (int)(MenuManager.Instance?.CurrentMenu ?? EMenu.MainMenu);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 clock.Restart();
+                clocks.BeginFrame();
                 game.Step();
                 times[i] = clock.Elapsed.TotalMilliseconds;
                 bytesIn[menu] += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -66,6 +67,9 @@ static class SimulationBench
             double total = times.Sum(), jitter = clocks.Jitter.TotalMilliseconds, bot = clocks.Bot.TotalMilliseconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  per frame: whole {total / frames:F4} ms, Jitter2's step {jitter / frames:F4} ms, the bot {bot / frames:F4} ms; frame without the bot / Jitter2's step {(total - bot) / jitter:F2}x"));
+            for (int p = 0; p < Alloc.FramePhases.Names.Length; p++)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {Alloc.FramePhases.Names[p],-40} {clocks.Phase(p).TotalMilliseconds / frames:F4} ms per frame"));
             for (int m = 0; m < 3; m++)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  in {(EMenu)m}: {framesIn[m]} frames, {(framesIn[m] == 0 ? 0 : bytesIn[m] / (double)framesIn[m]):F1} B allocated per frame"));

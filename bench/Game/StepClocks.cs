@@ -12,6 +12,9 @@ sealed class StepClocks
 {
     readonly Stopwatch _jitter = new();
     readonly Stopwatch _bot = new();
+    readonly Stopwatch _frame = Stopwatch.StartNew();
+    readonly long[] _phaseTicks = new long[Alloc.FramePhases.Names.Length];
+    long _mark;
 
     /// <summary>Installs the bot between its two clocks; call in place of <see cref="AutoPlayer.Install"/>.</summary>
     public void InstallBot()
@@ -27,6 +30,25 @@ sealed class StepClocks
         var world = runtime.GetSystem<PhysicsWorld>().JitterWorld;
         world.PreStep += _ => _jitter.Start();
         world.PostStep += _ => _jitter.Stop();
+        // As the allocation bench splits bytes: everything since the last mark belongs to the step that ends here.
+        runtime.FrameStarting += () => Close(0);
+        runtime.PhysicsStep += _ => Close(1);
+        runtime.AfterLateUpdate += () => Close(2);
+        runtime.GuiPassEnded += () => Close(3);
+        runtime.FrameEnded += () => Close(4);
+    }
+
+    /// <summary>Call just before a frame is stepped.</summary>
+    public void BeginFrame() => _mark = _frame.ElapsedTicks;
+
+    /// <summary>Time spent in a step of the frame (see <see cref="Alloc.FramePhases.Names"/>).</summary>
+    public TimeSpan Phase(int phase) => TimeSpan.FromTicks(_phaseTicks[phase] * TimeSpan.TicksPerSecond / Stopwatch.Frequency);
+
+    void Close(int phase)
+    {
+        long now = _frame.ElapsedTicks;
+        _phaseTicks[phase] += now - _mark;
+        _mark = now;
     }
 
     public TimeSpan Jitter => _jitter.Elapsed;
@@ -37,6 +59,7 @@ sealed class StepClocks
     {
         _jitter.Reset();
         _bot.Reset();
+        Array.Clear(_phaseTicks);
     }
 
     static BotClock Clock(string name)
