@@ -14,7 +14,7 @@ sealed class HeadlessGame : IDisposable
 
     readonly DeathCounter _deaths = new();
 
-    public HeadlessGame(string dataDir, string? cohort = null, EAdBackend ads = EAdBackend.Offline, int seed = 1)
+    public HeadlessGame(string dataDir, string? cohort = null, EAdBackend ads = EAdBackend.Offline, int seed = 1, StepClocks? clocks = null)
     {
         DataFolder.Override(Path.GetFullPath(dataDir));
         SettingsStore.Reload();
@@ -22,7 +22,13 @@ sealed class HeadlessGame : IDisposable
         Host = new HeadlessHost(new HeadlessOptions { Seed = seed });
         Events.Instance.AddListener<OnPlayerDeathEvent>(_deaths.HandleOnPlayerDeath);
         GameScenes.Configure(new GameLaunchSettings { Controller = EControllerKind.Swipe });
-        AutoPlayer.Install();
+        if (clocks is null)
+            AutoPlayer.Install();
+        else
+        {
+            clocks.InstallBot();
+            clocks.Attach(Host.Runtime);
+        }
         GameScenes.Start();
     }
 

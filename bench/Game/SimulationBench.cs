@@ -30,10 +30,12 @@ static class SimulationBench
         string folder = Directory.CreateTempSubdirectory("rr-bench-game-").FullName;
         try
         {
-            using var game = new HeadlessGame(folder, cohort);
+            var clocks = new StepClocks();
+            using var game = new HeadlessGame(folder, cohort, clocks: clocks);
             for (int i = 0; i < warmup; i++)
                 game.Step();
             int runsAtWarmup = game.Runs;
+            clocks.Reset();
 
             var times = new double[frames];
             // Bytes and frames by the menu the frame began in: where the allocations are.
@@ -47,6 +49,7 @@ static class SimulationBench
                 int menu = (int)(MenuManager.Instance?.CurrentMenu ?? EMenu.MainMenu);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 clock.Restart();
+                clocks.BeginFrame();
                 game.Step();
                 times[i] = clock.Elapsed.TotalMilliseconds;
                 bytesIn[menu] += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -61,6 +64,12 @@ static class SimulationBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"game simulation{(cohort is null ? "" : $" ({cohort})")}: mean {mean:F3} ms, median {times[frames / 2]:F3} ms, p99 {p99:F3} ms, max {times[^1]:F2} ms per frame over {frames} frames ({frames / 60.0:F0} s of play, {game.Runs - runsAtWarmup} runs), "
                 + $"{allocated / (double)frames:F1} B allocated per frame, {collections} gen-0 collections"));
+            double total = times.Sum(), jitter = clocks.Jitter.TotalMilliseconds, bot = clocks.Bot.TotalMilliseconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  per frame: whole {total / frames:F4} ms, Jitter2's step {jitter / frames:F4} ms, the bot {bot / frames:F4} ms; frame without the bot / Jitter2's step {(total - bot) / jitter:F2}x"));
+            for (int p = 0; p < Alloc.FramePhases.Names.Length; p++)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {Alloc.FramePhases.Names[p],-40} {clocks.Phase(p).TotalMilliseconds / frames:F4} ms per frame"));
             for (int m = 0; m < 3; m++)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  in {(EMenu)m}: {framesIn[m]} frames, {(framesIn[m] == 0 ? 0 : bytesIn[m] / (double)framesIn[m]):F1} B allocated per frame"));

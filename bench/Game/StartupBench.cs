@@ -4,9 +4,10 @@ using System.Globalization;
 namespace RubbleRoll.Bench.Game;
 
 /// <summary>
-/// "startup [--starts N] [--play S]": the built executable (src/RubbleRoll, same configuration as the bench)
-/// as a player starts it. Time from process start to its first drawn frame (it is asked for a screenshot at
-/// 0 s, which the first frame takes; the time is when the file appears), then peak memory over S seconds
+/// "startup [--starts N] [--play S] [--exe PATH]": the built executable (src/RubbleRoll, same configuration as
+/// the bench, or the one at PATH, such as the packaged ReadyToRun build) as a player starts it. Time from
+/// process start to the end of the first frame that shows the main menu (the game logs "Main menu drawn" to
+/// player.log then; the blank preload frame before it does not count), then peak memory over S seconds
 /// of autoplay in the window and over as many seconds headless. Needs a display (xvfb-run).
 /// </summary>
 static class StartupBench
@@ -15,19 +16,21 @@ static class StartupBench
     {
         int starts = 5;
         double play = 60;
+        string? game = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--starts": starts = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--play": play = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--exe": game = Path.GetFullPath(args[++i]); break;
                 default:
                     Console.Error.WriteLine($"startup: unknown option '{args[i]}'");
                     return 1;
             }
         }
-        string? game = FindGame();
-        if (game is null)
+        game ??= FindGame();
+        if (game is null || !File.Exists(game))
         {
             Console.Error.WriteLine("startup: build the executable first (dotnet build -c Release RubbleRoll.slnx).");
             return 1;
@@ -35,29 +38,32 @@ static class StartupBench
         string folder = Directory.CreateTempSubdirectory("rr-bench-startup-").FullName;
         try
         {
-            var firstFrame = new List<double>();
+            var firstMenu = new List<double>();
             var exited = new List<double>();
             for (int i = 0; i < starts; i++)
             {
-                string shot = Path.Combine(folder, $"first-{i}.png");
                 // Each start on a fresh data folder except the first's, as a new player's and a returning player's.
                 string data = Path.Combine(folder, i == 0 ? "new" : "returning");
+                string log = Path.Combine(data, "player.log");
+                if (File.Exists(log))
+                    File.Delete(log);
+                // The screenshot only ends the run soon after the menu is up.
                 var clock = Stopwatch.StartNew();
-                using var process = Launch(game, ["--screenshot", shot, "--at", "0", "--data-dir", data]);
-                while (!File.Exists(shot) && !process.HasExited)
+                using var process = Launch(game, ["--screenshot", Path.Combine(folder, $"shot-{i}.png"), "--at", "0.5", "--data-dir", data]);
+                while (!MenuDrawn(log) && !process.HasExited)
                     Thread.Sleep(1);
-                firstFrame.Add(clock.Elapsed.TotalMilliseconds);
+                firstMenu.Add(clock.Elapsed.TotalMilliseconds);
                 process.WaitForExit();
                 exited.Add(clock.Elapsed.TotalMilliseconds);
-                if (process.ExitCode != 0 || !File.Exists(shot))
+                if (process.ExitCode != 0 || !MenuDrawn(log))
                 {
-                    Console.Error.WriteLine($"startup: the game exited with {process.ExitCode} and no screenshot");
+                    Console.Error.WriteLine($"startup: the game exited with {process.ExitCode} and did not log \"{MenuLine}\"");
                     return 1;
                 }
             }
-            firstFrame.Sort();
+            firstMenu.Sort();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"process start to first drawn frame: median {firstFrame[starts / 2]:F0} ms, min {firstFrame[0]:F0} ms, max {firstFrame[^1]:F0} ms over {starts} starts (to exit after it: median {exited.Order().ElementAt(starts / 2):F0} ms)"));
+                $"{game}: process start to the first frame showing the main menu: median {firstMenu[starts / 2]:F0} ms, min {firstMenu[0]:F0} ms, max {firstMenu[^1]:F0} ms over {starts} starts ({string.Join(' ', firstMenu.Select(t => t.ToString("F0", CultureInfo.InvariantCulture)))}; to exit after it: median {exited.Order().ElementAt(starts / 2):F0} ms)"));
 
             string at = play.ToString(CultureInfo.InvariantCulture);
             long window = PeakMemory(game, ["--autoplay", "--screenshot", Path.Combine(folder, "last.png"), "--at", at, "--data-dir", Path.Combine(folder, "window")]);
@@ -69,6 +75,23 @@ static class StartupBench
         finally
         {
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    const string MenuLine = "Main menu drawn";
+
+    // The log is written line by line as the game goes; it may not exist yet or be held open.
+    static bool MenuDrawn(string log)
+    {
+        try
+        {
+            using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd().Contains(MenuLine, StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
         }
     }
 

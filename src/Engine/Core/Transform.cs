@@ -38,6 +38,11 @@ public sealed class Transform
     /// <summary>Grows whenever this transform's world placement or scale may have changed, also through an ancestor.</summary>
     public int ChangeCount { get; private set; }
 
+    // The physics world that keeps poses of this transform, how many, and whether it was told of a change since it last looked.
+    internal PhysicsWorld? PoseWatcher;
+    internal int PoseSlots;
+    internal bool PoseQueued;
+
     /// <summary>Position in the parent's space (world space for a root).</summary>
     public Vector3 LocalPosition
     {
@@ -217,6 +222,11 @@ public sealed class Transform
     {
         ChangeCount++;
         _dirty = true;
+        if (PoseWatcher is { } world && !PoseQueued)
+        {
+            PoseQueued = true;
+            world.PoseMoved(this);
+        }
         foreach (var child in _children)
             child.MarkDirty();
     }

@@ -53,8 +53,9 @@ sealed partial class PhysicsWorld
     /// </summary>
     internal void SyncTransforms(float sweepDt = 0f)
     {
+        TakeMovedSlots();
         Span<PoseSlot> bodies = CollectionsMarshal.AsSpan(_bodyPoses);
-        for (int i = 0; i < bodies.Length; i++)
+        foreach (int i in _movedBodies)
         {
             ref PoseSlot slot = ref bodies[i];
             if (!slot.TakeChange()) continue;
@@ -63,7 +64,7 @@ sealed partial class PhysicsWorld
             foreach (Collider c in rb.Colliders) SyncScale(c);
         }
         Span<PoseSlot> statics = CollectionsMarshal.AsSpan(_staticPoses);
-        for (int i = 0; i < statics.Length; i++)
+        foreach (int i in _movedStatics)
         {
             ref PoseSlot slot = ref statics[i];
             if (!slot.TakeChange()) continue;

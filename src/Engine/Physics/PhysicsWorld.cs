@@ -103,6 +103,7 @@ sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         rb.Index = _bodies.Count;
         _bodies.Add(rb);
         _bodyPoses.Add(new PoseSlot(tr));
+        Watch(tr);
         ApplyDamping(rb);
 
         // Colliders enabled before the body stood alone as static ones; they become its shapes now.
@@ -137,6 +138,7 @@ sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         _bodies.RemoveAt(last);
         _bodyPoses[rb.Index] = _bodyPoses[last];
         _bodyPoses.RemoveAt(last);
+        Unwatch(rb.Transform);
         if (rb.ForceQueued) _forced.Remove(rb);
         rb.ForceQueued = false;
         rb.PendingForce = rb.PendingTorque = Vector3.Zero;
@@ -258,6 +260,7 @@ sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         c.StaticIndex = _statics.Count;
         _statics.Add(c);
         _staticPoses.Add(new PoseSlot(tr));
+        Watch(tr);
     }
 
     void RemoveStatic(Collider c)
@@ -270,6 +273,7 @@ sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         _statics.RemoveAt(last);
         _staticPoses[c.StaticIndex] = _staticPoses[last];
         _staticPoses.RemoveAt(last);
+        Unwatch(c.Transform);
         c.StaticIndex = -1;
         ReleaseShape(c);
         c.Body = null;

@@ -60,7 +60,6 @@ public sealed class AutoPlayer : Component
     public float OffLane => _offLane;
 
     readonly List<DestructibleObject> _buildings = new();
-    readonly List<TerrainLevel> _segments = new();
     float _segmentScale = 1f;
     readonly List<BoxCollider> _colliders = new();
     readonly List<Button> _buttons = new();
@@ -405,18 +404,28 @@ public sealed class AutoPlayer : Component
         return nearest;
     }
 
+    /// <summary>
+    /// Every half second, the buildings of the segments laid on the street (the starting zones break nothing),
+    /// and the scale of the segment under the body. Read from the street's own list, not from a scene walk.
+    /// </summary>
     void RefreshBuildings(float bodyZ)
     {
         if (Time.UnscaledTimeSinceStart < _nextScanAt)
             return;
         _nextScanAt = Time.UnscaledTimeSinceStart + 0.5f;
         _buildings.Clear();
-        SceneManager.FindObjectsOfType(_buildings);
-        // The street is as wide as the segment the body rolls on has grown.
-        _segments.Clear();
-        SceneManager.FindObjectsOfType(_segments);
-        foreach (var segment in _segments)
+        if (TerrainManager.Instance is not { } terrain)
+            return;
+        foreach (var segment in terrain.CurrentTerrains)
         {
+            if (!segment.SceneObject.ActiveInHierarchy)
+                continue;
+            // By index: a foreach over the read-only list would allocate its enumerator.
+            var buildings = segment.LevelObjects;
+            for (int i = 0; i < buildings.Count; i++)
+                if (buildings[i].SceneObject.ActiveInHierarchy)
+                    _buildings.Add(buildings[i]);
+            // The street is as wide as the segment the body rolls on has grown.
             float start = segment.Transform.Position.Z;
             float scale = segment.Transform.LocalScale.Z;
             if (bodyZ >= start && bodyZ < start + segment.Size * scale)

@@ -18,6 +18,15 @@ public sealed class Pooling<T> where T : Component, IPoolable
     /// <summary>Instances handed out and not yet returned.</summary>
     public List<T> UsedObjects = new();
 
+    // Copies promised by Reserve and not made yet; they join the end of Objects as they are made.
+    int _pending;
+
+    /// <summary>Copies reserved and not made yet.</summary>
+    public int PendingCount => _pending;
+
+    /// <summary>Free instances, counting the reserved copies not made yet.</summary>
+    public int FreeCount => Objects.Count + _pending;
+
     /// <summary>Makes <paramref name="number"/> inactive copies of <paramref name="template"/>, without parent.</summary>
     public void AddToPool(int number, T template)
     {
@@ -31,9 +40,36 @@ public sealed class Pooling<T> where T : Component, IPoolable
         }
     }
 
+    /// <summary>As <see cref="AddToPool"/>, but the copies are made later: one per <see cref="MakePending"/>, or all at the first use.</summary>
+    public void Reserve(int number, T template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        Base = template;
+        _pending += number;
+    }
+
+    /// <summary>Makes one reserved copy; false when none was left to make.</summary>
+    public bool MakePending()
+    {
+        if (_pending == 0)
+            return false;
+        _pending--;
+        AddToPool(1, Base!);
+        return true;
+    }
+
+    // Before the pool is used, so the free list is in the order copies made at once would give.
+    void MakeAllPending()
+    {
+        while (MakePending())
+        {
+        }
+    }
+
     /// <summary>Takes the first free instance, or null when none is free. Its active state is left alone.</summary>
     public T? Get()
     {
+        MakeAllPending();
         if (Objects.Count == 0)
             return null;
         T obj = Objects[0];
@@ -60,6 +96,7 @@ public sealed class Pooling<T> where T : Component, IPoolable
     {
         if (!UsedObjects.Contains(obj))
             return;
+        MakeAllPending();
         obj.Reset();
         Objects.Add(obj);
         UsedObjects.Remove(obj);

@@ -1,3 +1,4 @@
+using System.Collections;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.UI;
 
@@ -19,6 +20,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     public const float COLLECT_WAIT = 0.8f;
     public const float RESET_FADE_DURATION = 2.0f;
     const string NO_EVENT_SYSTEM = "No EventSystem in the scene. Please add one.";
+    const string MAIN_MENU_DRAWN = "Main menu drawn";
 
     // The main menu retries the cross-promotion every half second: one wait serves every retry.
     static readonly WaitForSeconds CrossPromoRetryWait = new(CROSS_PROMO_RETRY_DELAY);
@@ -91,6 +93,15 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
         Events.Instance.RemoveListener<OnPlayerDeathEvent>(HandleOnPlayerDeath);
         Events.Instance.RemoveListener<OnResetGameEvent>(HandleResetGameEvent);
         Events.Instance.RemoveListener<OnLaunchGameEvent>(HandleOnLaunchGame);
+    }
+
+    // Once per load of the game scene, when the first frame with the menu up has been drawn: the start-up benchmark waits for it.
+    protected override void Start() => StartRoutine(LogMainMenuDrawn());
+
+    static IEnumerator LogMainMenuDrawn()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        Log.Info(MAIN_MENU_DRAWN);
     }
 
     protected override void Update()

@@ -109,12 +109,21 @@ public class TerrainLevel : Component, IPoolable
         Transform.LocalScale = new Vector3(s, s, s);
     }
 
+    // Set while the manager makes a segment copy it reserved at the start: the collectible drawn for it
+    // then, so that seeded runs draw the same numbers in the same order as when every copy was made at once.
+    internal static int? CollectibleDrawnAhead;
+
+    /// <summary>The draws <see cref="SetCollectibles"/> makes for a segment of <paramref name="template"/>'s collectibles.</summary>
+    internal static int DrawCollectible(TerrainLevel template) =>
+        DrawCollectible(template.SceneObject.GetComponentsInChildren<Collectible>(includeInactive: true).Count);
+
+    static int DrawCollectible(int collectibles) =>
+        GameRandom.Range(0, 2) == 1 ? GameRandom.Range(0, collectibles) : -1;
+
     /// <summary>Offers no collectible half of the time, otherwise one drawn uniformly.</summary>
     public void SetCollectibles()
     {
-        int k = -1;
-        if (GameRandom.Range(0, 2) == 1)
-            k = GameRandom.Range(0, _collectibles.Length);
+        int k = CollectibleDrawnAhead ?? DrawCollectible(_collectibles.Length);
         for (int i = 0; i < _collectibles.Length; i++)
         {
             if (i == k)

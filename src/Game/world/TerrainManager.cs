@@ -44,6 +44,9 @@ public sealed class TerrainManager : MonoSingleton<TerrainManager>
     int _currentTerrain;
 
     bool _poolsBuilt;
+    // Some pool still has a copy to make.
+    bool _copiesPending;
+    readonly Dictionary<Pooling<TerrainLevel>, int> _drawnAhead = new();
     readonly List<Pooling<TerrainLevel>> _themeGroup = new();
     readonly Events.EventDelegate<OnTerrainRemoveEvent> _onTerrainRemove;
     readonly Events.EventDelegate<OnResetGameEvent> _onResetGame;
@@ -75,6 +78,7 @@ public sealed class TerrainManager : MonoSingleton<TerrainManager>
         if (!_poolsBuilt)
         {
             _poolsBuilt = true;
+            _copiesPending = true;
             BuildPools(TerrainTemplates, TerrainPools);
             BuildPools(EndTemplates, EndingTerrain);
         }
@@ -85,18 +89,74 @@ public sealed class TerrainManager : MonoSingleton<TerrainManager>
 
     protected override void Start() => SetGame();
 
+    protected override void Update()
+    {
+        if (_copiesPending)
+            _copiesPending = MakeOnePendingCopy(TerrainPools) || MakeOnePendingCopy(EndingTerrain);
+    }
+
+    bool MakeOnePendingCopy(List<Pooling<TerrainLevel>> pools)
+    {
+        foreach (var pool in pools)
+        {
+            if (pool.PendingCount == 0)
+                continue;
+            MakeReserved(pool, all: false);
+            return true;
+        }
+        return false;
+    }
+
+    // Copies are made in the order of the pools, so the physics bodies inside them are made in the same
+    // order as when every copy was made at start-up: a pool about to be used has its copy made, and every
+    // pool before it too.
+    void MakeCopiesUpTo(Pooling<TerrainLevel> pool)
+    {
+        if (pool.PendingCount == 0)
+            return;
+        foreach (var list in (ReadOnlySpan<List<Pooling<TerrainLevel>>>)[TerrainPools, EndingTerrain])
+        {
+            foreach (var other in list)
+            {
+                MakeReserved(other, all: true);
+                if (other == pool)
+                    return;
+            }
+        }
+    }
+
+    // A reserved copy's collectible was drawn when it was reserved (one copy per pool).
+    void MakeReserved(Pooling<TerrainLevel> pool, bool all)
+    {
+        if (pool.PendingCount == 0)
+            return;
+        TerrainLevel.CollectibleDrawnAhead = _drawnAhead[pool];
+        try
+        {
+            while (pool.MakePending() && all)
+            {
+            }
+        }
+        finally
+        {
+            TerrainLevel.CollectibleDrawnAhead = null;
+        }
+    }
+
     protected override void OnDisable()
     {
         Events.Instance.RemoveListener(_onTerrainRemove);
         Events.Instance.RemoveListener(_onResetGame);
     }
 
-    static void BuildPools(List<TerrainLevel> templates, List<Pooling<TerrainLevel>> into)
+    void BuildPools(List<TerrainLevel> templates, List<Pooling<TerrainLevel>> into)
     {
         foreach (var template in templates)
         {
             var pool = new Pooling<TerrainLevel>();
-            pool.AddToPool(1, template);
+            // Made one per frame after the first, so the main menu shows before every segment is copied.
+            pool.Reserve(1, template);
+            _drawnAhead.Add(pool, TerrainLevel.DrawCollectible(template));
             into.Add(pool);
         }
     }
@@ -187,7 +247,7 @@ public sealed class TerrainManager : MonoSingleton<TerrainManager>
         if (levelBased && _currentTerrain == LevelManager.Instance.TerrainCount)
         {
             pool = GetTerrainEnd();
-            if (pool is null || pool.Objects.Count == 0)
+            if (pool is null || pool.FreeCount == 0)
             {
                 Log.Warning("No free end segment for the theme " + LevelManager.Instance.LevelType + "; the level has no end.");
                 return;
@@ -204,6 +264,7 @@ public sealed class TerrainManager : MonoSingleton<TerrainManager>
             pool = CurrentLevelTerrainPools[poolIndex];
         }
 
+        MakeCopiesUpTo(pool);
         var segment = pool.Use(position, rotation);
         if (segment is null)
         {
@@ -232,7 +293,7 @@ public sealed class TerrainManager : MonoSingleton<TerrainManager>
         for (int i = 0; i < count; i++)
         {
             int index = (_currentTerrainType + i) % count;
-            if (CurrentLevelTerrainPools[index].Objects.Count > 0)
+            if (CurrentLevelTerrainPools[index].FreeCount > 0)
                 return index;
         }
         return -1;

@@ -51,6 +51,38 @@ public sealed class TerrainManagerTests
         Assert.Same(first, manager.CurrentTerrains[^1]);
     }
 
+    [Fact]
+    public void SegmentCopiesAreMadeInPoolOrderOnePerFrameAndAtOnceForAPoolAboutToBeLaid()
+    {
+        using var street = new TestStreet(TestStreet.Endless);
+        for (int i = 0; i < 6; i++)
+            street.AddTemplate(ETerrainType.Medieval);
+        street.AddEndTemplate(ETerrainType.Medieval);
+        var manager = street.Lay(terrainsDisplayed: 2);
+        var pools = manager.TerrainPools.Concat(manager.EndingTerrain).ToList();
+        bool[] Made() => pools.Select(p => p.PendingCount == 0).ToArray();
+
+        // Only the two laid ones are copied before the first frame.
+        Assert.Equal([true, true, false, false, false, false, false], Made());
+        // Laying from a pool not copied yet copies it at once.
+        TestStreet.Raise(new OnTerrainRemoveEvent());
+        Assert.Equal([1, 2], street.StreetPools());
+        Assert.Equal([true, true, true, false, false, false, false], Made());
+
+        int[] madePerFrame = new int[5];
+        for (int frame = 0; frame < madePerFrame.Length; frame++)
+        {
+            int before = Made().Count(m => m);
+            street.Host.StepFrame();
+            bool[] made = Made();
+            madePerFrame[frame] = made.Count(m => m) - before;
+            // Never a later pool before an earlier one.
+            Assert.Equal(made.OrderByDescending(m => m), made);
+        }
+        Assert.Equal([1, 1, 1, 1, 0], madePerFrame);
+        Assert.All(pools, p => Assert.Equal(1, p.UsedObjects.Count + p.Objects.Count));
+    }
+
     [Theory]
     [InlineData(5, 6, 5, true)]
     [InlineData(5, 3, 4, false)]
