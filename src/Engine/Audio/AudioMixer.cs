@@ -179,13 +179,6 @@ public sealed class AudioMixer
         _music = new Bed { Cue = cue, Position = 0, Fade = 0f };
     }
 
-    /// <summary>Stops every cue at once; the music bed is left alone.</summary>
-    public void StopAll()
-    {
-        for (int i = 0; i < _voices.Length; i++)
-            _voices[i] = default;
-    }
-
     /// <summary>Fills <paramref name="output"/> with the next samples of the mix.</summary>
     public void Mix(Span<float> output)
     {

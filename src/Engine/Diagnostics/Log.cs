@@ -67,7 +67,7 @@ public static class Log
                 {
                     sink.Write(line);
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+                catch (Exception e) when (IsOutputFailure(e))
                 {
                     if (_failed.Add(sink))
                         TellOthers(sink, new LogLine(ELogLevel.Warning, $"A log output failed and may miss lines ({e.GetType().Name}: {e.Message})."));
@@ -86,10 +86,14 @@ public static class Log
             {
                 sink.Write(line);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+            catch (Exception e) when (IsOutputFailure(e))
             {
                 _failed.Add(sink);
             }
         }
     }
+
+    // What a sink's own write may throw when its output is gone or full; anything else is a fault of the caller's.
+    static bool IsOutputFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException;
 }

@@ -65,9 +65,7 @@ public sealed class TextLogSink : ILogSink, IDisposable
         var dir = Path.GetDirectoryName(_path);
         if (!string.IsNullOrEmpty(dir))
             Directory.CreateDirectory(dir);
-        if (Storage.PlainFile.IsTaken(_path))
-            File.Move(_path, Storage.PlainFile.OlderPath(_path), overwrite: true);
-        var stream = new FileStream(Storage.PlainFile.CreateNew(_path), FileAccess.Write);
+        var stream = new FileStream(Storage.PlainFile.StartAfresh(_path), FileAccess.Write);
         _writer = new StreamWriter(stream) { AutoFlush = true };
         return _writer;
     }
