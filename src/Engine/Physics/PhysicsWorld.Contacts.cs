@@ -136,9 +136,7 @@ sealed partial class PhysicsWorld
             _struck.Add(rb);
             // Left a little inside where they met: shapes that only touch make no contact in the next step.
             body.Position -= back * ((length - StrikeDepth) / length);
-            Transform tr = rb.Transform;
-            tr.Position = body.Position.ToNumerics();
-            CollectionsMarshal.AsSpan(_bodyPoses)[rb.Index].Synced = tr.ChangeCount;
+            WriteBackPose(rb, body, withRotation: false);
         }
     }
 

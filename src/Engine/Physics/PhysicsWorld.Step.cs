@@ -145,11 +145,18 @@ sealed partial class PhysicsWorld
         foreach (JRigidBody body in _world.RigidBodies.Active)
         {
             if (body.Tag is not RigidBody rb || body.MotionType != MotionType.Dynamic) continue;
-            Transform tr = rb.Transform;
-            tr.Position = body.Position.ToNumerics();
-            tr.Rotation = body.Orientation.ToNumerics();
-            CollectionsMarshal.AsSpan(_bodyPoses)[rb.Index].Synced = tr.ChangeCount;
+            WriteBackPose(rb, body, withRotation: true);
         }
         _pairs.EndStep();
+    }
+
+    // The body's pose onto its transform, marked as synced so the next step does not push it back.
+    void WriteBackPose(RigidBody rb, JRigidBody body, bool withRotation)
+    {
+        Transform tr = rb.Transform;
+        tr.Position = body.Position.ToNumerics();
+        if (withRotation)
+            tr.Rotation = body.Orientation.ToNumerics();
+        CollectionsMarshal.AsSpan(_bodyPoses)[rb.Index].Synced = tr.ChangeCount;
     }
 }

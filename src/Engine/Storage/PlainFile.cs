@@ -43,8 +43,18 @@ public static class PlainFile
         if (RandomAccess.GetLength(handle) + adding <= MAX_BYTES)
             return handle;
         handle.Dispose();
+        return StartAfresh(path);
+    }
+
+    /// <summary>
+    /// Moves whatever stands at <paramref name="path"/> to <see cref="OlderPath"/> (replacing the one
+    /// before) and makes the name new for writing.
+    /// </summary>
+    public static SafeFileHandle StartAfresh(string path)
+    {
         // A rename moves the name itself: whatever stood at the older name, nothing is written through it.
-        File.Move(path, OlderPath(path), overwrite: true);
+        if (IsTaken(path))
+            File.Move(path, OlderPath(path), overwrite: true);
         return CreateNew(path);
     }
 
