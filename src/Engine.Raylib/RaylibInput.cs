@@ -25,7 +25,8 @@ sealed class RaylibInput
     readonly int[] _seenIds = new int[MaxTouches];
     readonly Vector2[] _seenPositions = new Vector2[MaxTouches];
 
-    const int Gamepad = 0;
+    // The one gamepad the game reads, and the one its rumble shakes.
+    internal const int Gamepad = 0;
 
     // Several raylib keys may stand for one engine key (Enter and the keypad's Enter).
     static readonly (KeyboardKey Raylib, EKey Key)[] KeyMap = BuildKeyMap();

@@ -280,8 +280,9 @@ sealed class ScreenRenderer : IDisposable
             _saveProblem = problem;
             _saveNotice = "Progress can't be saved: " + problem;
         }
-        int w = GetScreenWidth();
-        float size = MathF.Max(12f, GetScreenHeight() * 0.022f);
+        // In the game's pixels, as the other notices: drawn into the game's frame when it has one of its own.
+        int w = Screen.Width;
+        float size = MathF.Max(12f, Screen.Height * 0.022f);
         DrawRectangle(0, 0, w, (int)(size * 1.6f), new RlColor(150, 20, 20, 200));
         DrawText(_saveNotice, new Rectangle(0, 0, w, size * 1.6f), size, ETextAlignment.MiddleCenter, Color.White);
     }

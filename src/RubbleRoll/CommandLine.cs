@@ -84,9 +84,8 @@ public static class CommandLine
     {
         var root = new RootCommand("Rubble Roll: steer a boulder down the street and break everything you can.\n"
             + $"Exit codes: 0 done, 1 failed, {BadUsageExitCode} bad usage, no display or an unwritable data folder, {Launcher.AlreadyRunningExitCode} another copy runs on the data folder.");
-        foreach (var option in new Option[] { CohortOption, ControllerOption, AdsOption, DataDirOption, SizeOption, FpsOverlayOption, HeadlessOption, FramesOption, SecondsOption, AutoplayOption, ScreenshotOption, AtOption, SeedOption, NoSocialOption })
+        foreach (var option in new Option[] { CohortOption, ControllerOption, AdsOption, DataDirOption, SizeOption, FpsOverlayOption, HeadlessOption, FramesOption, SecondsOption, AutoplayOption, ScreenshotOption, AtOption, SeedOption, NoSocialOption, MuteOption })
             root.Options.Add(option);
-        root.Options.Add(MuteOption);
         root.Validators.Add(r =>
         {
             bool headless = r.GetValue(HeadlessOption);
