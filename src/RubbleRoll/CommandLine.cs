@@ -141,7 +141,8 @@ public static class CommandLine
         string probe = Path.Combine(folder, $".rubbleroll-write-check-{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}");
         try
         {
-            File.WriteAllBytes(probe, []);
+            // Made new, as the data folder's own probe is: a link planted at the name is never written through.
+            using (RubbleRoll.Engine.Storage.PlainFile.CreateNew(probe)) { }
             File.Delete(probe);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
