@@ -101,7 +101,7 @@ sealed class DemoAdvertOverlay : Component
         var advert = Kivaro.Backend.ShowingAdvert;
         if (advert is null)
         {
-            if (Kivaro.Backend is DemoKivaroBackend { BannerShown: true })
+            if (Kivaro.Backend.BannerShown)
                 DrawBanner();
             return;
         }

@@ -9,6 +9,9 @@ interface IKivaroBackend
     /// <summary>The advert placeholder on screen, or null; only the demo back end shows one.</summary>
     DemoAdvert? ShowingAdvert { get; }
 
+    /// <summary>Whether a banner is up; only the demo back end draws one (a placeholder).</summary>
+    bool BannerShown { get; }
+
     void OnGameStarted();
     void OnGameFinished(bool levelComplete, float score);
     void ShowBanner(Action? onBannerDisplayed);

@@ -123,7 +123,7 @@ public static class Kivaro
     // Something now waits for a later frame: make sure a runner will deliver it.
     static void AfterCall()
     {
-        if (_queue.Count > 0 || Backend.ShowingAdvert is not null || Backend is DemoKivaroBackend { BannerShown: true })
+        if (_queue.Count > 0 || Backend.ShowingAdvert is not null || Backend.BannerShown)
             KivaroRunner.EnsureRunning();
     }
 }

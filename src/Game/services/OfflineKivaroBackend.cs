@@ -12,6 +12,8 @@ sealed class OfflineKivaroBackend : IKivaroBackend
 
     public DemoAdvert? ShowingAdvert => null;
 
+    public bool BannerShown => false;
+
     public void OnGameStarted()
     {
     }

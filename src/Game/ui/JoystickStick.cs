@@ -15,6 +15,7 @@ public sealed class JoystickStick : Component
     public UiRect? Knob;
 
     readonly List<UiGraphic> _graphics = new();
+    Canvas? _canvas;
     bool _shown = true;
 
     /// <summary>Whether the stick is on the screen.</summary>
@@ -45,8 +46,9 @@ public sealed class JoystickStick : Component
             return;
         var origin = Movement!.DragOrigin;
         Base.Position = origin;
-        var canvas = Base.GetComponentInParent<Canvas>();
-        float radius = (Base.SizeDelta.X - Knob.SizeDelta.X) / 2f * (canvas?.ScaleFactor ?? 1f);
+        // Found once: the stick stays on its canvas.
+        _canvas ??= Base.GetComponentInParent<Canvas>();
+        float radius = (Base.SizeDelta.X - Knob.SizeDelta.X) / 2f * (_canvas?.ScaleFactor ?? 1f);
         var offset = Input.GetTouch(0).Position - origin;
         if (offset.Length() > radius)
             offset = Vector2.Normalize(offset) * radius;

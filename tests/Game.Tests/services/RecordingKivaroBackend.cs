@@ -33,6 +33,8 @@ sealed class RecordingKivaroBackend : IKivaroBackend
 
     public DemoAdvert? ShowingAdvert => null;
 
+    public bool BannerShown => false;
+
     public void OnGameStarted() => Calls.Add("OnGameStarted");
 
     public void OnGameFinished(bool levelComplete, float score) =>
