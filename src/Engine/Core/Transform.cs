@@ -27,6 +27,17 @@ public sealed class Transform
     /// <summary>The parent's transform; null for a root.</summary>
     public Transform? Parent => _parent;
 
+    /// <summary>Whether this transform is <paramref name="ancestor"/> itself or lies anywhere below it.</summary>
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var at = this; at is not null; at = at._parent)
+        {
+            if (ReferenceEquals(at, ancestor))
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>Direct children only.</summary>
     public int ChildCount => _children.Count;
 

@@ -212,11 +212,7 @@ public sealed class AutoPlayer : Component
     {
         if (button.GetComponent<UiRect>() is not { } rect || EventSystem.Current is not { } events)
             return false;
-        var hit = events.FrontMostHit(rect.ScreenRect.Center);
-        for (var t = hit?.Transform; t is not null; t = t.Parent)
-            if (t == button.Transform)
-                return true;
-        return false;
+        return events.FrontMostHit(rect.ScreenRect.Center)?.Transform.IsChildOf(button.Transform) == true;
     }
 
     void PressButton(Button button)

@@ -63,19 +63,9 @@ public sealed class ViewClearance : Component
         for (int i = 0; i < visible.Count; i++)
         {
             var renderer = visible[i];
-            if (OnLine(renderer, eye, centre) && !IsBelow(renderer.Transform, target))
+            if (OnLine(renderer, eye, centre) && !renderer.Transform.IsChildOf(target))
                 _blocking.Add(renderer);
         }
-    }
-
-    static bool IsBelow(Transform t, Transform root)
-    {
-        for (var at = t; at is not null; at = at.Parent)
-        {
-            if (ReferenceEquals(at, root))
-                return true;
-        }
-        return false;
     }
 
     /// <summary>True when the renderer's box (its shape's bounds, turned and scaled with it) crosses the segment from <paramref name="from"/> to <paramref name="to"/>.</summary>

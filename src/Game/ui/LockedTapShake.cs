@@ -55,11 +55,8 @@ public sealed class LockedTapShake : Component
         {
             if (touch.Phase != ETouchPhase.Began)
                 continue;
-            for (var t = events.FrontMostHit(touch.Position)?.Transform; t is not null; t = t.Parent)
-            {
-                if (t == Transform)
-                    return true;
-            }
+            if (events.FrontMostHit(touch.Position)?.Transform.IsChildOf(Transform) == true)
+                return true;
         }
         return false;
     }

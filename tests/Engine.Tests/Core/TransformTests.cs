@@ -13,6 +13,21 @@ public sealed class TransformTests : IDisposable
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Fact]
+    public void IsChildOfHoldsForItselfAndEveryTransformBelowButNotForASiblingOrAParent()
+    {
+        var root = new SceneObject("root").Transform;
+        var child = new SceneObject("child", root).Transform;
+        var grandchild = new SceneObject("grandchild", child).Transform;
+        var sibling = new SceneObject("sibling", root).Transform;
+
+        Assert.True(root.IsChildOf(root));
+        Assert.True(grandchild.IsChildOf(root));
+        Assert.True(grandchild.IsChildOf(child));
+        Assert.False(grandchild.IsChildOf(sibling));
+        Assert.False(child.IsChildOf(grandchild));
+    }
+
+    [Fact]
     public void ChildFollowsItsParentsPlacementAndScale()
     {
         var parent = new SceneObject("p");
