@@ -30,8 +30,11 @@ static unsafe class DisplayCheck
 
     public static string Line(string problem) => $"No display found ({problem}): {HowToRunHeadless}.";
 
-    /// <summary>Opens the window, or returns false with one line for the user.</summary>
-    public static bool TryOpen(int width, int height, string title, ConfigFlags flags, out string error)
+    /// <summary>
+    /// What opening the window first needs: a display, and raylib's own lines sent to standard error (so the
+    /// sound device may open before the window). False with one line for the user when either fails.
+    /// </summary>
+    public static bool TryPrepare(out string error)
     {
         error = "";
         string? problem = FindProblem();
@@ -50,6 +53,14 @@ static unsafe class DisplayCheck
             error = "The native raylib library was not found: " + e.Message.Split('\n')[0];
             return false;
         }
+        return true;
+    }
+
+    /// <summary>Opens the window, or returns false with one line for the user.</summary>
+    public static bool TryOpen(int width, int height, string title, ConfigFlags flags, out string error)
+    {
+        if (!TryPrepare(out error))
+            return false;
         SetConfigFlags(flags);
         _initializing = true;
         InitWindow(width, height, title);

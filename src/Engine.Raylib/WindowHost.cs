@@ -87,8 +87,17 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             flags |= ConfigFlags.HiddenWindow;
         var placement = options.RememberPlacement ? WindowPlacement.Load(options.Width, options.Height, options.SizeFixed) : null;
         int width = placement?.Width ?? options.Width, height = placement?.Height ?? options.Height;
-        if (!DisplayCheck.TryOpen(width, height, options.Title, flags, out string error))
+        if (!DisplayCheck.TryPrepare(out string error))
         {
+            Log.ToStandardError(error);
+            return NoDisplayExitCode;
+        }
+        var ahead = options.BuildWhileOpening
+            ? BuildAhead.Start(() => StartRuntime(options, placement, GameArea.Fit(width, height, 1f, options.WidestAspect)), buildGame)
+            : null;
+        if (!DisplayCheck.TryOpen(width, height, options.Title, flags, out error))
+        {
+            ahead?.Abandon();
             Log.ToStandardError(error);
             return NoDisplayExitCode;
         }
@@ -100,7 +109,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         WindowIcon.Set(options.IconPath);
         placement?.MoveWindow();
 
-        Runtime? runtime = null;
+        Runtime? runtime = ahead?.Runtime;
         WindowHost? host = null;
         // Asked to stop from outside (Ctrl+C, a logout, kill): the window closes as if its close button was
         // pressed, so the game still ends its frame and the placement is kept.
@@ -112,15 +121,16 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         {
             host = new WindowHost(options, placement);
             host.MeasureArea();
-            runtime = new Runtime(new RuntimeOptions { ScreenWidth = host._area.Width, ScreenHeight = host._area.Height });
-            // Switched on in the first frame, from the windowed place just restored, so F11 returns there.
-            Screen.FullScreen = placement?.FullScreen ?? false;
-            runtime.Renderer = host;
-            if (options.Sound)
-                Audio.Open(new RaylibAudioDevice());
-            Rumble.Device = new GamepadRumble();
-            buildGame(runtime);
-            return host.Loop(runtime);
+            if (ahead is null)
+            {
+                runtime = StartRuntime(options, placement, host._area);
+                runtime.Renderer = host;
+                buildGame(runtime);
+                return host.Loop(runtime, framesRun: 0);
+            }
+            ahead.Join();
+            runtime!.Renderer = host;
+            return host.Loop(runtime, framesRun: 1);
         }
         catch (Exception e)
         {
@@ -136,10 +146,23 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
                 placement.Track(IsWindowState(ConfigFlags.BorderlessWindowMode), settled: host is { _settling: 0 });
                 placement.Save();
             }
+            // A start that failed before the worker was done: the runtime is this thread's only after it.
+            ahead?.Wait();
             runtime?.Dispose();
             host?.Dispose();
             CloseWindow();
         }
+    }
+
+    static Runtime StartRuntime(WindowOptions options, WindowPlacement? placement, GameArea area)
+    {
+        var runtime = new Runtime(new RuntimeOptions { ScreenWidth = area.Width, ScreenHeight = area.Height });
+        // Switched on in the first frame, from the windowed place just restored, so F11 returns there.
+        Screen.FullScreen = placement?.FullScreen ?? false;
+        if (options.Sound)
+            Audio.Open(new RaylibAudioDevice());
+        Rumble.Device = new GamepadRumble();
+        return runtime;
     }
 
     static PosixSignalRegistration? CloseOn(PosixSignal signal)
@@ -161,9 +184,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         _closeAsked = true;
     }
 
-    int Loop(Runtime runtime)
+    int Loop(Runtime runtime, int framesRun)
     {
-        int frames = 0;
+        int frames = framesRun;
         while (!WindowShouldClose())
         {
             if (_closeAsked)

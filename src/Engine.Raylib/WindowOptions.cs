@@ -45,6 +45,13 @@ public sealed record WindowOptions
     /// </summary>
     public bool EscapeFreezes { get; init; } = true;
 
+    /// <summary>
+    /// Builds the game and runs its first frame on a worker thread while the window opens, for a quicker
+    /// start; that frame is not drawn. The build and the first frame must then not call raylib, and the
+    /// runtime starts at the window's size before any high-DPI scale (the first drawn frame corrects it).
+    /// </summary>
+    public bool BuildWhileOpening { get; init; }
+
     /// <summary>Opens the sound device; without one (or with this off) the game plays on silently.</summary>
     public bool Sound { get; init; } = true;
 

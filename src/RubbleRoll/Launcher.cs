@@ -46,8 +46,8 @@ public static class Launcher
     /// <summary>Sets up the publishing and social services and the build list, and loads the first scene.</summary>
     static Action<Runtime> BuildGame(LaunchOptions options) => runtime =>
     {
-        // Here, once the window is open: a start that fails for want of a display logs nothing, so the
-        // previous session's player.log stays as it was.
+        // The window host runs this while the window opens and holds its lines back until it is open: a
+        // start that fails for want of a display logs nothing, so the previous session's player.log stays as it was.
         Kivaro.Configure(new KivaroOptions { Ads = options.Ads, Cohort = options.Cohort });
         SocialService.Configure(available: !options.NoSocial);
         if (options.Seed is { } seed)
@@ -109,6 +109,7 @@ public static class Launcher
                 IconPath = Path.Combine(AppContext.BaseDirectory, ICON_FILE_NAME),
                 RememberPlacement = true,
                 SizeFixed = options.SizeGiven,
+                BuildWhileOpening = true,
             }, BuildGame(options));
         }
         finally

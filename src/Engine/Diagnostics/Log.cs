@@ -7,6 +7,8 @@ public static class Log
     // Sinks whose writing has failed, so that each failure is told once, not at every line.
     static readonly HashSet<ILogSink> _failed = new(ReferenceEqualityComparer.Instance);
     static readonly object _gate = new();
+    // Lines written while the log is held, in order; null when it is not held.
+    static List<LogLine>? _held;
 
     /// <summary>Registers <paramref name="sink"/> for every following line; a sink added twice gets lines twice.</summary>
     public static void AddSink(ILogSink sink)
@@ -22,6 +24,30 @@ public static class Log
         {
             _sinks.Remove(sink);
             _failed.Remove(sink);
+        }
+    }
+
+    /// <summary>
+    /// Keeps every following line back, from any thread, until <see cref="Release"/>: a start that may
+    /// still fail for want of a display writes nothing, so the previous session's log stays as it was.
+    /// </summary>
+    public static void Hold()
+    {
+        lock (_gate)
+            _held ??= new List<LogLine>();
+    }
+
+    /// <summary>Ends <see cref="Hold"/>: the lines kept back go to the sinks in their order when <paramref name="write"/>, else are dropped.</summary>
+    public static void Release(bool write = true)
+    {
+        lock (_gate)
+        {
+            var held = _held;
+            _held = null;
+            if (held is null || !write)
+                return;
+            foreach (var line in held)
+                Send(line);
         }
     }
 
@@ -60,18 +86,27 @@ public static class Log
         var line = new LogLine(level, text);
         lock (_gate)
         {
-            for (int i = 0; i < _sinks.Count; i++)
+            if (_held is not null)
+                _held.Add(line);
+            else
+                Send(line);
+        }
+    }
+
+    // Under the gate.
+    static void Send(in LogLine line)
+    {
+        for (int i = 0; i < _sinks.Count; i++)
+        {
+            var sink = _sinks[i];
+            try
             {
-                var sink = _sinks[i];
-                try
-                {
-                    sink.Write(line);
-                }
-                catch (Exception e) when (IsOutputFailure(e))
-                {
-                    if (_failed.Add(sink))
-                        TellOthers(sink, new LogLine(ELogLevel.Warning, $"A log output failed and may miss lines ({e.GetType().Name}: {e.Message})."));
-                }
+                sink.Write(line);
+            }
+            catch (Exception e) when (IsOutputFailure(e))
+            {
+                if (_failed.Add(sink))
+                    TellOthers(sink, new LogLine(ELogLevel.Warning, $"A log output failed and may miss lines ({e.GetType().Name}: {e.Message})."));
             }
         }
     }
