@@ -54,6 +54,10 @@ public sealed class Transform
     internal int PoseSlots;
     internal bool PoseQueued;
 
+    // How many visible renderers sit on this transform, and whether they were told of a change since they were last placed.
+    internal int Renderers;
+    internal bool RendererQueued;
+
     /// <summary>Position in the parent's space (world space for a root).</summary>
     public Vector3 LocalPosition
     {
@@ -238,6 +242,8 @@ public sealed class Transform
             PoseQueued = true;
             world.PoseMoved(this);
         }
+        if (Renderers > 0 && !RendererQueued)
+            Rendering.MeshRenderer.Queue(this);
         foreach (var child in _children)
             child.MarkDirty();
     }
