@@ -149,6 +149,18 @@ public sealed class Transform
         return Vector3.Transform(world, inverse);
     }
 
+    /// <summary>
+    /// The pose the physics world has just stepped a body to: one change, of which that world is not told
+    /// again (what is below still is).
+    /// </summary>
+    internal void SetSteppedPose(Vector3 position, Quaternion? rotation)
+    {
+        _localPosition = _parent is null ? position : _parent.InverseTransformPoint(position);
+        if (rotation is { } r)
+            _localRotation = Quaternion.Normalize(_parent is null ? r : Quaternion.Inverse(_parent.Rotation) * r);
+        MarkDirty(tellPoseWatcher: false);
+    }
+
     /// <summary>Sets world <paramref name="position"/> and <paramref name="rotation"/> together.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -233,11 +245,11 @@ public sealed class Transform
 
     static float Div(float a, float b) => b == 0f ? 0f : a / b;
 
-    void MarkDirty()
+    void MarkDirty(bool tellPoseWatcher = true)
     {
         ChangeCount++;
         _dirty = true;
-        if (PoseWatcher is { } world && !PoseQueued)
+        if (tellPoseWatcher && PoseWatcher is { } world && !PoseQueued)
         {
             PoseQueued = true;
             world.PoseMoved(this);
