@@ -62,6 +62,13 @@ public abstract class Component
 
     internal bool EnabledSelf => _enabled;
 
+    /// <summary>
+    /// Lets the every-frame callback sleep while it has nothing to do: the frame loop passes the component
+    /// by, keeping its turn for when it wakes. Enabling the component again wakes it.
+    /// </summary>
+    internal void SetUpdateAsleep(bool asleep) =>
+        Runtime.Current?.Lifecycle.Lists[ComponentCallbacks.Update].SetAsleep(this, asleep);
+
     internal void SetEnabledWithoutCallbacks(bool value) => _enabled = value;
 
     /// <summary>The first component of type <typeparamref name="T"/> on this object, in the order added, or null.</summary>

@@ -113,6 +113,37 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ASleepingUpdateIsPassedByAndKeepsItsTurnThroughOthersLeavingAndComing()
+    {
+        var a = new SceneObject("a").AddComponent<Recorder>();
+        a.Label = "a";
+        var b = new SceneObject("b").AddComponent<Recorder>();
+        b.Label = "b";
+        new SceneObject("c").AddComponent<Recorder>().Label = "c";
+        _host.RunFrames(1);
+
+        b.SetUpdateAsleep(true);
+        Assert.Equal(["a", "c"], UpdatesOfOneFrame());
+        // a leaves and comes back last; closing its hole moves the sleeper up the list.
+        a.Enabled = false;
+        a.Enabled = true;
+        Assert.Equal(["c", "a"], UpdatesOfOneFrame());
+        b.SetUpdateAsleep(false);
+        Assert.Equal(["b", "c", "a"], UpdatesOfOneFrame());
+        b.SetUpdateAsleep(true);
+        b.Enabled = false;
+        b.Enabled = true;
+        Assert.Equal(["c", "a", "b"], UpdatesOfOneFrame());
+    }
+
+    List<string> UpdatesOfOneFrame()
+    {
+        Recorder.Journal.Clear();
+        _host.RunFrames(1);
+        return Recorder.Journal.Where(l => l.EndsWith(".update", StringComparison.Ordinal)).Select(l => l[..l.IndexOf('.')]).ToList();
+    }
+
+    [Fact]
     public void ExceptionInACallbackIsLoggedAndTheFrameGoesOn()
     {
         var log = new MemoryLogSink();
