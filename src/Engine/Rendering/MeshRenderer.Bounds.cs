@@ -3,24 +3,26 @@ using System.Numerics;
 namespace RubbleRoll.Engine.Rendering;
 
 // Renderers near a segment, found without looking at every renderer. Each visible renderer's bounding
-// sphere sits in a band of world z, in the finest of a few band depths that is at least its radius, so a
-// question looks at a few bands of each depth. Only renderers whose transforms changed since the last
+// sphere sits in a cell of world x and z, in the finest of a few cell sizes that is at least its radius, so
+// a question looks at a few cells of each size. Only renderers whose transforms changed since the last
 // question are placed again: a watched transform queues itself when it changes.
 public sealed partial class MeshRenderer
 {
-    // Band depths 4, 16, 64 and 256 units; a sphere wider than the last goes to the wide list.
+    // Cells of 4, 16, 64 and 256 units; a sphere wider than the last goes to the wide list.
     const int DEPTHS = 4;
     const float FINEST = 4f;
-    // The bands of each depth wrap around every 1,024 units, longer than the street in view: a renderer that
-    // far along in the same band is only a false candidate, and the bands are reused as the street goes on.
-    static readonly int[] LevelStart = [0, 256, 320, 336];
-    static readonly int[] LevelBands = [256, 64, 16, 4];
-    const int WIDE = 340;
+    // The cells of each size wrap around every 1,024 units along z, longer than the street in view, and every
+    // 128 across, wider than it: a renderer that far off in the same cell is only a false candidate, and the
+    // cells are reused as the street goes on.
+    static readonly int[] LevelStart = [0, 8192, 8704, 8736];
+    static readonly int[] LevelRows = [256, 64, 16, 4];
+    static readonly int[] LevelColumns = [32, 8, 2, 1];
+    const int WIDE = 8740;
     const int NONE = -1;
 
-    // Each band is a list linked through one table of entries, so the bands take no memory of their own
+    // Each cell is a list linked through one table of entries, so the cells take no memory of their own
     // as the street fills them; the table grows only past the most renderers ever visible at once.
-    static readonly int[] _firstInBand = MakeBands();
+    static readonly int[] _firstInCell = MakeCells();
     static Entry[] _entries = new Entry[4096];
     static int _entriesUsed;
     static int _freeEntry = NONE;
@@ -28,18 +30,18 @@ public sealed partial class MeshRenderer
 
     int _entry = NONE;
 
-    // A renderer's bounding sphere as last placed, and its neighbours in its band.
+    // A renderer's bounding sphere as last placed, and its neighbours in its cell.
     struct Entry
     {
         public MeshRenderer Renderer;
         public Vector3 Centre;
         public float Reach;
-        public int Band;
+        public int Cell;
         public int Previous;
         public int Next;
     }
 
-    static int[] MakeBands()
+    static int[] MakeCells()
     {
         var first = new int[WIDE + 1];
         Array.Fill(first, NONE);
@@ -61,15 +63,22 @@ public sealed partial class MeshRenderer
         float depth = FINEST;
         for (int level = 0; level < DEPTHS; level++, depth *= 4f)
         {
-            // A sphere no wider than the depth reaches the segment only from a band beside its ends or between them.
-            long first = BandOf(query.Low.Z - depth, depth), last = BandOf(query.High.Z + depth, depth);
-            int count = LevelBands[level];
-            if (last - first >= count)
-                (first, last) = (0, count - 1);
-            for (long band = first; band <= last; band++)
-                query.Collect(_firstInBand[LevelStart[level] + (int)(band & (count - 1))]);
+            // A sphere no wider than the cell reaches the segment only from a cell beside its ends or between them.
+            long firstRow = StepOf(query.Low.Z - depth, depth), lastRow = StepOf(query.High.Z + depth, depth);
+            long firstColumn = StepOf(query.Low.X - depth, depth), lastColumn = StepOf(query.High.X + depth, depth);
+            int rows = LevelRows[level], columns = LevelColumns[level];
+            if (lastRow - firstRow >= rows)
+                (firstRow, lastRow) = (0, rows - 1);
+            if (lastColumn - firstColumn >= columns)
+                (firstColumn, lastColumn) = (0, columns - 1);
+            for (long row = firstRow; row <= lastRow; row++)
+            {
+                int start = LevelStart[level] + (int)(row & (rows - 1)) * columns;
+                for (long column = firstColumn; column <= lastColumn; column++)
+                    query.Collect(_firstInCell[start + (int)(column & (columns - 1))]);
+            }
         }
-        query.Collect(_firstInBand[WIDE]);
+        query.Collect(_firstInCell[WIDE]);
     }
 
     readonly struct SegmentQuery(Vector3 from, Vector3 to, Transform? except, List<MeshRenderer> into)
@@ -83,7 +92,7 @@ public sealed partial class MeshRenderer
             for (int i = first; i != NONE; i = entries[i].Next)
             {
                 ref readonly var entry = ref entries[i];
-                // The segment's box grown by the reach first: most of a band is far off on some axis.
+                // The segment's box grown by the reach first: most of a cell is far off on some axis.
                 var reach = new Vector3(entry.Reach);
                 if (Vector3.LessThanAny(entry.Centre + reach, Low) || Vector3.GreaterThanAny(entry.Centre - reach, High))
                     continue;
@@ -103,20 +112,21 @@ public sealed partial class MeshRenderer
         return Vector3.Distance(p, a + ab * k);
     }
 
-    static long BandOf(float z, float depth)
+    static long StepOf(float coordinate, float depth)
     {
-        float band = MathF.Floor(z / depth);
-        // Far out or not a number: the one band every such sphere shares.
-        return band is > -1e15f and < 1e15f ? (long)band : 0;
+        float step = MathF.Floor(coordinate / depth);
+        // Far out or not a number: the one step every such sphere shares.
+        return step is > -1e15f and < 1e15f ? (long)step : 0;
     }
 
-    static int BandFor(Vector3 centre, float reach)
+    static int CellFor(Vector3 centre, float reach)
     {
         float depth = FINEST;
         for (int level = 0; level < DEPTHS; level++, depth *= 4f)
         {
             if (reach <= depth)
-                return LevelStart[level] + (int)(BandOf(centre.Z, depth) & (LevelBands[level] - 1));
+                return LevelStart[level] + (int)(StepOf(centre.Z, depth) & (LevelRows[level] - 1)) * LevelColumns[level]
+                    + (int)(StepOf(centre.X, depth) & (LevelColumns[level] - 1));
         }
         return WIDE;
     }
@@ -165,14 +175,14 @@ public sealed partial class MeshRenderer
         var scale = transform.LossyScale;
         float reach = half * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) * 1.7321f;
         var centre = transform.Position;
-        int band = BandFor(centre, reach);
+        int cell = CellFor(centre, reach);
         if (_entry == NONE)
             _entry = TakeEntry(this);
         ref var entry = ref _entries[_entry];
-        if (entry.Band != band)
+        if (entry.Cell != cell)
         {
             Unlink(_entry);
-            Link(_entry, band);
+            Link(_entry, cell);
         }
         entry.Centre = centre;
         entry.Reach = reach;
@@ -189,33 +199,33 @@ public sealed partial class MeshRenderer
                 Array.Resize(ref _entries, _entries.Length * 2);
             index = _entriesUsed++;
         }
-        _entries[index] = new Entry { Renderer = renderer, Band = NONE, Previous = NONE, Next = NONE };
+        _entries[index] = new Entry { Renderer = renderer, Cell = NONE, Previous = NONE, Next = NONE };
         return index;
     }
 
-    static void Link(int index, int band)
+    static void Link(int index, int cell)
     {
         ref var entry = ref _entries[index];
-        entry.Band = band;
+        entry.Cell = cell;
         entry.Previous = NONE;
-        entry.Next = _firstInBand[band];
+        entry.Next = _firstInCell[cell];
         if (entry.Next != NONE)
             _entries[entry.Next].Previous = index;
-        _firstInBand[band] = index;
+        _firstInCell[cell] = index;
     }
 
     static void Unlink(int index)
     {
         ref var entry = ref _entries[index];
-        if (entry.Band == NONE)
+        if (entry.Cell == NONE)
             return;
         if (entry.Previous != NONE)
             _entries[entry.Previous].Next = entry.Next;
         else
-            _firstInBand[entry.Band] = entry.Next;
+            _firstInCell[entry.Cell] = entry.Next;
         if (entry.Next != NONE)
             _entries[entry.Next].Previous = entry.Previous;
-        entry.Band = NONE;
+        entry.Cell = NONE;
     }
 
     /// <summary>Starts watching the transform; the renderer is placed at the next question.</summary>
@@ -231,7 +241,7 @@ public sealed partial class MeshRenderer
         if (_entry != NONE)
         {
             Unlink(_entry);
-            _entries[_entry] = new Entry { Band = NONE, Next = _freeEntry };
+            _entries[_entry] = new Entry { Cell = NONE, Next = _freeEntry };
             _freeEntry = _entry;
             _entry = NONE;
         }

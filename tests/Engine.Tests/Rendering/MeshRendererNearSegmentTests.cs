@@ -42,13 +42,13 @@ public sealed class MeshRendererNearSegmentTests : IDisposable
     public void AfterEveryKindOfChangeTheNearRenderersAreThoseALookAtEveryOneFinds(int seed)
     {
         var random = new Random(seed);
-        // Groups along a street long enough for far parts to share bands with near ones.
+        // Groups along a street long and wide enough for far parts to share cells with near ones.
         var groups = new List<SceneObject>();
         var renderers = new List<MeshRenderer>();
         for (int g = 0; g < 40; g++)
         {
             var group = new SceneObject("group " + g);
-            group.Transform.Position = new Vector3(Spread(random, 20f), 0f, random.NextSingle() * 6000f - 1000f);
+            group.Transform.Position = new Vector3(Spread(random, g % 2 == 0 ? 20f : 300f), 0f, random.NextSingle() * 6000f - 1000f);
             groups.Add(group);
             for (int i = 0; i < 8; i++)
             {
@@ -62,6 +62,7 @@ public sealed class MeshRendererNearSegmentTests : IDisposable
             }
         }
         var found = new List<MeshRenderer>();
+        int nearFound = 0;
 
         for (int round = 0; round < 60; round++)
         {
@@ -71,17 +72,23 @@ public sealed class MeshRendererNearSegmentTests : IDisposable
                 _host.StepFrame();
             for (int question = 0; question < 4; question++)
             {
-                var from = new Vector3(Spread(random, 25f), Spread(random, 15f), random.NextSingle() * 6000f - 1000f);
+                // Mostly through a group, where the near ones are.
+                var from = question == 0
+                    ? new Vector3(Spread(random, 300f), Spread(random, 15f), random.NextSingle() * 6000f - 1000f)
+                    : groups[random.Next(groups.Count)].Transform.Position + new Vector3(Spread(random, 15f), Spread(random, 15f), Spread(random, 15f));
                 var to = from + new Vector3(Spread(random, 20f), Spread(random, 15f), Spread(random, 60f));
                 var except = random.Next(3) == 0 ? groups[random.Next(groups.Count)].Transform : null;
                 found.Clear();
                 MeshRenderer.FindNearSegment(from, to, found, except);
                 Assert.Equal(found.Count, found.Distinct().Count());
                 var expected = EveryNear(from, to, except);
+                nearFound += expected.Count;
                 Assert.True(expected.SetEquals(found),
                     $"round {round}: missing [{string.Join(", ", expected.Except(found))}], extra [{string.Join(", ", found.Except(expected))}]");
             }
         }
+        // The questions went where the renderers are, so the comparison said something.
+        Assert.True(nearFound > 150, $"Only {nearFound} renderers were near the segments asked about.");
     }
 
     static float Spread(Random random, float half) => (random.NextSingle() * 2f - 1f) * half;
