@@ -21,24 +21,25 @@ public sealed partial class MeshRenderer
     const int NONE = -1;
 
     // Each cell is a list linked through one table of entries, so the cells take no memory of their own
-    // as the street fills them; the table grows only past the most renderers ever visible at once.
+    // as the street fills them; the table grows only past the most renderers ever visible at once. What a
+    // question reads of an entry, its sphere and the next in its cell, is kept apart and small.
     static readonly int[] _firstInCell = MakeCells();
     static Entry[] _entries = new Entry[4096];
+    static Vector4[] _spheres = new Vector4[4096];
+    static int[] _next = new int[4096];
     static int _entriesUsed;
     static int _freeEntry = NONE;
     static readonly List<Transform> _moved = new();
 
     int _entry = NONE;
 
-    // A renderer's bounding sphere as last placed, and its neighbours in its cell.
+    // A renderer's cell and the one before it there; its sphere as last placed (centre, then radius) and the
+    // next in its cell are in the tables beside.
     struct Entry
     {
         public MeshRenderer Renderer;
-        public Vector3 Centre;
-        public float Reach;
         public int Cell;
         public int Previous;
-        public int Next;
     }
 
     static int[] MakeCells()
@@ -88,18 +89,21 @@ public sealed partial class MeshRenderer
 
         public void Collect(int first)
         {
-            var entries = _entries;
-            for (int i = first; i != NONE; i = entries[i].Next)
+            var spheres = _spheres;
+            var next = _next;
+            for (int i = first; i != NONE; i = next[i])
             {
-                ref readonly var entry = ref entries[i];
+                var sphere = spheres[i];
+                float reach = sphere.W;
                 // The segment's box grown by the reach first: most of a cell is far off on some axis.
-                var reach = new Vector3(entry.Reach);
-                if (Vector3.LessThanAny(entry.Centre + reach, Low) || Vector3.GreaterThanAny(entry.Centre - reach, High))
+                if (sphere.Z + reach < Low.Z || sphere.Z - reach > High.Z || sphere.X + reach < Low.X || sphere.X - reach > High.X
+                    || sphere.Y + reach < Low.Y || sphere.Y - reach > High.Y)
                     continue;
-                if (DistanceToSegment(entry.Centre, from, to) > entry.Reach)
+                if (DistanceToSegment(new Vector3(sphere.X, sphere.Y, sphere.Z), from, to) > reach)
                     continue;
-                if (except is null || !entry.Renderer.Transform.IsChildOf(except))
-                    into.Add(entry.Renderer);
+                var renderer = _entries[i].Renderer;
+                if (except is null || !renderer.Transform.IsChildOf(except))
+                    into.Add(renderer);
             }
         }
     }
@@ -178,28 +182,31 @@ public sealed partial class MeshRenderer
         int cell = CellFor(centre, reach);
         if (_entry == NONE)
             _entry = TakeEntry(this);
-        ref var entry = ref _entries[_entry];
-        if (entry.Cell != cell)
+        if (_entries[_entry].Cell != cell)
         {
             Unlink(_entry);
             Link(_entry, cell);
         }
-        entry.Centre = centre;
-        entry.Reach = reach;
+        _spheres[_entry] = new Vector4(centre, reach);
     }
 
     static int TakeEntry(MeshRenderer renderer)
     {
         int index = _freeEntry;
         if (index != NONE)
-            _freeEntry = _entries[index].Next;
+            _freeEntry = _next[index];
         else
         {
             if (_entriesUsed == _entries.Length)
+            {
                 Array.Resize(ref _entries, _entries.Length * 2);
+                Array.Resize(ref _spheres, _entries.Length);
+                Array.Resize(ref _next, _entries.Length);
+            }
             index = _entriesUsed++;
         }
-        _entries[index] = new Entry { Renderer = renderer, Cell = NONE, Previous = NONE, Next = NONE };
+        _entries[index] = new Entry { Renderer = renderer, Cell = NONE, Previous = NONE };
+        _next[index] = NONE;
         return index;
     }
 
@@ -208,9 +215,10 @@ public sealed partial class MeshRenderer
         ref var entry = ref _entries[index];
         entry.Cell = cell;
         entry.Previous = NONE;
-        entry.Next = _firstInCell[cell];
-        if (entry.Next != NONE)
-            _entries[entry.Next].Previous = index;
+        int after = _firstInCell[cell];
+        _next[index] = after;
+        if (after != NONE)
+            _entries[after].Previous = index;
         _firstInCell[cell] = index;
     }
 
@@ -219,12 +227,13 @@ public sealed partial class MeshRenderer
         ref var entry = ref _entries[index];
         if (entry.Cell == NONE)
             return;
+        int after = _next[index];
         if (entry.Previous != NONE)
-            _entries[entry.Previous].Next = entry.Next;
+            _next[entry.Previous] = after;
         else
-            _firstInCell[entry.Cell] = entry.Next;
-        if (entry.Next != NONE)
-            _entries[entry.Next].Previous = entry.Previous;
+            _firstInCell[entry.Cell] = after;
+        if (after != NONE)
+            _entries[after].Previous = entry.Previous;
         entry.Cell = NONE;
     }
 
@@ -241,7 +250,8 @@ public sealed partial class MeshRenderer
         if (_entry != NONE)
         {
             Unlink(_entry);
-            _entries[_entry] = new Entry { Cell = NONE, Next = _freeEntry };
+            _entries[_entry] = new Entry { Cell = NONE };
+            _next[_entry] = _freeEntry;
             _freeEntry = _entry;
             _entry = NONE;
         }
