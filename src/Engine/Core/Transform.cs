@@ -256,7 +256,8 @@ public sealed class Transform
         }
         if (Renderers > 0 && !RendererQueued)
             Rendering.MeshRenderer.Queue(this);
-        foreach (var child in _children)
+        // A span: the walk runs for every change of every transform, and nothing here adds or removes children.
+        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_children))
             child.MarkDirty();
     }
 
