@@ -49,6 +49,7 @@ public sealed class ViewClearance : Component
     {
         Vector3 centre = target.Position;
         _near.Clear();
+        // The renderers whose bounding spheres reach the line, then the boxes themselves.
         MeshRenderer.FindNearSegment(eye, centre, _near, except: target);
         foreach (var renderer in _near)
         {
@@ -62,22 +63,9 @@ public sealed class ViewClearance : Component
     {
         var t = renderer.Transform;
         float half = renderer.Shape == EMeshShape.Custom && renderer.Mesh is { } mesh ? mesh.BoundingRadius : 0.5f;
-        // Cheap first: the bounding sphere against the segment.
-        var scale = t.LossyScale;
-        float reach = half * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) * 1.7321f;
-        if (DistanceToSegment(t.Position, from, to) > reach)
-            return false;
         if (!Matrix4x4.Invert(t.LocalToWorld, out var toLocal))
             return false;
         return SegmentCrossesBox(Vector3.Transform(from, toLocal), Vector3.Transform(to, toLocal), half);
-    }
-
-    static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
-    {
-        Vector3 ab = b - a;
-        float length = ab.LengthSquared();
-        float k = length > 0f ? Math.Clamp(Vector3.Dot(p - a, ab) / length, 0f, 1f) : 0f;
-        return Vector3.Distance(p, a + ab * k);
     }
 
     // Slabs: the part of the segment inside each pair of faces must overlap on all three axes.
