@@ -18,6 +18,7 @@ public abstract class Component
     internal bool Started;
     internal bool Destroyed;
     internal readonly int[] Slots = [-1, -1, -1, -1, -1];
+    internal bool[]? CallbackFlags;
 
     /// <summary>The object the component sits on; throws for a component not yet added to one.</summary>
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not on a scene object.");

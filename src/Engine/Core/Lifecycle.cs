@@ -39,7 +39,8 @@ sealed class Lifecycle
         if (c.Live || c.Destroyed || !c.Created || !c.EnabledSelf || !c.SceneObject.ActiveInHierarchy)
             return;
         c.Live = true;
-        var flags = ComponentCallbacks.For(c.GetType());
+        // Looked up once per component: pooled copies are enabled again and again.
+        var flags = c.CallbackFlags ??= ComponentCallbacks.For(c.GetType());
         for (int i = 0; i < flags.Length; i++)
             if (flags[i])
                 Lists[i].Add(c);
