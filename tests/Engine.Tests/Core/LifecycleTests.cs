@@ -76,12 +76,20 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["r.tick", "r.tick", "r.tick"], Recorder.Journal);
     }
 
-    [Fact]
-    public void RoutinesStopWhenTheObjectBecomesInactive()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void RoutinesStopWhenTheirObjectBecomesInactiveAndOnlyThose(int depthBelowSwitchedObject)
     {
         var obj = new SceneObject("o");
-        var r = obj.AddComponent<Recorder>();
+        var owner = obj;
+        for (int i = 0; i < depthBelowSwitchedObject; i++)
+            owner = new SceneObject("below", owner.Transform);
+        var r = owner.AddComponent<Recorder>();
         var handle = r.StartRoutine(r.Ticking());
+        var beside = new SceneObject("beside").AddComponent<Recorder>();
+        beside.Label = "beside";
+        var besideHandle = beside.StartRoutine(beside.Ticking());
         obj.SetActive(false);
         Recorder.Journal.Clear();
 
@@ -91,6 +99,8 @@ public sealed class LifecycleTests : IDisposable
 
         Assert.DoesNotContain("r.tick", Recorder.Journal);
         Assert.False(handle.IsRunning);
+        Assert.Contains("beside.tick", Recorder.Journal);
+        Assert.True(besideHandle.IsRunning);
     }
 
     [Fact]
