@@ -29,7 +29,8 @@ public sealed partial class MeshRenderer
     static int[] _next = new int[4096];
     static int _entriesUsed;
     static int _freeEntry = NONE;
-    static readonly List<Transform> _moved = new();
+    // Sized as the renderers' list is: a street segment laid at once queues hundreds.
+    static readonly List<Transform> _moved = new(4096);
 
     int _entry = NONE;
 
