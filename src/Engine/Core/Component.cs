@@ -18,6 +18,7 @@ public abstract class Component
     internal bool Started;
     internal bool Destroyed;
     internal readonly int[] Slots = [-1, -1, -1, -1, -1];
+    internal bool[]? CallbackFlags;
 
     /// <summary>The object the component sits on; throws for a component not yet added to one.</summary>
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not on a scene object.");
@@ -61,6 +62,13 @@ public abstract class Component
     internal void Attach(SceneObject owner) => _owner = owner;
 
     internal bool EnabledSelf => _enabled;
+
+    /// <summary>
+    /// Lets the every-frame callback sleep while it has nothing to do: the frame loop passes the component
+    /// by, keeping its turn for when it wakes. Enabling the component again wakes it.
+    /// </summary>
+    internal void SetUpdateAsleep(bool asleep) =>
+        Runtime.Current?.Lifecycle.Lists[ComponentCallbacks.Update].SetAsleep(this, asleep);
 
     internal void SetEnabledWithoutCallbacks(bool value) => _enabled = value;
 

@@ -39,7 +39,8 @@ sealed class Lifecycle
         if (c.Live || c.Destroyed || !c.Created || !c.EnabledSelf || !c.SceneObject.ActiveInHierarchy)
             return;
         c.Live = true;
-        var flags = ComponentCallbacks.For(c.GetType());
+        // Looked up once per component: pooled copies are enabled again and again.
+        var flags = c.CallbackFlags ??= ComponentCallbacks.For(c.GetType());
         for (int i = 0; i < flags.Length; i++)
             if (flags[i])
                 Lists[i].Add(c);
@@ -78,13 +79,20 @@ sealed class Lifecycle
     /// <summary>Disables every live component below <paramref name="root"/> and stops their routines.</summary>
     public void DeactivateTree(SceneObject root)
     {
+        DisableTree(root);
+        // Once for the whole tree, not once per object: a street segment is hundreds of objects. None of them
+        // can have started a routine meanwhile, as the tree was inactive before the first callback.
+        _runtime.Routines.StopAllUnder(root);
+    }
+
+    void DisableTree(SceneObject root)
+    {
         var components = root.ComponentList;
         for (int i = 0; i < components.Count; i++)
             Disable(components[i]);
-        _runtime.Routines.StopAllOn(root);
         var children = root.Transform.Children;
         for (int i = 0; i < children.Count; i++)
-            DeactivateTree(children[i].SceneObject);
+            DisableTree(children[i].SceneObject);
     }
 
     /// <summary>Frame step 3, first half: the first-frame callbacks that are due.</summary>

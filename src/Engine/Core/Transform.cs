@@ -54,6 +54,10 @@ public sealed class Transform
     internal int PoseSlots;
     internal bool PoseQueued;
 
+    // How many visible renderers sit on this transform, and whether they were told of a change since they were last placed.
+    internal int Renderers;
+    internal bool RendererQueued;
+
     /// <summary>Position in the parent's space (world space for a root).</summary>
     public Vector3 LocalPosition
     {
@@ -90,7 +94,11 @@ public sealed class Transform
     /// <summary>World position; setting it moves the local position under the current parent.</summary>
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        get
+        {
+            Refresh();
+            return new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
+        }
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
@@ -143,6 +151,18 @@ public sealed class Transform
     {
         Matrix4x4.Invert(LocalToWorld, out var inverse);
         return Vector3.Transform(world, inverse);
+    }
+
+    /// <summary>
+    /// The pose the physics world has just stepped a body to: one change, of which that world is not told
+    /// again (what is below still is).
+    /// </summary>
+    internal void SetSteppedPose(Vector3 position, Quaternion? rotation)
+    {
+        _localPosition = _parent is null ? position : _parent.InverseTransformPoint(position);
+        if (rotation is { } r)
+            _localRotation = Quaternion.Normalize(_parent is null ? r : Quaternion.Inverse(_parent.Rotation) * r);
+        MarkDirty(tellPoseWatcher: false);
     }
 
     /// <summary>Sets world <paramref name="position"/> and <paramref name="rotation"/> together.</summary>
@@ -229,16 +249,19 @@ public sealed class Transform
 
     static float Div(float a, float b) => b == 0f ? 0f : a / b;
 
-    void MarkDirty()
+    void MarkDirty(bool tellPoseWatcher = true)
     {
         ChangeCount++;
         _dirty = true;
-        if (PoseWatcher is { } world && !PoseQueued)
+        if (tellPoseWatcher && PoseWatcher is { } world && !PoseQueued)
         {
             PoseQueued = true;
             world.PoseMoved(this);
         }
-        foreach (var child in _children)
+        if (Renderers > 0 && !RendererQueued)
+            Rendering.MeshRenderer.Queue(this);
+        // A span: the walk runs for every change of every transform, and nothing here adds or removes children.
+        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_children))
             child.MarkDirty();
     }
 

@@ -131,6 +131,8 @@ public sealed class ParticleEffect : Component
         _enabled.Add(this);
         if (PlayOnEnable)
             PlaySelf();
+        // Played while it was off, it runs now; otherwise it sleeps until played.
+        SetUpdateAsleep(!_finishPending);
     }
 
     /// <summary>Stops emitting and drops every particle: an inactive effect holds nothing, so a pooled copy starts clean.</summary>
@@ -156,6 +158,8 @@ public sealed class ParticleEffect : Component
         if (!_emitting && _count == 0)
         {
             _finishPending = false;
+            // Nothing to move until the next play.
+            SetUpdateAsleep(true);
             if (DeactivateWhenFinished)
                 SceneObject.SetActive(false);
         }
@@ -165,6 +169,7 @@ public sealed class ParticleEffect : Component
     {
         _emitting = true;
         _finishPending = true;
+        SetUpdateAsleep(false);
         _cycleTime = 0f;
         _emitDebt = 0f;
         EmitParticles(Burst);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -15,20 +16,18 @@ namespace RubbleRoll.Engine;
 /// <remarks>Runs inside World.Step, so the world must be stepped on one thread.</remarks>
 sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilter
 {
-    HashSet<ShapePair> _current = new();
-    HashSet<ShapePair> _previous = new();
-    // When in the step each pair of _current first met, in seconds from its start.
-    readonly Dictionary<ShapePair, float> _metAt = new();
-    Comparison<ShapePair>? _byCrossing;
+    // The overlapping pairs of this step and the last, each with when in the step it first met, in seconds
+    // from its start (pairs kept from the last step carry no time).
+    Dictionary<ShapePair, float> _current = new();
+    Dictionary<ShapePair, float> _previous = new();
+    static readonly Comparison<(ShapePair Pair, float MetAt)> ByCrossing = CompareCrossing;
     readonly List<IDynamicTreeProxy> _sweepScratch = new();
-    RigidBodyShape? _forgetting;
-    Predicate<ShapePair>? _involvesForgotten;
 
-    /// <summary>Trigger overlaps that began in the last step, in the order they were met (shape-id order at the same time).</summary>
-    public readonly List<ShapePair> Entered = new();
-
-    /// <summary>For each of <see cref="Entered"/>, the seconds from the start of the step to when the shapes met.</summary>
-    public readonly List<float> EnteredAt = new();
+    /// <summary>
+    /// Trigger overlaps that began in the last step, each with the seconds from the start of the step to when
+    /// the shapes met, in the order they were met (shape-id order at the same time).
+    /// </summary>
+    public readonly List<(ShapePair Pair, float MetAt)> Entered = new();
 
     /// <summary>Length of the step under way; overlaps are tested along the way the bodies go in it.</summary>
     public float StepLength;
@@ -58,8 +57,8 @@ sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilter
         if (!NarrowPhase.Sweep(a, b, dataA.Orientation, dataB.Orientation, dataA.Position, dataB.Position,
                 dataA.Velocity, dataB.Velocity, out _, out _, out _, out float metAt) || metAt > StepLength)
             return false;
-        var pair = ShapePair.Of(a, b);
-        if (_current.Add(pair) || metAt < _metAt[pair]) _metAt[pair] = metAt;
+        ref float firstMet = ref CollectionsMarshal.GetValueRefOrAddDefault(_current, ShapePair.Of(a, b), out bool known);
+        if (!known || metAt < firstMet) firstMet = metAt;
         return false;
     }
 
@@ -95,29 +94,25 @@ sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilter
     public void EndStep()
     {
         Entered.Clear();
-        foreach (ShapePair pair in _current)
-            if (!_previous.Contains(pair)) Entered.Add(pair);
-        foreach (ShapePair pair in _previous)
+        foreach (var (pair, metAt) in _current)
+            if (!_previous.ContainsKey(pair)) Entered.Add((pair, metAt));
+        foreach (ShapePair pair in _previous.Keys)
         {
-            if (_current.Contains(pair) || !IsLive(pair.A) || !IsLive(pair.B)) continue;
+            if (_current.ContainsKey(pair) || !IsLive(pair.A) || !IsLive(pair.B)) continue;
             // Two resting bodies cannot have parted. A body woken during the step was still resting when the
             // filter ran, so it was not asked about: whether they parted is told by their shapes where they stand.
             if ((!pair.A.RigidBody.IsActive && !pair.B.RigidBody.IsActive) || OverlapNow(pair))
-                _current.Add(pair);
+                _current.Add(pair, float.NaN);
         }
-        if (Entered.Count > 1) Entered.Sort(_byCrossing ??= CompareCrossing);
-        EnteredAt.Clear();
-        foreach (ShapePair pair in Entered) EnteredAt.Add(_metAt[pair]);
+        if (Entered.Count > 1) Entered.Sort(ByCrossing);
         (_previous, _current) = (_current, _previous);
         _current.Clear();
-        _metAt.Clear();
     }
 
-    // Pairs kept from before carry no time; they never reach Entered.
-    int CompareCrossing(ShapePair x, ShapePair y)
+    static int CompareCrossing((ShapePair Pair, float MetAt) x, (ShapePair Pair, float MetAt) y)
     {
-        int byTime = _metAt[x].CompareTo(_metAt[y]);
-        return byTime != 0 ? byTime : ShapePair.ById(x, y);
+        int byTime = x.MetAt.CompareTo(y.MetAt);
+        return byTime != 0 ? byTime : ShapePair.ById(x.Pair, y.Pair);
     }
 
     static bool OverlapNow(ShapePair pair)
@@ -132,21 +127,17 @@ sealed class PairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilter
     {
         _current.Clear();
         _previous.Clear();
-        _metAt.Clear();
         Entered.Clear();
-        EnteredAt.Clear();
     }
 
     /// <summary>Forgets the overlaps of a shape taken out of the world.</summary>
     public void Forget(RigidBodyShape shape)
     {
         if (_previous.Count == 0) return;
-        _forgetting = shape;
-        _previous.RemoveWhere(_involvesForgotten ??= InvolvesForgotten);
-        _forgetting = null;
+        // A dictionary may lose the entry under way while it is walked.
+        foreach (ShapePair pair in _previous.Keys)
+            if (ReferenceEquals(pair.A, shape) || ReferenceEquals(pair.B, shape)) _previous.Remove(pair);
     }
-
-    bool InvolvesForgotten(ShapePair pair) => ReferenceEquals(pair.A, _forgetting) || ReferenceEquals(pair.B, _forgetting);
 
     /// <summary>Whether the shape is still the one its collider has in the world.</summary>
     public static bool IsLive(RigidBodyShape shape) =>

@@ -87,16 +87,16 @@ sealed partial class PhysicsWorld
         Runtime? runtime = _runtime;
         if (runtime == null) return;
 
-        List<ShapePair> entered = _pairs.Entered;
+        var entered = _pairs.Entered;
         for (int i = 0; i < entered.Count; i++)
         {
-            ShapePair pair = entered[i];
+            var (pair, metAt) = entered[i];
             if (!PairFilter.IsLive(pair.A) || !PairFilter.IsLive(pair.B)) continue;
             Collider a = ((IColliderShape)pair.A).Owner, b = ((IColliderShape)pair.B).Owner;
             runtime.DispatchTriggerEnter(a.SceneObject, b);
             if (!a.IsDestroyed && !b.IsDestroyed) runtime.DispatchTriggerEnter(b.SceneObject, a);
             if (!a.IsTrigger && !b.IsTrigger && !a.IsDestroyed && !b.IsDestroyed)
-                StrikeWhereMet(pair, _pairs.EnteredAt[i]);
+                StrikeWhereMet(pair, metAt);
         }
         _struck.Clear();
 

@@ -154,9 +154,7 @@ sealed partial class PhysicsWorld
     void WriteBackPose(RigidBody rb, JRigidBody body, bool withRotation)
     {
         Transform tr = rb.Transform;
-        tr.Position = body.Position.ToNumerics();
-        if (withRotation)
-            tr.Rotation = body.Orientation.ToNumerics();
+        tr.SetSteppedPose(body.Position.ToNumerics(), withRotation ? body.Orientation.ToNumerics() : null);
         CollectionsMarshal.AsSpan(_bodyPoses)[rb.Index].Synced = tr.ChangeCount;
     }
 }

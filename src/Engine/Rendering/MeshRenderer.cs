@@ -5,12 +5,13 @@ namespace RubbleRoll.Engine.Rendering;
 /// Disabling the component (or its object) hides the mesh. Materials are shared references: replace
 /// them with <see cref="SetSharedMaterial"/>; to recolour one renderer alone, give it a copied material.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed partial class MeshRenderer : Component
 {
     static readonly List<MeshRenderer> _visible = new(4096);
 
     [SceneValue] CustomMesh? _mesh;
     [SceneValue] Material[] _sharedMaterials = [];
+    [SceneValue] EMeshShape _shape = EMeshShape.Box;
 
     int _visibleIndex = -1;
 
@@ -18,7 +19,15 @@ public sealed class MeshRenderer : Component
     public static IReadOnlyList<MeshRenderer> Visible => _visible;
 
     /// <summary>The built-in shape drawn over the object's transform; <see cref="EMeshShape.Custom"/> draws <see cref="Mesh"/>.</summary>
-    [field: SceneValue] public EMeshShape Shape { get; set; } = EMeshShape.Box;
+    public EMeshShape Shape
+    {
+        get => _shape;
+        set
+        {
+            _shape = value;
+            Reshaped();
+        }
+    }
 
     /// <summary>The mesh drawn when <see cref="Shape"/> is <see cref="EMeshShape.Custom"/>; setting one also sets the shape.</summary>
     public CustomMesh? Mesh
@@ -28,7 +37,8 @@ public sealed class MeshRenderer : Component
         {
             _mesh = value;
             if (value != null)
-                Shape = EMeshShape.Custom;
+                _shape = EMeshShape.Custom;
+            Reshaped();
         }
     }
 
@@ -61,8 +71,21 @@ public sealed class MeshRenderer : Component
         _sharedMaterials[index] = material;
     }
 
-    /// <summary>The colour the mesh is drawn in: the first material's, or white.</summary>
-    public Color DrawColor => _sharedMaterials.Length > 0 ? _sharedMaterials[0].Color : Color.White;
+    /// <summary>
+    /// Below 1, an opaque mesh is drawn see-through at this alpha, its materials untouched (a see-through
+    /// material keeps its own alpha); 1, the default, draws the materials as they are.
+    /// </summary>
+    public float SeeThroughAlpha { get; set; } = 1f;
+
+    /// <summary>The colour the mesh is drawn in: the first material's, or white, with <see cref="SeeThroughAlpha"/>.</summary>
+    public Color DrawColor
+    {
+        get
+        {
+            var color = _sharedMaterials.Length > 0 ? _sharedMaterials[0].Color : Color.White;
+            return SeeThroughAlpha < 1f && color.A >= 0.999f ? color.WithAlpha(SeeThroughAlpha) : color;
+        }
+    }
 
     /// <summary>Joins <see cref="Visible"/>, so the window draws it.</summary>
     protected override void OnEnable()
@@ -71,6 +94,7 @@ public sealed class MeshRenderer : Component
             return;
         _visibleIndex = _visible.Count;
         _visible.Add(this);
+        Watch();
     }
 
     /// <summary>Leaves <see cref="Visible"/>.</summary>
@@ -90,5 +114,13 @@ public sealed class MeshRenderer : Component
         moved._visibleIndex = _visibleIndex;
         _visible.RemoveAt(last);
         _visibleIndex = -1;
+        Unwatch();
+    }
+
+    // A new shape or mesh changes the bounds.
+    void Reshaped()
+    {
+        if (_visibleIndex >= 0)
+            Requeue(Transform);
     }
 }

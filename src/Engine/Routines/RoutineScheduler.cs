@@ -99,10 +99,11 @@ sealed class RoutineScheduler
                 r.IsRunning = false;
     }
 
-    public void StopAllOn(SceneObject obj)
+    /// <summary>Stops every routine owned by a component on <paramref name="root"/> or below it.</summary>
+    public void StopAllUnder(SceneObject root)
     {
         foreach (var r in _routines)
-            if (r.IsRunning && r.Owner.SceneObject == obj)
+            if (r.IsRunning && r.Owner.SceneObject.Transform.IsChildOf(root.Transform))
                 r.IsRunning = false;
     }
 

@@ -155,6 +155,8 @@ public sealed partial class Runtime : IDisposable
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
+            if (list.Skips(i))
+                continue;
             var c = list[i];
             if (c is null || !c.Live || !c.Started)
                 continue;

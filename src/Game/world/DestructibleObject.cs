@@ -244,11 +244,7 @@ public sealed class DestructibleObject : DestructibleElement
         {
             var materials = renderer.SharedMaterials;
             for (int j = 0; j < materials.Count; j++)
-            {
-                // A part faded out of the camera's way is recoloured from its own material; the fade comes back next frame.
-                var own = ViewClearance.Opaque(materials[j]);
-                renderer.SetSharedMaterial(j, tooStrong ? SetNewMat(own) : SetOldMat(own));
-            }
+                renderer.SetSharedMaterial(j, tooStrong ? SetNewMat(materials[j]) : SetOldMat(materials[j]));
         }
         _red = tooStrong;
     }

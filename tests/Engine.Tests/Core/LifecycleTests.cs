@@ -76,12 +76,20 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["r.tick", "r.tick", "r.tick"], Recorder.Journal);
     }
 
-    [Fact]
-    public void RoutinesStopWhenTheObjectBecomesInactive()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void RoutinesStopWhenTheirObjectBecomesInactiveAndOnlyThose(int depthBelowSwitchedObject)
     {
         var obj = new SceneObject("o");
-        var r = obj.AddComponent<Recorder>();
+        var owner = obj;
+        for (int i = 0; i < depthBelowSwitchedObject; i++)
+            owner = new SceneObject("below", owner.Transform);
+        var r = owner.AddComponent<Recorder>();
         var handle = r.StartRoutine(r.Ticking());
+        var beside = new SceneObject("beside").AddComponent<Recorder>();
+        beside.Label = "beside";
+        var besideHandle = beside.StartRoutine(beside.Ticking());
         obj.SetActive(false);
         Recorder.Journal.Clear();
 
@@ -91,6 +99,8 @@ public sealed class LifecycleTests : IDisposable
 
         Assert.DoesNotContain("r.tick", Recorder.Journal);
         Assert.False(handle.IsRunning);
+        Assert.Contains("beside.tick", Recorder.Journal);
+        Assert.True(besideHandle.IsRunning);
     }
 
     [Fact]
@@ -110,6 +120,37 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(obj.IsDestroyed);
         Assert.False(SceneObject.IsAlive(r));
         Assert.DoesNotContain(obj, SceneManager.ActiveScene!.RootObjects);
+    }
+
+    [Fact]
+    public void ASleepingUpdateIsPassedByAndKeepsItsTurnThroughOthersLeavingAndComing()
+    {
+        var a = new SceneObject("a").AddComponent<Recorder>();
+        a.Label = "a";
+        var b = new SceneObject("b").AddComponent<Recorder>();
+        b.Label = "b";
+        new SceneObject("c").AddComponent<Recorder>().Label = "c";
+        _host.RunFrames(1);
+
+        b.SetUpdateAsleep(true);
+        Assert.Equal(["a", "c"], UpdatesOfOneFrame());
+        // a leaves and comes back last; closing its hole moves the sleeper up the list.
+        a.Enabled = false;
+        a.Enabled = true;
+        Assert.Equal(["c", "a"], UpdatesOfOneFrame());
+        b.SetUpdateAsleep(false);
+        Assert.Equal(["b", "c", "a"], UpdatesOfOneFrame());
+        b.SetUpdateAsleep(true);
+        b.Enabled = false;
+        b.Enabled = true;
+        Assert.Equal(["c", "a", "b"], UpdatesOfOneFrame());
+    }
+
+    List<string> UpdatesOfOneFrame()
+    {
+        Recorder.Journal.Clear();
+        _host.RunFrames(1);
+        return Recorder.Journal.Where(l => l.EndsWith(".update", StringComparison.Ordinal)).Select(l => l[..l.IndexOf('.')]).ToList();
     }
 
     [Fact]

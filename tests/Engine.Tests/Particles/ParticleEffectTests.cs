@@ -34,6 +34,31 @@ public sealed class ParticleEffectTests : IDisposable
         Assert.True(debris.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("again after it finished")]
+    [InlineData("while its object was off")]
+    public void AnEffectPlayedLaterStillAgesAndDies(string when)
+    {
+        var holder = new SceneObject("holder");
+        var debris = Burst(parent: holder.Transform, count: 12, lifetime: 1f);
+        if (when == "again after it finished")
+        {
+            debris.Play();
+            _host.RunSeconds(1.1f);
+            debris.Play();
+        }
+        else
+        {
+            holder.SetActive(false);
+            debris.Play();
+            holder.SetActive(true);
+        }
+        Assert.Equal(12, debris.ParticleCount);
+
+        _host.RunSeconds(1.1f);
+        Assert.Equal(0, debris.ParticleCount);
+    }
+
     [Fact]
     public void DeactivateWhenFinishedDeactivatesTheObjectOnceTheLastParticleIsGone()
     {
