@@ -49,6 +49,9 @@ public sealed class Transform
     /// <summary>Grows whenever this transform's world placement or scale may have changed, also through an ancestor.</summary>
     public int ChangeCount { get; private set; }
 
+    /// <summary>Grows whenever this transform or anything below it may have moved, or a child came or left: while it stays, the whole branch stands still.</summary>
+    public int HierarchyChangeCount { get; private set; }
+
     // The physics world that keeps poses of this transform, how many, and whether it was told of a change since it last looked.
     internal PhysicsWorld? PoseWatcher;
     internal int PoseSlots;
@@ -196,6 +199,7 @@ public sealed class Transform
         var worldScale = LossyScale;
 
         _parent?._children.Remove(this);
+        _parent?.MarkBranchChanged();
         _parent = parent;
         parent?._children.Add(this);
 
@@ -231,7 +235,14 @@ public sealed class Transform
 
     void MarkDirty()
     {
+        MarkBelow();
+        _parent?.MarkBranchChanged();
+    }
+
+    void MarkBelow()
+    {
         ChangeCount++;
+        HierarchyChangeCount++;
         _dirty = true;
         if (PoseWatcher is { } world && !PoseQueued)
         {
@@ -239,7 +250,14 @@ public sealed class Transform
             world.PoseMoved(this);
         }
         foreach (var child in _children)
-            child.MarkDirty();
+            child.MarkBelow();
+    }
+
+    // Up to the root: every ancestor's branch changed with it.
+    void MarkBranchChanged()
+    {
+        for (var at = this; at is not null; at = at._parent)
+            at.HierarchyChangeCount++;
     }
 
     void Refresh()

@@ -17,8 +17,21 @@ public sealed class MeshRenderer : Component
     /// <summary>Every renderer that is active and enabled, in no fixed order (what the window draws).</summary>
     public static IReadOnlyList<MeshRenderer> Visible => _visible;
 
+    [SceneValue] EMeshShape _shape = EMeshShape.Box;
+
+    /// <summary>Grows whenever any renderer's shape or mesh is set: what the window keeps of their sizes is then read again.</summary>
+    public static int ShapeChanges { get; private set; }
+
     /// <summary>The built-in shape drawn over the object's transform; <see cref="EMeshShape.Custom"/> draws <see cref="Mesh"/>.</summary>
-    [field: SceneValue] public EMeshShape Shape { get; set; } = EMeshShape.Box;
+    public EMeshShape Shape
+    {
+        get => _shape;
+        set
+        {
+            _shape = value;
+            ShapeChanges++;
+        }
+    }
 
     /// <summary>The mesh drawn when <see cref="Shape"/> is <see cref="EMeshShape.Custom"/>; setting one also sets the shape.</summary>
     public CustomMesh? Mesh
@@ -27,6 +40,7 @@ public sealed class MeshRenderer : Component
         set
         {
             _mesh = value;
+            ShapeChanges++;
             if (value != null)
                 Shape = EMeshShape.Custom;
         }
