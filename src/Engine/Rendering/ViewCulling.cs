@@ -47,9 +47,9 @@ public sealed class ViewCulling
     }
 
     /// <summary>Every renderer under one child of a root (or under a root itself) and a box around them.</summary>
-    sealed class Branch(Transform top)
+    sealed class Branch
     {
-        public readonly Transform Top = top;
+        public Transform Top = null!;
         // The top's hierarchy count the box was made at.
         public int Change;
         // The box holds every renderer of the branch.
@@ -84,8 +84,11 @@ public sealed class ViewCulling
     int _placedCount;
     Seen[] _seen = new Seen[512];
     int _seenCount;
-    readonly Dictionary<Transform, Branch> _branches = new(ReferenceEqualityComparer.Instance);
-    readonly List<Branch> _branchList = new();
+    // Sized for a street of a few hundred buildings, so laying segments does not grow the tables.
+    readonly Dictionary<Transform, Branch> _branches = new(1024, ReferenceEqualityComparer.Instance);
+    readonly List<Branch> _branchList = new(1024);
+    // Branches let go, for the next ones: a pooled segment's branches leave and come back every time it is laid.
+    readonly Stack<Branch> _spare = new();
     int _shapeChanges = -1;
     // The view's axis and side planes (outward normals) in the world; see BoxOutside.
     Vector3 _ahead, _right, _left, _top, _bottom;
@@ -220,6 +223,8 @@ public sealed class ViewCulling
             if (branch.Renderers == 0)
             {
                 _branches.Remove(branch.Top);
+                branch.Top = null!;
+                _spare.Push(branch);
                 _branchList[b] = _branchList[^1];
                 _branchList.RemoveAt(_branchList.Count - 1);
                 continue;
@@ -243,7 +248,8 @@ public sealed class ViewCulling
             top = parent;
         if (!_branches.TryGetValue(top, out var branch))
         {
-            branch = new Branch(top);
+            branch = _spare.Count > 0 ? _spare.Pop() : new Branch();
+            branch.Top = top;
             branch.Start();
             _branches.Add(top, branch);
             _branchList.Add(branch);
