@@ -75,6 +75,7 @@ static class GameTwinBench
             Console.WriteLine(game.Summary($"round {r + 1}: game under autoplay, {label}, uncapped"));
             Console.WriteLine("  " + twin.GameBreakdowns[r]);
             Console.WriteLine(replay.Summary(string.Create(CultureInfo.InvariantCulture, $"round {r + 1}: twin (the same frames in bare raylib, {twin.InstancesPerFrame[r]:F0} instances and {twin.VerticesPerFrame[r]:F0} mesh vertices a frame)")));
+            Console.WriteLine("  " + twin.TwinBreakdowns[r]);
             if (r < twin.PlainTwin.Count)
             {
                 var plain = twin.PlainTwin[r];

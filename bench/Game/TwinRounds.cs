@@ -27,6 +27,7 @@ sealed class TwinRounds : Component
     public readonly List<FrameTimes> PlainTwin = new();
     public bool ComparePlain;
     public readonly List<string> GameBreakdowns = new();
+    public readonly List<string> TwinBreakdowns = new();
     public readonly List<double> InstancesPerFrame = new();
     public readonly List<double> VerticesPerFrame = new();
     public bool Done => Twin.Count >= Rounds;
@@ -69,6 +70,7 @@ sealed class TwinRounds : Component
         _vertices += _recording.VertexCount;
         _recordedFrames += _recording.FrameCount;
         ReplayTurn();
+        Timings?.Resume();
         if (_game.Count < RoundFrames)
             return;
         Game.Add(_game);
@@ -76,6 +78,7 @@ sealed class TwinRounds : Component
         if (ComparePlain)
             PlainTwin.Add(_plain!);
         GameBreakdowns.Add(Timings?.Summary() ?? "");
+        TwinBreakdowns.Add(_recording.TakeBreakdown());
         InstancesPerFrame.Add(_instances / (double)Math.Max(_recordedFrames, 1));
         VerticesPerFrame.Add(_vertices / (double)Math.Max(_recordedFrames, 1));
         _game = _twin = _plain = null;

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using RubbleRoll.Engine.Raylib;
@@ -15,7 +17,7 @@ sealed class FrameRecording : IDrawRecorder
 {
     enum EOp : byte
     {
-        BeginFilterScene, EndFilterScene, BeginDrawing, DrawFiltered, Clear, Begin3D, Uniform, Instances, Sky, End3D,
+        BeginFilterScene, EndFilterScene, BeginDrawing, Flush, DrawFiltered, Clear, Begin3D, Uniform, Instances, Sky, End3D,
         Rectangle, RoundedRectangle, Ellipse, Texture, BeginScissor, EndScissor, Text, EndDrawing,
     }
 
@@ -107,6 +109,8 @@ sealed class FrameRecording : IDrawRecorder
         StartFrameIfNeeded();
         Add(EOp.BeginDrawing);
     }
+
+    public void Flush() => Add(EOp.Flush);
 
     public void DrawFiltered() => Add(EOp.DrawFiltered);
 
@@ -238,6 +242,7 @@ sealed class FrameRecording : IDrawRecorder
     /// </summary>
     public unsafe void Replay(int frame, TwinFilter filter, bool shoot, bool plain = false)
     {
+        long start = Stopwatch.GetTimestamp(), sceneDone = start;
         int end = frame + 1 < _frameStarts.Count ? _frameStarts[frame + 1] : _opCount;
         for (int i = _frameStarts[frame]; i < end; i++)
         {
@@ -258,9 +263,13 @@ sealed class FrameRecording : IDrawRecorder
                     if (!plain || !_filtered[frame])
                         Raylib.BeginDrawing();
                     break;
+                case EOp.Flush:
+                    GlFlush.Now();
+                    break;
                 case EOp.DrawFiltered:
                     if (!plain)
                         filter.Draw();
+                    sceneDone = Stopwatch.GetTimestamp();
                     break;
                 case EOp.Clear:
                     ClearBackground(op.C0);
@@ -287,6 +296,8 @@ sealed class FrameRecording : IDrawRecorder
                     break;
                 case EOp.End3D:
                     EndMode3D();
+                    if (!_filtered[frame])
+                        sceneDone = Stopwatch.GetTimestamp();
                     break;
                 case EOp.Rectangle:
                     DrawRectangleRec(Unpack(op.V0), op.C0);
@@ -313,10 +324,30 @@ sealed class FrameRecording : IDrawRecorder
                 case EOp.EndDrawing:
                     if (shoot && ShotFolder != null && frame == ShotFrame)
                         FrameCapture.Save(Path.Combine(ShotFolder, "twin.png"));
+                    long screenDone = Stopwatch.GetTimestamp();
                     Raylib.EndDrawing();
+                    if (!plain)
+                    {
+                        _sceneTicks += sceneDone - start;
+                        _screenTicks += screenDone - sceneDone;
+                        _presentTicks += Stopwatch.GetTimestamp() - screenDone;
+                        _timedFrames++;
+                    }
                     break;
             }
         }
+    }
+
+    long _sceneTicks, _screenTicks, _presentTicks, _timedFrames;
+
+    /// <summary>Where the replayed frames (with the filter when the game had it) went since the last call, as the game's breakdown puts it; then starts again.</summary>
+    public string TakeBreakdown()
+    {
+        double PerFrame(long ticks) => _timedFrames == 0 ? 0 : ticks * 1000.0 / Stopwatch.Frequency / _timedFrames;
+        string line = string.Create(CultureInfo.InvariantCulture,
+            $"per frame: scene {PerFrame(_sceneTicks):F2} ms, UI {PerFrame(_screenTicks):F2} ms, finish and present {PerFrame(_presentTicks):F2} ms");
+        _sceneTicks = _screenTicks = _presentTicks = _timedFrames = 0;
+        return line;
     }
 
     static void Corner(Vector4 p, Color c)

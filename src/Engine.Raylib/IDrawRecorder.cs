@@ -16,6 +16,8 @@ public interface IDrawRecorder
     void BeginFilterScene(int width, int height);
     void EndFilterScene();
     void BeginDrawing();
+    /// <summary>The commands so far are handed to the driver (glFlush) without waiting.</summary>
+    void Flush();
     /// <summary>The filter's texture is copied to the window through the filter.</summary>
     void DrawFiltered();
     void Clear(RlColor color);

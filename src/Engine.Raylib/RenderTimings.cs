@@ -11,7 +11,7 @@ namespace RubbleRoll.Engine.Raylib;
 /// </summary>
 public sealed class RenderTimings
 {
-    long _scene, _collect, _screen, _present, _wait;
+    long _scene, _collect, _screen, _present, _wait, _update, _lastEnd;
 
     public long Frames { get; private set; }
 
@@ -25,16 +25,22 @@ public sealed class RenderTimings
     public double ScreenMilliseconds => PerFrame(_screen);
     public double PresentMilliseconds => PerFrame(_present);
     public double WaitMilliseconds => PerFrame(_wait);
+    /// <summary>The rest of the frame: from the end of one frame's drawing to the start of the next (input, updates, GUI pass, less the wait).</summary>
+    public double UpdateMilliseconds => PerFrame(_update - _wait);
     public double DrawnPerFrame => Frames == 0 ? 0 : Drawn / (double)Frames;
 
     public void Reset()
     {
-        _scene = _collect = _screen = _present = _wait = 0;
+        _scene = _collect = _screen = _present = _wait = _update = _lastEnd = 0;
         Frames = Drawn = Culled = 0;
     }
 
-    internal void AddFrame(long scene, long collect, long screen, long present, int drawn, int culled)
+    internal void AddFrame(long start, long scene, long collect, long screen, long present, int drawn, int culled)
     {
+        // The first frame after a reset has no end before it to count from.
+        if (_lastEnd != 0)
+            _update += start - _lastEnd;
+        _lastEnd = start + scene + screen + present;
         Frames++;
         _scene += scene;
         _collect += collect;
@@ -44,10 +50,17 @@ public sealed class RenderTimings
         Culled += culled;
     }
 
+    /// <summary>Counts the rest of the frame from now: what ran since the last drawing (a benchmark's own work) is left out.</summary>
+    public void Resume()
+    {
+        if (_lastEnd != 0)
+            _lastEnd = Stopwatch.GetTimestamp();
+    }
+
     internal void AddWait(long ticks) => _wait += ticks;
 
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"per frame: scene {SceneMilliseconds:F2} ms (choosing what to draw {CollectMilliseconds:F2} ms), UI {ScreenMilliseconds:F2} ms, finish and present {PresentMilliseconds:F2} ms, wait {WaitMilliseconds:F2} ms; {DrawnPerFrame:F0} instances drawn, {(Frames == 0 ? 0 : Culled / (double)Frames):F0} culled");
+        $"per frame: update {UpdateMilliseconds:F2} ms, scene {SceneMilliseconds:F2} ms (choosing what to draw {CollectMilliseconds:F2} ms), UI {ScreenMilliseconds:F2} ms, finish and present {PresentMilliseconds:F2} ms, wait {WaitMilliseconds:F2} ms; {DrawnPerFrame:F0} instances drawn, {(Frames == 0 ? 0 : Culled / (double)Frames):F0} culled");
 
     double PerFrame(long ticks) => Frames == 0 ? 0 : ticks * 1000.0 / Stopwatch.Frequency / Frames;
 }

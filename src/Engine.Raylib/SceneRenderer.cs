@@ -45,22 +45,6 @@ sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>
-    /// What a renderer's world placement gives for culling and drawing, kept while its transform does not
-    /// change: most of the street stands still, and reading each renderer's matrix again every frame cost
-    /// more than the test itself. Kept by the renderer's place in <see cref="MeshRenderer.Visible"/>.
-    /// </summary>
-    struct Placement
-    {
-        public MeshRenderer? Renderer;
-        public Transform Transform;
-        public int Change;
-        public EMeshShape Shape;
-        public CustomMesh? Mesh;
-        public Matrix4x4 World;
-        public float X2, Y2, Z2, Radius;
-    }
-
     sealed class CustomEntry(RlMesh mesh)
     {
         public readonly RlMesh Mesh = mesh;
@@ -68,9 +52,6 @@ sealed class SceneRenderer : IDisposable
         public readonly Batch Transparent = new();
         public bool Listed;
     }
-
-    // Bounding-sphere radius of each built-in shape at scale 1, for culling.
-    static readonly float[] ShapeRadius = [0.8661f, 0.5f, 0.7072f, 0.7072f];
 
     // Round shapes come in three levels of detail: (rings,) slices of 24, 16 and 12. A level is good enough
     // while its outline strays less than this many pixels from the true circle: r (1 - cos(pi / slices)).
@@ -95,8 +76,7 @@ sealed class SceneRenderer : IDisposable
     readonly float[] _lodRadius = new float[3];
     readonly Dictionary<CustomMesh, CustomEntry> _custom = new();
     readonly List<CustomEntry> _customThisFrame = new();
-    Placement[] _placements = new Placement[4096];
-    int _placedCount;
+    readonly ViewCulling _culling = new();
 
     /// <summary>Instances drawn in the last frame, and how many were culled.</summary>
     public int DrawnCount { get; private set; }
@@ -249,49 +229,23 @@ sealed class SceneRenderer : IDisposable
             _transparent[i].Count = 0;
         }
 
-        var toView = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(camera.Transform.Rotation));
-        float tanV = camera.TanHalfFieldOfView;
-        float tanH = tanV * camera.Aspect;
-        float secV = MathF.Sqrt(1f + tanV * tanV), secH = MathF.Sqrt(1f + tanH * tanH);
-        float near = camera.NearClipPlane, far = camera.FarClipPlane;
         // Below these radii in world units per unit of depth, a coarser level of a round shape looks the same.
-        float focal = height * 0.5f / tanV;
+        float focal = height * 0.5f / camera.TanHalfFieldOfView;
         for (int level = 0; level < 3; level++)
             _lodRadius[level] = OutlineTolerancePixels / (1f - MathF.Cos(MathF.PI / RoundSlices[level])) / focal;
 
-        var renderers = MeshRenderer.Visible;
-        KeepPlacements(renderers.Count);
-        for (int i = 0; i < renderers.Count; i++)
+        _culling.Run(camera);
+        CulledCount = _culling.CulledCount;
+        foreach (ref readonly var seen in _culling.InView)
         {
-            var renderer = renderers[i];
-            var shape = renderer.Shape;
-            var mesh = renderer.Mesh;
-            if (shape == EMeshShape.Custom && mesh == null)
-                continue;
-
-            ref var placed = ref _placements[i];
-            if (!ReferenceEquals(placed.Renderer, renderer) || placed.Transform.ChangeCount != placed.Change
-                || placed.Shape != shape || !ReferenceEquals(placed.Mesh, mesh))
-                Place(ref placed, renderer, shape, mesh);
-            float radius = placed.Radius;
-            var local = Vector3.TransformNormal(placed.World.Translation - eye, toView);
-            if (local.Z < near - radius || local.Z > far + radius
-                || MathF.Abs(local.X) > local.Z * tanH + radius * secH
-                || MathF.Abs(local.Y) > local.Z * tanV + radius * secV)
-            {
-                CulledCount++;
-                continue;
-            }
-
-            ref readonly var w = ref placed.World;
-            var color = renderer.DrawColor;
-            var model = RaylibSpace.Model(w, color);
+            var color = seen.Renderer.DrawColor;
+            var model = RaylibSpace.Model(seen.World, color);
             bool seeThrough = color.A < 0.999f;
-            float distance = local.Length();
+            float distance = seen.InView.Length();
             float key = seeThrough ? -distance : distance;
-            if (shape == EMeshShape.Custom)
+            if (seen.Shape == EMeshShape.Custom)
             {
-                var entry = CustomFor(mesh!);
+                var entry = CustomFor(seen.Mesh!);
                 if (!entry.Listed)
                 {
                     entry.Listed = true;
@@ -303,7 +257,7 @@ sealed class SceneRenderer : IDisposable
             }
             else
             {
-                int slot = Slot(shape, placed.X2, placed.Y2, placed.Z2, local.Z);
+                int slot = Slot(seen.Shape, seen.AxisScale2, seen.InView.Z);
                 (seeThrough ? _transparent : _opaque)[slot].Add(model, key);
             }
             DrawnCount++;
@@ -321,37 +275,10 @@ sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Sizes the kept placements to the renderers' list, letting go of renderers that left it.</summary>
-    void KeepPlacements(int count)
-    {
-        if (_placements.Length < count)
-            Array.Resize(ref _placements, Math.Max(count, _placements.Length * 2));
-        if (count < _placedCount)
-            Array.Clear(_placements, count, _placedCount - count);
-        _placedCount = count;
-    }
-
-    static void Place(ref Placement placed, MeshRenderer renderer, EMeshShape shape, CustomMesh? mesh)
-    {
-        var transform = renderer.Transform;
-        placed.Renderer = renderer;
-        placed.Transform = transform;
-        placed.Shape = shape;
-        placed.Mesh = mesh;
-        placed.Change = transform.ChangeCount;
-        var w = transform.LocalToWorld;
-        placed.World = w;
-        // Squared lengths of the scaled axes.
-        placed.X2 = w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13;
-        placed.Y2 = w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23;
-        placed.Z2 = w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33;
-        float scale2 = MathF.Max(placed.X2, MathF.Max(placed.Y2, placed.Z2));
-        placed.Radius = MathF.Sqrt(scale2) * (shape == EMeshShape.Custom ? mesh!.BoundingRadius : ShapeRadius[(int)shape]);
-    }
-
     /// <summary>The mesh slot of a built-in shape: for a round one, the coarsest level that keeps its outline at this depth.</summary>
-    int Slot(EMeshShape shape, float x2, float y2, float z2, float depth)
+    int Slot(EMeshShape shape, Vector3 axisScale2, float depth)
     {
+        float x2 = axisScale2.X, y2 = axisScale2.Y, z2 = axisScale2.Z;
         if (shape == EMeshShape.Box)
             return BoxSlot;
         if (shape == EMeshShape.Plane)

@@ -30,6 +30,8 @@ sealed class ScreenRenderer : IDisposable
     readonly UiDrawList _drawList = new();
     readonly TextureCache _textures = new();
     WorldLabel[] _worldLabels = new WorldLabel[32];
+    int _labelCount;
+    bool _prepared;
     byte[] _utf8 = new byte[256];
     int _keptLength;
     readonly char[] _statsText = new char[64];
@@ -40,20 +42,34 @@ sealed class ScreenRenderer : IDisposable
 
     public Font Font => _fonts.Font;
 
+    /// <summary>
+    /// Lays out the frame's world text and canvases without drawing: the host calls it while the renderer's
+    /// threads still fill in the 3D scene, so the layout costs the frame nothing. <see cref="Draw"/> lays out
+    /// itself when this was not called.
+    /// </summary>
+    public void Prepare(Camera? camera)
+    {
+        _labelCount = camera != null && camera.IsActiveAndEnabled ? PlaceWorldText(camera) : 0;
+        _drawList.Build();
+        _prepared = true;
+    }
+
     /// <summary>Draws world text, canvases and GUI commands for the current frame.</summary>
     public void Draw(Camera? camera)
     {
-        if (camera != null && camera.IsActiveAndEnabled)
-            DrawWorldText(camera);
+        if (!_prepared)
+            Prepare(camera);
+        _prepared = false;
+        DrawWorldText();
         DrawCanvases();
         DrawGuiCommands();
     }
 
-    void DrawWorldText(Camera camera)
+    int PlaceWorldText(Camera camera)
     {
         var texts = WorldText.AllEnabled;
         if (texts.Count == 0)
-            return;
+            return 0;
         int height = Screen.Height;
         float focal = height * 0.5f / camera.TanHalfFieldOfView;
         int count = 0;
@@ -87,7 +103,12 @@ sealed class ScreenRenderer : IDisposable
             }
             _worldLabels[j + 1] = item;
         }
-        for (int i = 0; i < count; i++)
+        return count;
+    }
+
+    void DrawWorldText()
+    {
+        for (int i = 0; i < _labelCount; i++)
         {
             ref var label = ref _worldLabels[i];
             if (label.Size < 1f)
@@ -102,7 +123,6 @@ sealed class ScreenRenderer : IDisposable
 
     void DrawCanvases()
     {
-        _drawList.Build();
         var items = _drawList.Items;
         int screenHeight = Screen.Height;
         for (int i = 0; i < items.Count; i++)

@@ -347,6 +347,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             _edgeFilter.BeginScene(_area.Width, _area.Height);
             _scene.Draw(camera);
             _edgeFilter.EndScene();
+            PrepareScreen(camera);
             BeginGameDrawing(framed);
             DrawRecording.Recorder?.BeginDrawing();
             _edgeFilter.Draw();
@@ -356,6 +357,7 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
             BeginGameDrawing(framed);
             DrawRecording.Recorder?.BeginDrawing();
             _scene.Draw(camera);
+            PrepareScreen(camera);
         }
         long sceneDone = Stopwatch.GetTimestamp();
         _screen.Draw(camera);
@@ -390,8 +392,20 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         long screenDone = Stopwatch.GetTimestamp();
         DrawRecording.Recorder?.EndDrawing();
         EndDrawing();
-        _options.Timings?.AddFrame(sceneDone - start, _scene.CollectTicks, screenDone - sceneDone, Stopwatch.GetTimestamp() - screenDone,
+        _options.Timings?.AddFrame(start, sceneDone - start, _scene.CollectTicks, screenDone - sceneDone, Stopwatch.GetTimestamp() - screenDone,
             _scene.DrawnCount, _scene.CulledCount);
+    }
+
+    /// <summary>
+    /// Hands the 3D scene to the renderer and lays out the UI while it is drawn: a software renderer's
+    /// threads only start on a frame's pixels once its commands are flushed (the filter's copy, or the
+    /// frame's end, would otherwise be the first to wait for them).
+    /// </summary>
+    void PrepareScreen(Camera? camera)
+    {
+        GlFlush.Now();
+        DrawRecording.Recorder?.Flush();
+        _screen.Prepare(camera);
     }
 
     /// <summary>Starts the game's drawing: straight into the window, or into the frame when the game does not fill it.</summary>

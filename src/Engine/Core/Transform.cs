@@ -49,6 +49,9 @@ public sealed class Transform
     /// <summary>Grows whenever this transform's world placement or scale may have changed, also through an ancestor.</summary>
     public int ChangeCount { get; private set; }
 
+    /// <summary>Grows whenever this transform or anything below it may have moved, or a child came or left: while it stays, the whole branch stands still.</summary>
+    public int HierarchyChangeCount { get; private set; }
+
     // The physics world that keeps poses of this transform, how many, and whether it was told of a change since it last looked.
     internal PhysicsWorld? PoseWatcher;
     internal int PoseSlots;
@@ -216,6 +219,7 @@ public sealed class Transform
         var worldScale = LossyScale;
 
         _parent?._children.Remove(this);
+        _parent?.MarkBranchChanged();
         _parent = parent;
         parent?._children.Add(this);
 
@@ -251,7 +255,14 @@ public sealed class Transform
 
     void MarkDirty(bool tellPoseWatcher = true)
     {
+        MarkBelow(tellPoseWatcher);
+        _parent?.MarkBranchChanged();
+    }
+
+    void MarkBelow(bool tellPoseWatcher)
+    {
         ChangeCount++;
+        HierarchyChangeCount++;
         _dirty = true;
         if (tellPoseWatcher && PoseWatcher is { } world && !PoseQueued)
         {
@@ -262,7 +273,14 @@ public sealed class Transform
             Rendering.MeshRenderer.Queue(this);
         // A span: the walk runs for every change of every transform, and nothing here adds or removes children.
         foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_children))
-            child.MarkDirty();
+            child.MarkBelow(tellPoseWatcher: true);
+    }
+
+    // Up to the root: every ancestor's branch changed with it.
+    void MarkBranchChanged()
+    {
+        for (var at = this; at is not null; at = at._parent)
+            at.HierarchyChangeCount++;
     }
 
     void Refresh()

@@ -18,6 +18,9 @@ public sealed partial class MeshRenderer : Component
     /// <summary>Every renderer that is active and enabled, in no fixed order (what the window draws).</summary>
     public static IReadOnlyList<MeshRenderer> Visible => _visible;
 
+    /// <summary>Grows whenever any renderer's shape or mesh is set: what the window keeps of their sizes is then read again.</summary>
+    public static int ShapeChanges { get; private set; }
+
     /// <summary>The built-in shape drawn over the object's transform; <see cref="EMeshShape.Custom"/> draws <see cref="Mesh"/>.</summary>
     public EMeshShape Shape
     {
@@ -25,6 +28,7 @@ public sealed partial class MeshRenderer : Component
         set
         {
             _shape = value;
+            ShapeChanges++;
             Reshaped();
         }
     }
@@ -36,6 +40,7 @@ public sealed partial class MeshRenderer : Component
         set
         {
             _mesh = value;
+            ShapeChanges++;
             if (value != null)
                 _shape = EMeshShape.Custom;
             Reshaped();

@@ -70,4 +70,34 @@ public sealed class TransformTests : IDisposable
         a.Transform.LocalScale = new Vector3(3, 3, 3);
         Assert.True(b.Transform.ChangeCount > before);
     }
+
+    // root -> left -> leaf, root -> right, and another root.
+    public static TheoryData<string, Action<Transform, Transform, Transform, Transform, Transform>, string> BranchChanges() => new()
+    {
+        { "leaf moved", (root, left, leaf, right, other) => leaf.LocalPosition = Vector3.One, "root left leaf" },
+        { "left scaled", (root, left, leaf, right, other) => left.LocalScale = new Vector3(2f), "root left leaf" },
+        { "root turned", (root, left, leaf, right, other) => root.LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f), "root left leaf right" },
+        { "leaf moved to right", (root, left, leaf, right, other) => leaf.SetParent(right), "root left leaf right" },
+        { "leaf moved to the other root", (root, left, leaf, right, other) => leaf.SetParent(other), "root left leaf other" },
+        { "leaf made a root", (root, left, leaf, right, other) => leaf.SetParent(null), "root left leaf" },
+        { "child added to right", (root, left, leaf, right, other) => _ = new SceneObject("new", right), "root right" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BranchChanges))]
+    public void HierarchyChangeCountGrowsUpToTheRootAndNowhereElse(string what, Action<Transform, Transform, Transform, Transform, Transform> change, string grown)
+    {
+        var root = new SceneObject("root").Transform;
+        var left = new SceneObject("left", root).Transform;
+        var leaf = new SceneObject("leaf", left).Transform;
+        var right = new SceneObject("right", root).Transform;
+        var other = new SceneObject("other").Transform;
+        Transform[] all = [root, left, leaf, right, other];
+        var before = all.Select(t => t.HierarchyChangeCount).ToArray();
+
+        change(root, left, leaf, right, other);
+
+        var grew = all.Where((t, i) => t.HierarchyChangeCount != before[i]).Select(t => t.SceneObject.Name);
+        Assert.True(string.Join(' ', grew) == grown, $"{what}: grew {string.Join(' ', grew)}, expected {grown}");
+    }
 }
