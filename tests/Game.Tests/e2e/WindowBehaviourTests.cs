@@ -37,9 +37,11 @@ public sealed partial class WindowBehaviourTests : IDisposable
         var menu = Settled(screen, game, COLUMN_X, 0, COLUMN_W, WIDE_H);
 
         // The game's own screenshot is the screen as it is: the whole of it, bars included.
+        // Against the screen as F12 found it: the menu's first moments still move above the cards.
         var png = game.Screenshot();
+        var shown = screen.Snap();
         Assert.Equal((WIDE_W, WIDE_H), (png.Width, png.Height));
-        Assert.True(SameShare(png, menu) > 0.9, $"The screenshot differs from the screen: {SameShare(png, menu):P0} alike.");
+        Assert.True(SameShare(png, shown) > 0.9, $"The screenshot differs from the screen: {SameShare(png, shown):P0} alike.");
 
         // A press on a bar reaches nothing; the same press on the game's street starts the run.
         int cardsTop = WIDE_H * 78 / 100, cardsBottom = WIDE_H * 97 / 100;
@@ -134,12 +136,13 @@ public sealed partial class WindowBehaviourTests : IDisposable
         using var game = Game.Start(screen, DataDir, "--size", $"{TALL_W / 2}x{TALL_H / 2}");
         var at = game.Geometry();
         Assert.Equal((TALL_W, TALL_H), (at.Width, at.Height));
-        var menu = Settled(screen, game, at.X, at.Y, TALL_W, TALL_H);
+        Settled(screen, game, at.X, at.Y, TALL_W, TALL_H);
 
         // The game's screenshot has the window's pixel count, and it is what the screen shows there.
         var png = game.Screenshot();
+        var shown = screen.Snap();
         Assert.Equal((TALL_W, TALL_H), (png.Width, png.Height));
-        Assert.True(SameShare(png, menu, at.X, at.Y) > 0.9, "The screenshot differs from the screen.");
+        Assert.True(SameShare(png, shown, at.X, at.Y) > 0.9, $"The screenshot differs from the screen: {SameShare(png, shown, at.X, at.Y):P0} alike.");
     }
 
     static bool BarsAreBlack(VirtualScreen.Frame f)
