@@ -292,7 +292,7 @@ sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         }
         int last = _spareBodies.Count - 1;
         reused = last >= 0;
-        if (!reused) return _world.CreateRigidBody();
+        if (!reused) return JitterBodySets.Presize(_world.CreateRigidBody());
         JRigidBody body = _spareBodies[last];
         _spareBodies.RemoveAt(last);
         return body;
