@@ -123,6 +123,9 @@ public abstract class Component
     protected virtual void OnApplicationPause(bool paused) { }
 
 
+    /// <summary>Makes ahead what the component would make when first enabled (see <see cref="SceneObject.Prepare"/>).</summary>
+    internal virtual void Prepare() { }
+
     // The engine calls the lifecycle through these, so subclasses override plain protected methods.
     internal void CallOnCreate() => OnCreate();
     internal void CallOnEnable() => OnEnable();

@@ -36,6 +36,8 @@ public sealed class Pooling<T> where T : Component, IPoolable
         {
             T copy = SceneObject.Instantiate(template);
             copy.SceneObject.SetActive(false);
+            // Its shapes and animations are made now rather than at its first use in play.
+            copy.SceneObject.Prepare();
             Objects.Add(copy);
         }
     }
