@@ -45,6 +45,7 @@ static class WindowPlayBench
             return AllocationSampler.RunTracked();
         using var sampler = types ? new AllocationSampler() : null;
 
+        PlayFrameTimer.Times.Reserve(frames + 1);
         PlayFrameTimer? timer = null;
         var timings = new RenderTimings();
         var options = new WindowOptions
