@@ -33,7 +33,8 @@ public sealed class SimpleAnimation : Component
         Clip.Apply(_setters, 0f);
     }
 
-    internal override void Prepare()
+    /// <summary>Binds the default clip's tracks to the object.</summary>
+    protected internal override void OnPrepare()
     {
         if (Clip is not null)
             Bind(Clip);

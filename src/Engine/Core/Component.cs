@@ -123,8 +123,11 @@ public abstract class Component
     protected virtual void OnApplicationPause(bool paused) { }
 
 
-    /// <summary>Makes ahead what the component would make when first enabled (see <see cref="SceneObject.Prepare"/>).</summary>
-    internal virtual void Prepare() { }
+    /// <summary>
+    /// On a copy built for a pool, while still inactive: makes ahead what the component would otherwise make
+    /// when first enabled or started (see <see cref="SceneObject.Prepare"/>). May be called more than once.
+    /// </summary>
+    protected internal virtual void OnPrepare() { }
 
     // The engine calls the lifecycle through these, so subclasses override plain protected methods.
     internal void CallOnCreate() => OnCreate();

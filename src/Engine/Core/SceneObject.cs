@@ -188,7 +188,7 @@ public sealed class SceneObject
     public void Prepare()
     {
         foreach (var c in _components)
-            c.Prepare();
+            c.OnPrepare();
         foreach (var child in Transform.Children)
             child.SceneObject.Prepare();
     }

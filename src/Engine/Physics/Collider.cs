@@ -66,8 +66,8 @@ public abstract class Collider : Component
             Runtime.Current?.GetSystem<PhysicsWorld>().ShareSpare(ref SpareBody);
     }
 
-    // Built at the scale it has now; a first use at another scale resizes it, as any spare shape is.
-    internal override void Prepare()
+    /// <summary>Builds the shape at the scale the object has now; a first use at another scale resizes it, as any spare shape is.</summary>
+    protected internal override void OnPrepare()
     {
         if (Shape is null && SpareShape is null)
             SpareShape = CreateShape(Transform.LossyScale);
