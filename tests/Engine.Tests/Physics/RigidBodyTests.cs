@@ -9,10 +9,10 @@ public sealed class RigidBodyTests : IDisposable
     public void Dispose() => _scene.Dispose();
 
     [Fact]
-    public void JitterKeepsABodysContactSetsWhereTheyAreSizedUpFront()
+    public void JitterKeepsItsContactSetsWhereTheyAreSizedUpFront()
     {
         // After an upgrade of Jitter2 that moved them, bodies would grow them at their first contacts in play again.
-        Assert.True(JitterBodySets.Found);
+        Assert.True(JitterSets.Found);
     }
 
     [Theory]
