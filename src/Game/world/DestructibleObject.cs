@@ -234,6 +234,21 @@ public sealed class DestructibleObject : DestructibleElement
     public Vector3 GetParentScale() => Parent is null ? Vector3.One : Parent.Transform.LocalScale;
 
     /// <summary>Shows the obstacle colour while the player's power is below the hit points, and the own colours otherwise.</summary>
+    // A pooled copy finds its renderers and has the obstacle copies of their materials made when it is built,
+    // so that its first recolour in play allocates nothing.
+    protected override void OnPrepare()
+    {
+        if (TerrainManager.Instance is null)
+            return;
+        _renderers ??= SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
+        foreach (var renderer in _renderers)
+        {
+            var materials = renderer.SharedMaterials;
+            for (int j = 0; j < materials.Count; j++)
+                SetNewMat(ViewClearance.Opaque(materials[j]));
+        }
+    }
+
     public void SetColor()
     {
         bool tooStrong = HP > PlayerStats.Instance.GetCurrentPower();
