@@ -30,11 +30,30 @@ sealed class AllocationSampler : EventListener
 
     public static bool TrackingRequested => Environment.GetEnvironmentVariable("DOTNET_EnableEventPipe") == "1";
 
+    /// <summary>Runs this bench again, with the same arguments, in a child process that has tracking on; returns its exit code.</summary>
+    public static int RunTracked()
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        string[] command = Environment.GetCommandLineArgs();
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+            start.ArgumentList.Add(typeof(AllocationSampler).Assembly.Location);
+        foreach (string arg in command.Skip(1))
+            start.ArgumentList.Add(arg);
+        foreach (var (name, value) in TrackingEnvironment)
+            start.Environment[name] = value;
+        using var child = System.Diagnostics.Process.Start(start)!;
+        child.WaitForExit();
+        return child.ExitCode;
+    }
+
     readonly Dictionary<string, (long Count, long Bytes)> _byType = new();
     readonly Dictionary<IntPtr, string> _names = new();
     readonly object _gate = new();
+    readonly Dictionary<IntPtr, DateTime> _lastReport = new();
     volatile bool _recording;
     long _gameThread = -1;
+    // Events come in late: they are counted by when the object was made.
+    DateTime _from = DateTime.MaxValue, _until = DateTime.MaxValue;
 
     /// <summary>True once an exact allocation event came in.</summary>
     public bool Exact { get; private set; }
@@ -45,9 +64,16 @@ sealed class AllocationSampler : EventListener
         set
         {
             if (value)
+            {
                 _gameThread = CurrentOsThread();
+                _from = DateTime.UtcNow;
+                _until = DateTime.MaxValue;
+            }
             else
+            {
+                _until = DateTime.UtcNow;
                 Thread.Sleep(1000); // the runtime hands events over a little later, on a thread of its own
+            }
             _recording = value;
         }
     }
@@ -60,18 +86,16 @@ sealed class AllocationSampler : EventListener
 
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
-        if (!_recording || e.Payload is null || e.PayloadNames is null)
+        if (e.Payload is null || e.PayloadNames is null)
             return;
         if (e.EventId == SampledObjectAllocationId)
             CountObject(e);
-        else if (e.EventId == AllocationTickId && !Exact)
+        else if (e.EventId == AllocationTickId && !Exact && _recording)
             CountTick(e);
     }
 
     void CountObject(EventWrittenEventArgs e)
     {
-        if (e.OSThreadId != _gameThread)
-            return;
         IntPtr typeId = IntPtr.Zero;
         long count = 0, bytes = 0;
         for (int i = 0; i < e.PayloadNames!.Count; i++)
@@ -85,6 +109,18 @@ sealed class AllocationSampler : EventListener
         }
         lock (_gate)
         {
+            // A report counts the objects of its type made since the one before. When that one came before
+            // the recording, only the object that made this report is surely inside it (a type made in bursts
+            // at start-up is reported only every so many objects afterwards).
+            bool since = _lastReport.TryGetValue(typeId, out var last) && last >= _from;
+            _lastReport[typeId] = e.TimeStamp;
+            if (e.OSThreadId != _gameThread || e.TimeStamp < _from || e.TimeStamp > _until)
+                return;
+            if (!since && count > 1)
+            {
+                bytes /= count;
+                count = 1;
+            }
             if (!Exact)
             {
                 Exact = true;
@@ -167,6 +203,16 @@ sealed class AllocationSampler : EventListener
             all.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
             return all.Take(count).ToList();
         }
+    }
+
+    /// <summary>Prints the counted types, most bytes first.</summary>
+    public void Print()
+    {
+        Console.WriteLine(Exact
+            ? "  allocated types (objects on the game's thread, reported by the runtime in batches):"
+            : "  sampled types (one sample about every 100 KB, on every thread, this listener's own included):");
+        foreach (var (type, count, bytes) in Top(40))
+            Console.WriteLine($"    {bytes,12:N0} B {count,8:N0} x  {type}");
     }
 
     [DllImport("libc", EntryPoint = "gettid")]

@@ -45,7 +45,7 @@ static class GameAllocBench
         }
 
         if (types && !AllocationSampler.TrackingRequested)
-            return RunTracked();
+            return AllocationSampler.RunTracked();
 
         string data = Path.Combine(Path.GetTempPath(), "rubbleroll-alloc-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         DataFolder.Override(data);
@@ -123,23 +123,6 @@ static class GameAllocBench
         return 0;
     }
 
-    // Object allocation tracking must be on from the process's start: run this bench again in a child
-    // process that has it.
-    static int RunTracked()
-    {
-        var start = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
-        string[] command = Environment.GetCommandLineArgs();
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
-            start.ArgumentList.Add(typeof(GameAllocBench).Assembly.Location);
-        foreach (string arg in command.Skip(1))
-            start.ArgumentList.Add(arg);
-        foreach (var (name, value) in AllocationSampler.TrackingEnvironment)
-            start.Environment[name] = value;
-        using var child = System.Diagnostics.Process.Start(start)!;
-        child.WaitForExit();
-        return child.ExitCode;
-    }
-
     static void Report(float warmup, float dieEvery, int relaunches, int frames, long total, long[] perFrame, int collections, int runs,
         FramePhases phases, CountingLogSink log, AllocationSampler? sampler, bool worst, int firstFrame)
     {
@@ -172,14 +155,7 @@ static class GameAllocBench
             foreach (int f in order)
                 Console.WriteLine($"    {firstFrame + f + 1,8}: {perFrame[f]:N0} B");
         }
-        if (sampler is not null)
-        {
-            Console.WriteLine(sampler.Exact
-                ? "  allocated types (objects on the game's thread, reported by the runtime in batches):"
-                : "  sampled types (one sample about every 100 KB, on every thread, this listener's own included):");
-            foreach (var (type, count, bytes) in sampler.Top(40))
-                Console.WriteLine($"    {bytes,12:N0} B {count,8:N0} x  {type}");
-        }
+        sampler?.Print();
     }
 
     static void Watch(int second)

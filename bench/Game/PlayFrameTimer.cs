@@ -1,3 +1,4 @@
+using RubbleRoll.Bench.Alloc;
 using RubbleRoll.Bench.Window;
 using RubbleRoll.Engine;
 using RubbleRoll.Engine.Raylib;
@@ -15,6 +16,9 @@ sealed class PlayFrameTimer : Component
     public int WarmupFrames = 120;
     public bool Uncapped;
     public RenderTimings? Timings;
+    /// <summary>Counts the allocated types from the warm-up's end for <see cref="MeasuredFrames"/> frames.</summary>
+    public AllocationSampler? Sampler;
+    public int MeasuredFrames = int.MaxValue;
     int _frames;
     long _renderers;
     int _samples;
@@ -33,9 +37,13 @@ sealed class PlayFrameTimer : Component
         _frames++;
         if (_frames == WarmupFrames)
         {
+            // As the alloc bench does: the measured frames start from a collected heap (and a trace of the run
+            // sees where they start).
+            GC.Collect();
             Times.Restart();
             Timings?.Reset();
             _allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            Sampler?.Recording = true;
         }
         else if (_frames > WarmupFrames)
         {
@@ -43,6 +51,8 @@ sealed class PlayFrameTimer : Component
             _allocatedAtLastLap = GC.GetAllocatedBytesForCurrentThread();
             _renderers += MeshRenderer.Visible.Count;
             _samples++;
+            if (_frames == WarmupFrames + MeasuredFrames && Sampler is not null)
+                Sampler.Recording = false;
         }
     }
 }

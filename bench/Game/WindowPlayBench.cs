@@ -1,16 +1,19 @@
 using System.Diagnostics;
 using System.Globalization;
+using RubbleRoll.Bench.Alloc;
 using RubbleRoll.Bench.Window;
 using RubbleRoll.Engine.Raylib;
 
 namespace RubbleRoll.Bench.Game;
 
 /// <summary>
-/// "game-window [--frames N] [--size WxH] [--uncapped] [--aa none|filter|msaa] [--no-floor]": the real game in the
+/// "game-window [--frames N] [--size WxH] [--uncapped] [--aa none|filter|msaa] [--no-floor] [--types]": the real game in the
 /// window under the autoplay bot (with the game's edge filter unless --aa says otherwise), frame rate and frame times,
 /// and where a frame's time goes; then the bare raylib program of "window-floor" drawing as many boxes as the game
 /// drew mesh instances, with the same antialiasing, in a child process right after. The floor draws boxes only (no
 /// UI, text, shadow or sky, and boxes behind the camera too): for the game against the same frames, see "game-twin".
+/// --types counts every object the game's thread allocates after the warm-up, by type, as "alloc --types" does (in a
+/// child process with allocation tracking on; no floor then, and the tracking slows the frames).
 /// Needs a display (xvfb-run).
 /// </summary>
 static class WindowPlayBench
@@ -18,7 +21,7 @@ static class WindowPlayBench
     public static int Run(string[] args)
     {
         int frames = 1800, warmup = 120, width = WindowOptions.DefaultWidth, height = WindowOptions.DefaultHeight;
-        bool uncapped = false, floor = true;
+        bool uncapped = false, floor = true, types = false;
         var antialiasing = EAntialiasing.EdgeFilter;
         for (int i = 0; i < args.Length; i++)
         {
@@ -26,6 +29,7 @@ static class WindowPlayBench
             {
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--uncapped": uncapped = true; break;
+                case "--types": types = true; break;
                 case "--no-floor":
                 case "--no-baseline":
                     floor = false;
@@ -37,6 +41,11 @@ static class WindowPlayBench
             }
         }
 
+        if (types && !AllocationSampler.TrackingRequested)
+            return AllocationSampler.RunTracked();
+        using var sampler = types ? new AllocationSampler() : null;
+
+        PlayFrameTimer.Times.Reserve(frames + 1);
         PlayFrameTimer? timer = null;
         var timings = new RenderTimings();
         var options = new WindowOptions
@@ -56,6 +65,8 @@ static class WindowPlayBench
             timer.WarmupFrames = warmup;
             timer.Uncapped = uncapped;
             timer.Timings = timings;
+            timer.Sampler = sampler;
+            timer.MeasuredFrames = frames;
         });
         if (exit != 0 || timer is null)
             return exit;
@@ -65,7 +76,8 @@ static class WindowPlayBench
         Console.WriteLine(PlayFrameTimer.Times.Summary($"game under autoplay, {width}x{height}{WindowBenchOptions.Label(antialiasing)}, {(uncapped ? "uncapped" : "capped at 60")}, {timer.MeanRenderers:F0} renderers on average")
             + string.Create(CultureInfo.InvariantCulture, $", {PlayFrameTimer.AllocatedPerFrame:F0} B allocated per frame"));
         Console.WriteLine("  " + timings.Summary());
-        if (!floor)
+        sampler?.Print();
+        if (!floor || sampler is not null)
             return 0;
         return RunFloor(Math.Max(boxes, 1), width, height, frames, antialiasing);
     }

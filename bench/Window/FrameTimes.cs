@@ -10,6 +10,9 @@ sealed class FrameTimes
 
     public void Restart() => _clock.Restart();
 
+    /// <summary>Room for <paramref name="laps"/> frame times, so that a run that counts its own allocations does not count this list growing.</summary>
+    public void Reserve(int laps) => _milliseconds.EnsureCapacity(laps);
+
     public void Lap()
     {
         _milliseconds.Add(_clock.Elapsed.TotalMilliseconds);

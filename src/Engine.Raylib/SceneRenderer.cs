@@ -16,11 +16,11 @@ namespace RubbleRoll.Engine.Raylib;
 /// </summary>
 sealed class SceneRenderer : IDisposable
 {
-    sealed class Batch
+    sealed class Batch(int capacity = 256)
     {
-        public Matrix4x4[] Items = new Matrix4x4[256];
+        public Matrix4x4[] Items = new Matrix4x4[capacity];
         // Drawn in ascending order: the distance from the eye for opaque instances, minus it for see-through ones.
-        public float[] Keys = new float[256];
+        public float[] Keys = new float[capacity];
         public int Count;
 
         public void Add(in Matrix4x4 m, float key)
@@ -48,8 +48,9 @@ sealed class SceneRenderer : IDisposable
     sealed class CustomEntry(RlMesh mesh)
     {
         public readonly RlMesh Mesh = mesh;
-        public readonly Batch Opaque = new();
-        public readonly Batch Transparent = new();
+        // A custom mesh is first seen in play and drawn a few times a frame: small batches, grown if need be.
+        public readonly Batch Opaque = new(16);
+        public readonly Batch Transparent = new(16);
         public bool Listed;
     }
 

@@ -25,16 +25,27 @@ public sealed class SimpleAnimation : Component
     {
         if (Clip is null)
             throw new InvalidOperationException($"{this} has no clip to play.");
-        if (_bound != Clip)
-        {
-            _setters = Clip.Bind(SceneObject);
-            _bound = Clip;
-        }
+        Bind(Clip);
         _playing = true;
         _time = 0f;
         _nextEvent = 0;
         _generation++;
         Clip.Apply(_setters, 0f);
+    }
+
+    /// <summary>Binds the default clip's tracks to the object.</summary>
+    protected internal override void OnPrepare()
+    {
+        if (Clip is not null)
+            Bind(Clip);
+    }
+
+    void Bind(AnimationClip clip)
+    {
+        if (_bound == clip)
+            return;
+        _setters = clip.Bind(SceneObject);
+        _bound = clip;
     }
 
     /// <summary>Stops where it is; the values stay as they were last applied.</summary>

@@ -131,6 +131,12 @@ public abstract class Component
     protected virtual void OnApplicationPause(bool paused) { }
 
 
+    /// <summary>
+    /// On a copy built for a pool, while still inactive: makes ahead what the component would otherwise make
+    /// when first enabled or started (see <see cref="SceneObject.Prepare"/>). May be called more than once.
+    /// </summary>
+    protected internal virtual void OnPrepare() { }
+
     // The engine calls the lifecycle through these, so subclasses override plain protected methods.
     internal void CallOnCreate() => OnCreate();
     internal void CallOnEnable() => OnEnable();

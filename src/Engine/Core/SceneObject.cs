@@ -180,6 +180,19 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>
+    /// Makes ahead, on this object and below it (active or not), what the components would make when first
+    /// enabled: a collider's physics shape, an animation's bound tracks. For copies kept inactive in a pool, so
+    /// that their first use in play allocates nothing. Safe to call more than once.
+    /// </summary>
+    public void Prepare()
+    {
+        foreach (var c in _components)
+            c.OnPrepare();
+        foreach (var child in Transform.Children)
+            child.SceneObject.Prepare();
+    }
+
     /// <summary>The first <typeparamref name="T"/> on this object or the nearest ancestor that has one, or null.</summary>
     public T? GetComponentInParent<T>() where T : class
     {

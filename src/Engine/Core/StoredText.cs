@@ -25,6 +25,13 @@ public sealed class StoredText(string text)
         _text = text;
     }
 
+    /// <summary>Gives the buffer room for <paramref name="characters"/>, so that setting that many from a span allocates nothing.</summary>
+    public void Reserve(int characters)
+    {
+        if (_chars.Length < characters)
+            Array.Resize(ref _chars, characters);
+    }
+
     /// <summary>Copies <paramref name="text"/> into the buffer, unless it equals the current characters; no string is made until <see cref="Text"/> is read.</summary>
     public void Set(ReadOnlySpan<char> text)
     {

@@ -66,6 +66,13 @@ public abstract class Collider : Component
             Runtime.Current?.GetSystem<PhysicsWorld>().ShareSpare(ref SpareBody);
     }
 
+    /// <summary>Builds the shape at the scale the object has now; a first use at another scale resizes it, as any spare shape is.</summary>
+    protected internal override void OnPrepare()
+    {
+        if (Shape is null && SpareShape is null)
+            SpareShape = CreateShape(Transform.LossyScale);
+    }
+
     /// <summary>Builds the Jitter2 shape for a world scale.</summary>
     internal RigidBodyShape CreateShape(Vector3 worldScale) =>
         _center == Vector3.Zero

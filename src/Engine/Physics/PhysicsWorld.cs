@@ -39,6 +39,7 @@ sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
             SolverIterations = (6, 2),
             Gravity = DefaultGravity.ToJitter(),
         };
+        JitterSets.Prepare(_world);
         _pairs = new PairFilter(_matrix);
         _world.BroadPhaseFilter = _pairs;
         _world.NarrowPhaseFilter = new GroundSeamFilter(_world.NarrowPhaseFilter);
@@ -292,7 +293,7 @@ sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         }
         int last = _spareBodies.Count - 1;
         reused = last >= 0;
-        if (!reused) return _world.CreateRigidBody();
+        if (!reused) return JitterSets.Presize(_world.CreateRigidBody());
         JRigidBody body = _spareBodies[last];
         _spareBodies.RemoveAt(last);
         return body;

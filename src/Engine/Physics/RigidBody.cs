@@ -28,7 +28,8 @@ public sealed class RigidBody : Component
     // The Jitter body it last had, taken again first: its contact sets have grown to this body's needs.
     internal JRigidBody? SpareBody;
     internal int Index = -1;
-    internal readonly List<Collider> Colliders = new();
+    // The room its first collider would give it, made with the body rather than at that collider's first use in play.
+    internal readonly List<Collider> Colliders = new(4);
 
     // Forces gathered since the last step, applied over the next one.
     internal Vector3 PendingForce;

@@ -94,19 +94,32 @@ public static class PlainFile
             throw failure;
     }
 
+    // One FileInfo per path, asked again: File.GetAttributes makes a new one (and its name) at every call,
+    // and an exception when nothing is there. A few paths are written in play; a test makes many folders.
+    [ThreadStatic] static Dictionary<string, FileInfo>? _infos;
+    const int KEPT_INFOS = 32;
+
     // lstat-based, so a link is seen as a link (even one that leads nowhere), and nothing is allocated.
     static bool TryGetAttributes(string path, out FileAttributes attributes)
     {
-        try
+        var infos = _infos ??= new Dictionary<string, FileInfo>(StringComparer.Ordinal);
+        if (infos.TryGetValue(path, out var info))
         {
-            attributes = File.GetAttributes(path);
+            info.Refresh();
+        }
+        else
+        {
+            if (infos.Count >= KEPT_INFOS)
+                infos.Clear();
+            info = new FileInfo(path);
+            infos.Add(path, info);
+        }
+        attributes = info.Attributes;
+        // What the runtime's File.GetAttributes reads as missing.
+        if ((int)attributes != -1)
             return true;
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            attributes = default;
-            return false;
-        }
+        attributes = default;
+        return false;
     }
 
     static void Refuse(string path)

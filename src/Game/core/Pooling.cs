@@ -36,8 +36,12 @@ public sealed class Pooling<T> where T : Component, IPoolable
         {
             T copy = SceneObject.Instantiate(template);
             copy.SceneObject.SetActive(false);
+            // Its shapes and animations are made now rather than at its first use in play.
+            copy.SceneObject.Prepare();
             Objects.Add(copy);
         }
+        // Room for every copy handed out at once, so that handing them out allocates nothing.
+        UsedObjects.EnsureCapacity(Objects.Count + UsedObjects.Count + _pending);
     }
 
     /// <summary>As <see cref="AddToPool"/>, but the copies are made later: one per <see cref="MakePending"/>, or all at the first use.</summary>

@@ -237,6 +237,12 @@ public sealed class PlayerStats : MonoSingleton<PlayerStats>
     {
         if (_upgradeProperties.TryGetValue(name, out var old) && old is int same && same == level)
             return;
-        _upgradeProperties[name] = level;
+        _upgradeProperties[name] = Boxed(level);
     }
+
+    // The analytics properties hold objects: each level is boxed once, not at every purchase.
+    static readonly object[] _boxedLevels = new object[64];
+
+    static object Boxed(int level) =>
+        (uint)level < (uint)_boxedLevels.Length ? _boxedLevels[level] ??= level : level;
 }

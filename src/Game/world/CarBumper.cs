@@ -26,17 +26,29 @@ public sealed class CarBumper : Component
     Car? _car;
     BoxCollider? _box;
 
+    bool _gathered;
+
+    // A pooled segment's car finds its people when the copy is built, not at its first drive in play.
+    protected override void OnPrepare() => GatherPeople();
+
     protected override void Start()
     {
         _car = GetComponent<Car>();
         _box = GetComponent<BoxCollider>();
-        var street = Transform.Parent;
-        if (_car is null || _box is null || street is null)
+        if (_car is null || _box is null || Transform.Parent is null)
         {
             Enabled = false;
             return;
         }
-        // The people of the car's own segment: they are laid with it and never leave it.
+        GatherPeople();
+    }
+
+    // The people of the car's own segment: they are laid with it and never leave it.
+    void GatherPeople()
+    {
+        if (_gathered || Transform.Parent is not { } street)
+            return;
+        _gathered = true;
         street.SceneObject.GetComponentsInChildren(_people, includeInactive: true);
         foreach (var person in _people)
             _bodies.Add(person.GetComponent<RigidBody>());

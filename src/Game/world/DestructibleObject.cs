@@ -233,6 +233,21 @@ public sealed class DestructibleObject : DestructibleElement
     /// <summary>The segment's local scale, or one without a segment.</summary>
     public Vector3 GetParentScale() => Parent is null ? Vector3.One : Parent.Transform.LocalScale;
 
+    // A pooled copy finds its renderers and has the obstacle copies of their materials made when it is built,
+    // so that its first recolour in play allocates nothing.
+    protected override void OnPrepare()
+    {
+        if (TerrainManager.Instance is null)
+            return;
+        _renderers ??= SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
+        foreach (var renderer in _renderers)
+        {
+            var materials = renderer.SharedMaterials;
+            for (int j = 0; j < materials.Count; j++)
+                SetNewMat(materials[j]);
+        }
+    }
+
     /// <summary>Shows the obstacle colour while the player's power is below the hit points, and the own colours otherwise.</summary>
     public void SetColor()
     {

@@ -8,6 +8,13 @@ public sealed class RigidBodyTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
+    [Fact]
+    public void JitterKeepsItsContactSetsWhereTheyAreSizedUpFront()
+    {
+        // After an upgrade of Jitter2 that moved them, bodies would grow them at their first contacts in play again.
+        Assert.True(JitterSets.Found);
+    }
+
     [Theory]
     [InlineData(10f, 2f, 50)]
     [InlineData(18000f, 200f, 25)]

@@ -122,4 +122,29 @@ public sealed class SwitchedOffAndOnTests : IDisposable
         Assert.Equal(1, Engine.Physics.OverlapSphere(new Vector3(0f, 0f, 2f), 0.1f, _found));
         Assert.Equal(change == "centre" ? 0 : 1, Engine.Physics.OverlapSphere(Vector3.Zero, 0.1f, _found));
     }
+
+    [Theory]
+    [InlineData("none")]
+    [InlineData("scale")]
+    [InlineData("centre")]
+    public void APreparedColliderFirstOnTakesItsShapeWithTheGeometryItHasThen(string change)
+    {
+        var obj = new SceneObject("box");
+        obj.SetActive(false);
+        var box = obj.AddComponent<BoxCollider>();
+        obj.Prepare();
+        var prepared = box.SpareShape;
+        switch (change)
+        {
+            case "scale": obj.Transform.LocalScale = new Vector3(5f); break;
+            case "centre": box.Center = new Vector3(0f, 0f, 2f); break;
+        }
+        obj.SetActive(true);
+
+        Assert.NotNull(prepared);
+        // A centre needs a wrapper around the box: that shape is made anew.
+        Assert.Equal(change != "centre", ReferenceEquals(prepared, box.Shape));
+        Assert.Equal(change == "none" ? 0 : 1, Engine.Physics.OverlapSphere(new Vector3(0f, 0f, 2f), 0.1f, _found));
+        Assert.Equal(change == "centre" ? 0 : 1, Engine.Physics.OverlapSphere(Vector3.Zero, 0.1f, _found));
+    }
 }
