@@ -19,6 +19,8 @@ sealed class PlayFrameTimer : Component
     /// <summary>Counts the allocated types from the warm-up's end for <see cref="MeasuredFrames"/> frames.</summary>
     public AllocationSampler? Sampler;
     public int MeasuredFrames = int.MaxValue;
+    /// <summary>The window's and the game's size in pixels when the measured frames began, as "WxH".</summary>
+    public string WindowSize = "", GameSize = "";
     int _frames;
     long _renderers;
     int _samples;
@@ -44,6 +46,8 @@ sealed class PlayFrameTimer : Component
             Timings?.Reset();
             _allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
             Sampler?.Recording = true;
+            WindowSize = FormattableString.Invariant($"{Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}");
+            GameSize = FormattableString.Invariant($"{Screen.Width}x{Screen.Height}");
         }
         else if (_frames > WarmupFrames)
         {

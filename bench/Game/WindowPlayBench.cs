@@ -2,26 +2,28 @@ using System.Diagnostics;
 using System.Globalization;
 using RubbleRoll.Bench.Alloc;
 using RubbleRoll.Bench.Window;
+using RubbleRoll.Engine;
 using RubbleRoll.Engine.Raylib;
 
 namespace RubbleRoll.Bench.Game;
 
 /// <summary>
-/// "game-window [--frames N] [--size WxH] [--uncapped] [--aa none|filter|msaa] [--no-floor] [--types]": the real game in the
-/// window under the autoplay bot (with the game's edge filter unless --aa says otherwise), frame rate and frame times,
+/// "game-window [--frames N] [--size WxH] [--uncapped] [--aa none|filter|msaa] [--no-floor] [--types] [--full-screen]": the real
+/// game in the window under the autoplay bot (with the game's edge filter unless --aa says otherwise), frame rate and frame times,
 /// and where a frame's time goes; then the bare raylib program of "window-floor" drawing as many boxes as the game
 /// drew mesh instances, with the same antialiasing, in a child process right after. The floor draws boxes only (no
 /// UI, text, shadow or sky, and boxes behind the camera too): for the game against the same frames, see "game-twin".
 /// --types counts every object the game's thread allocates after the warm-up, by type, as "alloc --types" does (in a
 /// child process with allocation tracking on; no floor then, and the tracking slows the frames).
-/// Needs a display (xvfb-run).
+/// --full-screen starts the game as F11 leaves it: borderless over the whole screen, the portrait game centred between bars
+/// (no floor then: the floor has no bars). Needs a display (xvfb-run).
 /// </summary>
 static class WindowPlayBench
 {
     public static int Run(string[] args)
     {
         int frames = 1800, warmup = 120, width = WindowOptions.DefaultWidth, height = WindowOptions.DefaultHeight;
-        bool uncapped = false, floor = true, types = false;
+        bool uncapped = false, floor = true, types = false, fullScreen = false;
         var antialiasing = EAntialiasing.EdgeFilter;
         for (int i = 0; i < args.Length; i++)
         {
@@ -30,6 +32,7 @@ static class WindowPlayBench
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--uncapped": uncapped = true; break;
                 case "--types": types = true; break;
+                case "--full-screen": fullScreen = true; break;
                 case "--no-floor":
                 case "--no-baseline":
                     floor = false;
@@ -58,6 +61,8 @@ static class WindowPlayBench
             Antialiasing = antialiasing,
             Timings = timings,
             MaxFrames = warmup + frames + 1,
+            // As the game's own window: a wider window shows the portrait game between bars.
+            WidestAspect = fullScreen ? WindowOptions.DefaultWidth / (float)WindowOptions.DefaultHeight : 0f,
         };
         int exit = AutoplayWindow.Run(options, keeper =>
         {
@@ -67,17 +72,21 @@ static class WindowPlayBench
             timer.Timings = timings;
             timer.Sampler = sampler;
             timer.MeasuredFrames = frames;
+            // Switched on in the first frame, as a game closed in full screen starts again.
+            if (fullScreen)
+                Screen.FullScreen = true;
         });
         if (exit != 0 || timer is null)
             return exit;
 
         // The floor draws every box it has; the game leaves out what lies outside its view.
         int boxes = (int)Math.Round(timings.DrawnPerFrame);
-        Console.WriteLine(PlayFrameTimer.Times.Summary($"game under autoplay, {width}x{height}{WindowBenchOptions.Label(antialiasing)}, {(uncapped ? "uncapped" : "capped at 60")}, {timer.MeanRenderers:F0} renderers on average")
+        string size = fullScreen ? $"full screen {timer.WindowSize}, game {timer.GameSize}" : $"{width}x{height}";
+        Console.WriteLine(PlayFrameTimer.Times.Summary($"game under autoplay, {size}{WindowBenchOptions.Label(antialiasing)}, {(uncapped ? "uncapped" : "capped at 60")}, {timer.MeanRenderers:F0} renderers on average")
             + string.Create(CultureInfo.InvariantCulture, $", {PlayFrameTimer.AllocatedPerFrame:F0} B allocated per frame"));
         Console.WriteLine("  " + timings.Summary());
         sampler?.Print();
-        if (!floor || sampler is not null)
+        if (!floor || sampler is not null || fullScreen)
             return 0;
         return RunFloor(Math.Max(boxes, 1), width, height, frames, antialiasing);
     }
