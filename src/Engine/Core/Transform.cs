@@ -136,6 +136,16 @@ public sealed class Transform
         }
     }
 
+    // The world matrix read in place, for the hot paths that need more than its position.
+    internal ref readonly Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return ref _localToWorld;
+        }
+    }
+
     /// <summary>World direction of local +z, unit length.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     /// <summary>World direction of local +x, unit length.</summary>

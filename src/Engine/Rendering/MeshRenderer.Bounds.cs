@@ -2,13 +2,13 @@ using System.Numerics;
 
 namespace RubbleRoll.Engine.Rendering;
 
-// Renderers near a segment, found without looking at every renderer. Each visible renderer's bounding
-// sphere sits in a cell of world x and z, in the finest of a few cell sizes that is at least its radius, so
-// a question looks at a few cells of each size. Only renderers whose transforms changed since the last
+// Renderers near a segment, found without looking at every renderer. Each visible renderer's world box
+// sits in a cell of world x and z, in the finest of a few cell sizes that is at least its half-width across
+// x and z, so a question looks at a few cells of each size. Only renderers whose transforms changed since the last
 // question are placed again: a watched transform queues itself when it changes.
 public sealed partial class MeshRenderer
 {
-    // Cells of 4, 16, 64 and 256 units; a sphere wider than the last goes to the wide list.
+    // Cells of 4, 16, 64 and 256 units; a box wider than the last goes to the wide list.
     const int DEPTHS = 4;
     const float FINEST = 4f;
     // The cells of each size wrap around every 1,024 units along z, longer than the street in view, and every
@@ -22,10 +22,10 @@ public sealed partial class MeshRenderer
 
     // Each cell is a list linked through one table of entries, so the cells take no memory of their own
     // as the street fills them; the table grows only past the most renderers ever visible at once. What a
-    // question reads of an entry, its sphere and the next in its cell, is kept apart and small.
+    // question reads of an entry, its box and the next in its cell, is kept apart and small.
     static readonly int[] _firstInCell = MakeCells();
     static Entry[] _entries = new Entry[4096];
-    static Vector4[] _spheres = new Vector4[4096];
+    static WorldBox[] _boxes = new WorldBox[4096];
     static int[] _next = new int[4096];
     static int _entriesUsed;
     static int _freeEntry = NONE;
@@ -34,13 +34,20 @@ public sealed partial class MeshRenderer
 
     int _entry = NONE;
 
-    // A renderer's cell and the one before it there; its sphere as last placed (centre, then radius) and the
-    // next in its cell are in the tables beside.
+    // A renderer's cell and the one before it there; its box as last placed and the next in its cell are in
+    // the tables beside.
     struct Entry
     {
         public MeshRenderer Renderer;
         public int Cell;
         public int Previous;
+    }
+
+    // The world box around a renderer's turned and scaled mesh box: its centre and half-size on each axis.
+    struct WorldBox
+    {
+        public Vector3 Centre;
+        public Vector3 Half;
     }
 
     static int[] MakeCells()
@@ -51,11 +58,12 @@ public sealed partial class MeshRenderer
     }
 
     /// <summary>
-    /// Adds to <paramref name="into"/> every visible renderer whose bounding sphere reaches the segment from
-    /// <paramref name="from"/> to <paramref name="to"/>: the sphere around its mesh's box (half-size 0.5 for a
-    /// built-in shape, the mesh's bounding radius for a custom one) at the transform's world position, scaled
-    /// by the largest axis of its world scale. Renderers on <paramref name="except"/> or below it are left out.
-    /// In no fixed order; placements are as of the call.
+    /// Adds to <paramref name="into"/> every visible renderer whose world box the segment from
+    /// <paramref name="from"/> to <paramref name="to"/> crosses: the box along the world axes around its mesh's
+    /// box (half-size 0.5 for a built-in shape, the mesh's bounding radius for a custom one) as its world
+    /// matrix turns, scales and places it, widened by <see cref="NearMargin"/> and a thousandth of its size so
+    /// that a segment grazing the mesh's box is not lost to rounding. Renderers on <paramref name="except"/>
+    /// or below it are left out. In no fixed order; placements are as of the call.
     /// </summary>
     public static void FindNearSegment(Vector3 from, Vector3 to, List<MeshRenderer> into, Transform? except = null)
     {
@@ -65,7 +73,7 @@ public sealed partial class MeshRenderer
         float depth = FINEST;
         for (int level = 0; level < DEPTHS; level++, depth *= 4f)
         {
-            // A sphere no wider than the cell reaches the segment only from a cell beside its ends or between them.
+            // A box no wider than the cell reaches the segment only from a cell beside its ends or between them.
             long firstRow = StepOf(query.Low.Z - depth, depth), lastRow = StepOf(query.High.Z + depth, depth);
             long firstColumn = StepOf(query.Low.X - depth, depth), lastColumn = StepOf(query.High.X + depth, depth);
             int rows = LevelRows[level], columns = LevelColumns[level];
@@ -83,38 +91,55 @@ public sealed partial class MeshRenderer
         query.Collect(_firstInCell[WIDE]);
     }
 
+    /// <summary>World units by which a renderer's box is widened on each side for <see cref="FindNearSegment"/>.</summary>
+    public const float NearMargin = 0.05f;
+
     readonly struct SegmentQuery(Vector3 from, Vector3 to, Transform? except, List<MeshRenderer> into)
     {
         public readonly Vector3 Low = Vector3.Min(from, to);
         public readonly Vector3 High = Vector3.Max(from, to);
+        readonly Vector3 _delta = to - from;
 
         public void Collect(int first)
         {
-            var spheres = _spheres;
+            var boxes = _boxes;
             var next = _next;
             for (int i = first; i != NONE; i = next[i])
             {
-                var sphere = spheres[i];
-                float reach = sphere.W;
-                // The segment's box grown by the reach first: most of a cell is far off on some axis.
-                if (sphere.Z + reach < Low.Z || sphere.Z - reach > High.Z || sphere.X + reach < Low.X || sphere.X - reach > High.X
-                    || sphere.Y + reach < Low.Y || sphere.Y - reach > High.Y)
+                ref readonly var box = ref boxes[i];
+                Vector3 low = box.Centre - box.Half, high = box.Centre + box.Half;
+                // The segment's box first: most of a cell is far off on some axis.
+                if (high.Z < Low.Z || low.Z > High.Z || high.X < Low.X || low.X > High.X || high.Y < Low.Y || low.Y > High.Y)
                     continue;
-                if (DistanceToSegment(new Vector3(sphere.X, sphere.Y, sphere.Z), from, to) > reach)
+                if (!Crosses(low, high))
                     continue;
                 var renderer = _entries[i].Renderer;
                 if (except is null || !renderer.Transform.IsChildOf(except))
                     into.Add(renderer);
             }
         }
-    }
 
-    static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
-    {
-        Vector3 ab = b - a;
-        float length = ab.LengthSquared();
-        float k = length > 0f ? Math.Clamp(Vector3.Dot(p - a, ab) / length, 0f, 1f) : 0f;
-        return Vector3.Distance(p, a + ab * k);
+        // Slabs: the part of the segment between each pair of faces must overlap on all three axes.
+        bool Crosses(Vector3 low, Vector3 high)
+        {
+            float enter = 0f, leave = 1f;
+            return Slab(from.X, _delta.X, low.X, high.X, ref enter, ref leave)
+                && Slab(from.Y, _delta.Y, low.Y, high.Y, ref enter, ref leave)
+                && Slab(from.Z, _delta.Z, low.Z, high.Z, ref enter, ref leave);
+        }
+
+        static bool Slab(float start, float delta, float low, float high, ref float enter, ref float leave)
+        {
+            // Along the faces: inside the slab all the way or never (the segment's box already said which).
+            if (MathF.Abs(delta) < 1e-6f)
+                return true;
+            float t0 = (low - start) / delta, t1 = (high - start) / delta;
+            if (t0 > t1)
+                (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            leave = MathF.Min(leave, t1);
+            return enter <= leave;
+        }
     }
 
     static long StepOf(float coordinate, float depth)
@@ -177,10 +202,14 @@ public sealed partial class MeshRenderer
     void Place(Transform transform)
     {
         float half = Shape == EMeshShape.Custom && _mesh is { } mesh ? mesh.BoundingRadius : 0.5f;
-        var scale = transform.LossyScale;
-        float reach = half * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) * 1.7321f;
-        var centre = transform.Position;
-        int cell = CellFor(centre, reach);
+        ref readonly var m = ref transform.WorldMatrix;
+        // Each world axis takes the reach of the three turned and scaled local axes along it.
+        var reach = new Vector3(
+            MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31),
+            MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32),
+            MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33)) * (half * 1.001f) + new Vector3(NearMargin);
+        var centre = new Vector3(m.M41, m.M42, m.M43);
+        int cell = CellFor(centre, MathF.Max(reach.X, reach.Z));
         if (_entry == NONE)
             _entry = TakeEntry(this);
         if (_entries[_entry].Cell != cell)
@@ -188,7 +217,7 @@ public sealed partial class MeshRenderer
             Unlink(_entry);
             Link(_entry, cell);
         }
-        _spheres[_entry] = new Vector4(centre, reach);
+        _boxes[_entry] = new WorldBox { Centre = centre, Half = reach };
     }
 
     static int TakeEntry(MeshRenderer renderer)
@@ -201,7 +230,7 @@ public sealed partial class MeshRenderer
             if (_entriesUsed == _entries.Length)
             {
                 Array.Resize(ref _entries, _entries.Length * 2);
-                Array.Resize(ref _spheres, _entries.Length);
+                Array.Resize(ref _boxes, _entries.Length);
                 Array.Resize(ref _next, _entries.Length);
             }
             index = _entriesUsed++;

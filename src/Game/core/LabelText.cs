@@ -50,7 +50,11 @@ public static class LabelText
         double rounded = Math.Round(value, MidpointRounding.AwayFromZero);
         // Room for the digits of any double, so no distance makes a string.
         Span<char> text = stackalloc char[320];
-        if (rounded.TryFormat(text, out int length, "0", CultureInfo.InvariantCulture))
+        // Below 15 digits the double's own digits are the whole number's, which formats far faster; zero keeps
+        // its sign ("-0") through the double's format.
+        if (rounded != 0d && Math.Abs(rounded) < 1e15 && ((long)rounded).TryFormat(text, out int digits, default, CultureInfo.InvariantCulture))
+            label.SetText(text[..digits]);
+        else if (rounded.TryFormat(text, out int length, "0", CultureInfo.InvariantCulture))
             label.SetText(text[..length]);
         else
             label.Text = rounded.ToString("0", CultureInfo.InvariantCulture);

@@ -49,7 +49,7 @@ public sealed class ViewClearance : Component
     {
         Vector3 centre = target.Position;
         _near.Clear();
-        // The renderers whose bounding spheres reach the line, then the boxes themselves.
+        // The renderers whose world boxes the line crosses, then their own turned boxes.
         MeshRenderer.FindNearSegment(eye, centre, _near, except: target);
         foreach (var renderer in _near)
         {

@@ -5,7 +5,7 @@ namespace RubbleRoll.Engine.Tests.Rendering;
 
 /// <summary>
 /// The renderers near a segment are found from kept bounds: after moves (also through a parent), rescales,
-/// new shapes, switching off and on and destroys they must still be exactly those a look at every renderer finds.
+/// new shapes, switching off and on and destroys they must still be those a look at every renderer finds.
 /// </summary>
 public sealed class MeshRendererNearSegmentTests : IDisposable
 {
@@ -15,8 +15,9 @@ public sealed class MeshRendererNearSegmentTests : IDisposable
 
     static readonly CustomMesh Long = new("long", [new Vector3(-6f, 0f, 0f), new Vector3(6f, 0f, 0f), Vector3.UnitY], [0, 1, 2]);
 
-    // What the question promises, asked of every visible renderer.
-    static HashSet<MeshRenderer> EveryNear(Vector3 from, Vector3 to, Transform? except)
+    // Asked of every visible renderer: those whose world box (around the mesh's box as its world matrix
+    // turns and scales it, widened on each side by `margin` and by `grow` of its size) the segment crosses.
+    static HashSet<MeshRenderer> EveryNear(Vector3 from, Vector3 to, Transform? except, float margin, float grow)
     {
         var near = new HashSet<MeshRenderer>();
         foreach (var renderer in MeshRenderer.Visible)
@@ -25,14 +26,34 @@ public sealed class MeshRendererNearSegmentTests : IDisposable
             if (except is not null && t.IsChildOf(except))
                 continue;
             float half = renderer.Shape == EMeshShape.Custom ? renderer.Mesh!.BoundingRadius : 0.5f;
-            var s = t.LossyScale;
-            float reach = half * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))) * 1.7321f;
-            var ab = to - from;
-            float k = ab.LengthSquared() > 0f ? Math.Clamp(Vector3.Dot(t.Position - from, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-            if (Vector3.Distance(t.Position, from + ab * k) <= reach)
+            var m = t.LocalToWorld;
+            var reach = new Vector3(
+                MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31),
+                MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32),
+                MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33)) * half * (1f + grow) + new Vector3(margin);
+            if (SegmentCrossesBox(from, to, t.Position - reach, t.Position + reach))
                 near.Add(renderer);
         }
         return near;
+    }
+
+    static bool SegmentCrossesBox(Vector3 a, Vector3 b, Vector3 low, Vector3 high)
+    {
+        double enter = 0, leave = 1;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            double start = a[axis], delta = b[axis] - a[axis];
+            if (Math.Abs(delta) < 1e-9)
+            {
+                if (start < low[axis] || start > high[axis])
+                    return false;
+                continue;
+            }
+            double t0 = (low[axis] - start) / delta, t1 = (high[axis] - start) / delta;
+            enter = Math.Max(enter, Math.Min(t0, t1));
+            leave = Math.Min(leave, Math.Max(t0, t1));
+        }
+        return enter <= leave;
     }
 
     [Theory]
@@ -54,7 +75,10 @@ public sealed class MeshRendererNearSegmentTests : IDisposable
             {
                 var part = new SceneObject("part", group.Transform);
                 part.Transform.LocalPosition = new Vector3(Spread(random, 10f), Spread(random, 5f), Spread(random, 10f));
-                part.Transform.LocalScale = new Vector3(0.2f + 40f * random.NextSingle() * random.NextSingle() * random.NextSingle());
+                float size = 0.2f + 40f * random.NextSingle() * random.NextSingle() * random.NextSingle();
+                // Long flat pieces turned any way, as the street's are, and plain blocks.
+                part.Transform.LocalScale = random.Next(2) == 0 ? new Vector3(size) : new Vector3(size, 0.1f * size, 0.3f * size);
+                part.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(Spread(random, 3f), Spread(random, 0.5f), Spread(random, 0.5f));
                 var renderer = part.AddComponent<MeshRenderer>();
                 if (random.Next(4) == 0)
                     renderer.Mesh = Long;
@@ -81,10 +105,12 @@ public sealed class MeshRendererNearSegmentTests : IDisposable
                 found.Clear();
                 MeshRenderer.FindNearSegment(from, to, found, except);
                 Assert.Equal(found.Count, found.Distinct().Count());
-                var expected = EveryNear(from, to, except);
-                nearFound += expected.Count;
-                Assert.True(expected.SetEquals(found),
-                    $"round {round}: missing [{string.Join(", ", expected.Except(found))}], extra [{string.Join(", ", found.Except(expected))}]");
+                // Every renderer whose own box the segment crosses, and none well clear of it.
+                var must = EveryNear(from, to, except, margin: 0f, grow: 0f);
+                var may = EveryNear(from, to, except, margin: 2f * MeshRenderer.NearMargin, grow: 0.01f);
+                nearFound += must.Count;
+                Assert.True(must.IsSubsetOf(found) && may.IsSupersetOf(found),
+                    $"round {round}: missing [{string.Join(", ", must.Except(found))}], extra [{string.Join(", ", found.Except(may))}]");
             }
         }
         // The questions went where the renderers are, so the comparison said something.
