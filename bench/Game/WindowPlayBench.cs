@@ -8,7 +8,7 @@ using RubbleRoll.Engine.Raylib;
 namespace RubbleRoll.Bench.Game;
 
 /// <summary>
-/// "game-window [--frames N] [--size WxH] [--uncapped] [--aa none|filter|msaa] [--no-floor] [--types] [--full-screen]": the real
+/// "game-window [--frames N] [--warmup N] [--size WxH] [--uncapped] [--aa none|filter|msaa] [--no-floor] [--types] [--full-screen]": the real
 /// game in the window under the autoplay bot (with the game's edge filter unless --aa says otherwise), frame rate and frame times,
 /// and where a frame's time goes; then the bare raylib program of "window-floor" drawing as many boxes as the game
 /// drew mesh instances, with the same antialiasing, in a child process right after. The floor draws boxes only (no
@@ -30,6 +30,7 @@ static class WindowPlayBench
             switch (args[i])
             {
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--uncapped": uncapped = true; break;
                 case "--types": types = true; break;
                 case "--full-screen": fullScreen = true; break;
