@@ -97,8 +97,10 @@ public sealed class DestructibleObject : DestructibleElement
         _tweens = new TweenHandle[_childColliders.Length];
         _destroyPartsCall = DestroyParts;
         // Gathered with the rest, so that the first recolour of a laid segment allocates nothing.
-        _renderers = SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
+        GatherRenderers();
     }
+
+    MeshRenderer[] GatherRenderers() => _renderers ??= SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
 
     Collider[] OwnColliders()
     {
@@ -239,8 +241,7 @@ public sealed class DestructibleObject : DestructibleElement
     {
         if (TerrainManager.Instance is null)
             return;
-        _renderers ??= SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
-        foreach (var renderer in _renderers)
+        foreach (var renderer in GatherRenderers())
         {
             var materials = renderer.SharedMaterials;
             for (int j = 0; j < materials.Count; j++)
@@ -254,8 +255,7 @@ public sealed class DestructibleObject : DestructibleElement
         bool tooStrong = HP > PlayerStats.Instance.GetCurrentPower();
         if (tooStrong == _red)
             return;
-        _renderers ??= SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
-        foreach (var renderer in _renderers)
+        foreach (var renderer in GatherRenderers())
         {
             var materials = renderer.SharedMaterials;
             for (int j = 0; j < materials.Count; j++)
