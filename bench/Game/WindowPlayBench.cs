@@ -63,7 +63,7 @@ static class WindowPlayBench
             Timings = timings,
             MaxFrames = warmup + frames + 1,
             // As the game's own window: a wider window shows the portrait game between bars.
-            WidestAspect = fullScreen ? WindowOptions.DefaultWidth / (float)WindowOptions.DefaultHeight : 0f,
+            WidestAspect = fullScreen ? WindowOptions.DefaultAspect : 0f,
         };
         int exit = AutoplayWindow.Run(options, keeper =>
         {

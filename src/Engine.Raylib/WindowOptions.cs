@@ -5,6 +5,8 @@ public sealed record WindowOptions
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
+    /// <summary>Width over height of the default window: the game's portrait shape.</summary>
+    public const float DefaultAspect = DefaultWidth / (float)DefaultHeight;
 
     public string Title { get; init; } = "Rubble Roll";
 

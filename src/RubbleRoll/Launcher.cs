@@ -105,7 +105,7 @@ public static class Launcher
                 PauseGame = BackKey.Pause,
                 // Portrait, as the game is laid out: a wider window shows it centred between bars, since a
                 // wider view would show the street's unbuilt sides and change how far a drag steers.
-                WidestAspect = WindowOptions.DefaultWidth / (float)WindowOptions.DefaultHeight,
+                WidestAspect = WindowOptions.DefaultAspect,
                 IconPath = Path.Combine(AppContext.BaseDirectory, ICON_FILE_NAME),
                 RememberPlacement = true,
                 SizeFixed = options.SizeGiven,
