@@ -25,6 +25,9 @@ public sealed class StoredText(string text)
         _text = text;
     }
 
+    /// <summary>Room a pooled text is given before its first use: a short number on screen (1.23k, a distance, a price) and a prefix.</summary>
+    public const int PREPARED_ROOM = 24;
+
     /// <summary>Gives the buffer room for <paramref name="characters"/>, so that setting that many from a span allocates nothing.</summary>
     public void Reserve(int characters)
     {

@@ -31,10 +31,7 @@ public sealed class WorldText : Component
     public void SetText(ReadOnlySpan<char> text) => _text.Set(text);
 
     /// <summary>A pooled label has room for a short number's characters before its first use in play.</summary>
-    protected internal override void OnPrepare() => _text.Reserve(PREPARED_ROOM);
-
-    // Enough for the game's numbers on screen (1.23k, a distance, a price) and a prefix.
-    const int PREPARED_ROOM = 24;
+    protected internal override void OnPrepare() => _text.Reserve(StoredText.PREPARED_ROOM);
 
     /// <summary>Colour with alpha.</summary>
     [field: SceneValue] public Color Color { get; set; } = Color.White;
