@@ -28,7 +28,6 @@ public sealed partial class MeshRenderer : Component
         set
         {
             _shape = value;
-            ShapeChanges++;
             Reshaped();
         }
     }
@@ -40,7 +39,6 @@ public sealed partial class MeshRenderer : Component
         set
         {
             _mesh = value;
-            ShapeChanges++;
             if (value != null)
                 _shape = EMeshShape.Custom;
             Reshaped();
@@ -122,9 +120,11 @@ public sealed partial class MeshRenderer : Component
         Unwatch();
     }
 
-    // A new shape or mesh changes the bounds.
+    // A new shape or mesh changes the bounds: the view culling reads every size again, and the near-segment
+    // index places this renderer again.
     void Reshaped()
     {
+        ShapeChanges++;
         if (_visibleIndex >= 0)
             Requeue(Transform);
     }
